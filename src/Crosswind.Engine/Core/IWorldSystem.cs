@@ -1,0 +1,28 @@
+namespace Crosswind.Engine.Core;
+
+/// <summary>
+/// An engine service that runs inside the frame (physics, animation, audio).
+/// Each hook has an empty default so a system implements only what it needs.
+/// </summary>
+public interface IWorldSystem
+{
+    /// <summary>Once per fixed step, before the components' FixedUpdate.</summary>
+    void FixedStep(float dt)
+    {
+    }
+
+    /// <summary>Once per frame after Update, before sequences and LateUpdate.</summary>
+    void AfterUpdate(float dt)
+    {
+    }
+
+    /// <summary>Once per frame after LateUpdate and end-of-frame destruction.</summary>
+    void EndFrame()
+    {
+    }
+
+    /// <summary>An object left the world; drop anything held for it.</summary>
+    void ObjectDestroyed(SceneObject obj)
+    {
+    }
+}

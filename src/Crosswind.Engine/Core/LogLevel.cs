@@ -1,0 +1,9 @@
+namespace Crosswind.Engine.Core;
+
+public enum LogLevel
+{
+    Debug,
+    Info,
+    Warning,
+    Error,
+}

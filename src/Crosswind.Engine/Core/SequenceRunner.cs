@@ -1,0 +1,145 @@
+using System.Collections;
+
+namespace Crosswind.Engine.Core;
+
+/// <summary>Runs every timed sequence and delayed call of a world between frames.</summary>
+public sealed class SequenceRunner
+{
+    private readonly World world;
+    private readonly List<Sequence> running = new();
+    private readonly List<Sequence> added = new();
+
+    internal SequenceRunner(World world)
+    {
+        this.world = world;
+    }
+
+    public int Count => running.Count + added.Count;
+
+    internal Sequence Start(Component owner, IEnumerator routine, string? name, bool isInvoke = false)
+    {
+        var seq = new Sequence(owner, routine, name) { IsInvoke = isInvoke };
+        if (!owner.IsAlive || !owner.SceneObject.ActiveInHierarchy)
+        {
+            world.Log.Warning($"Sequence {name ?? "(unnamed)"} not started: {owner} is inactive.");
+            seq.Stop();
+            return seq;
+        }
+
+        // The first step runs at once, like a call.
+        seq.Advance(world);
+        if (seq.IsRunning)
+        {
+            added.Add(seq);
+        }
+
+        return seq;
+    }
+
+    internal void Stop(Component owner, string name)
+    {
+        StopWhere(s => s.Owner == owner && s.Name == name && !s.IsInvoke);
+    }
+
+    internal void Stop(Sequence sequence) => sequence.Stop();
+
+    internal void StopAll(Component owner) => StopWhere(s => s.Owner == owner && !s.IsInvoke);
+
+    /// <summary>Ends everything an object's components were running (it went inactive or away).</summary>
+    internal void StopAllOf(SceneObject obj) => StopWhere(s => s.Owner.SceneObject == obj);
+
+    internal void StopAllOf(Component owner) => StopWhere(s => s.Owner == owner);
+
+    internal void Invoke(Component owner, string methodName, float delay, float repeat)
+    {
+        Start(owner, InvokeRoutine(owner, methodName, delay, repeat), methodName, isInvoke: true);
+    }
+
+    internal void CancelInvoke(Component owner, string? methodName) =>
+        StopWhere(s => s.Owner == owner && s.IsInvoke && (methodName is null || s.Name == methodName));
+
+    internal bool IsInvoking(Component owner, string methodName)
+    {
+        foreach (var s in running)
+        {
+            if (s.IsRunning && s.IsInvoke && s.Owner == owner && s.Name == methodName)
+            {
+                return true;
+            }
+        }
+
+        foreach (var s in added)
+        {
+            if (s.IsRunning && s.IsInvoke && s.Owner == owner && s.Name == methodName)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Resumes each sequence whose wait is over; called once a frame after Update.</summary>
+    internal void Tick()
+    {
+        // Sequences started this frame have already run their first step; they resume next frame.
+        for (var i = 0; i < running.Count; i++)
+        {
+            running[i].Step(world);
+        }
+
+        running.RemoveAll(static s => !s.IsRunning);
+        foreach (var s in added)
+        {
+            if (s.IsRunning)
+            {
+                running.Add(s);
+            }
+        }
+
+        added.Clear();
+    }
+
+    private IEnumerator InvokeRoutine(Component owner, string methodName, float delay, float repeat)
+    {
+        if (delay > 0f)
+        {
+            yield return Wait.Seconds(delay);
+        }
+        else
+        {
+            // Even a zero delay runs on a later frame, never inside the caller.
+            yield return null;
+        }
+
+        while (true)
+        {
+            world.Messages.CallOwn(owner, methodName);
+            if (repeat <= 0f || !owner.IsAlive)
+            {
+                yield break;
+            }
+
+            yield return Wait.Seconds(repeat);
+        }
+    }
+
+    private void StopWhere(Predicate<Sequence> match)
+    {
+        foreach (var s in running)
+        {
+            if (match(s))
+            {
+                s.Stop();
+            }
+        }
+
+        foreach (var s in added)
+        {
+            if (match(s))
+            {
+                s.Stop();
+            }
+        }
+    }
+}

@@ -1,0 +1,820 @@
+using System.Numerics;
+using Crosswind.Engine.Input;
+using Crosswind.Engine.Prefs;
+using Crosswind.Engine.Rendering;
+using Crosswind.Engine.Scenes;
+
+namespace Crosswind.Engine.Core;
+
+/// <summary>
+/// Everything that lives in one run of the game: the objects, the clock, the log,
+/// the random source, input, the preference store and the scenes. One call of
+/// <see cref="Step"/> is one frame.
+/// </summary>
+public sealed class World : IDisposable
+{
+    private const int MaxFixedStepsPerFrame = 8;
+
+    private readonly List<SceneObject> objects = new();
+    private readonly Dictionary<string, List<SceneObject>> byTag = new(StringComparer.Ordinal);
+    private readonly UpdateList updates = new(c => c.UpdateSlot, (c, s) => c.UpdateSlot = s);
+    private readonly UpdateList fixedUpdates = new(c => c.FixedSlot, (c, s) => c.FixedSlot = s);
+    private readonly UpdateList lateUpdates = new(c => c.LateSlot, (c, s) => c.LateSlot = s);
+    private readonly List<Component> pendingStart = new();
+    private readonly List<Component> startScratch = new();
+    private readonly List<SceneObject> pendingDestroy = new();
+    private readonly List<Component> pendingComponentDestroy = new();
+    private readonly List<(SceneObject Obj, double Due)> delayedDestroy = new();
+    private readonly List<(Component Comp, double Due)> delayedComponentDestroy = new();
+    private readonly List<SceneObject> batch = new();
+    private readonly List<Component> wave = new();
+    private readonly List<IWorldSystem> systems = new();
+    private long nextId;
+    private int batchDepth;
+    private int waveDepth;
+    private bool objectsDirty;
+
+    public World(ulong seed = 1, PreferenceStore? prefs = null)
+    {
+        Log = new Log();
+        Clock = new Clock();
+        Random = new Rng(seed);
+        Messages = new MessageDispatcher(this);
+        Sequences = new SequenceRunner(this);
+        Scenes = new SceneManager(this);
+        Input = new InputState();
+        Prefs = prefs ?? PreferenceStore.InMemory(Log);
+    }
+
+    public Log Log { get; }
+
+    public Clock Clock { get; }
+
+    public Rng Random { get; }
+
+    public MessageDispatcher Messages { get; }
+
+    public SequenceRunner Sequences { get; }
+
+    public SceneManager Scenes { get; }
+
+    public InputState Input { get; }
+
+    public PreferenceStore Prefs { get; set; }
+
+    /// <summary>Sky, ambient light and fog of the scene on show.</summary>
+    public RenderSettings RenderSettings { get; set; } = new();
+
+    /// <summary>Size of the window (or the virtual screen when headless), in pixels.</summary>
+    public Vector2 ScreenSize { get; set; } = new(1280, 800);
+
+    /// <summary>Every object taken in, in order of creation; test <see cref="SceneObject.IsAlive"/>.</summary>
+    public IReadOnlyList<SceneObject> Objects => objects;
+
+    public int ObjectCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var o in objects)
+            {
+                if (o.IsAlive)
+                {
+                    n++;
+                }
+            }
+
+            return n;
+        }
+    }
+
+    /// <summary>Components currently receiving Update.</summary>
+    public int UpdatingComponentCount => updates.Count;
+
+    public void AddSystem(IWorldSystem system) => systems.Add(system);
+
+    public T? GetSystem<T>()
+        where T : class, IWorldSystem
+    {
+        foreach (var s in systems)
+        {
+            if (s is T t)
+            {
+                return t;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Creates an empty object, at the root or under <paramref name="parent"/> (local pose kept at identity).</summary>
+    public SceneObject CreateObject(string name, Transform? parent = null)
+    {
+        var obj = new SceneObject(this, name) { Scene = Scenes.ActiveScene };
+        if (batchDepth > 0)
+        {
+            batch.Add(obj);
+            if (parent is not null)
+            {
+                obj.Transform.SetParent(parent, keepWorldPose: false);
+            }
+
+            return obj;
+        }
+
+        BeginWave();
+        Register(obj);
+        if (parent is not null)
+        {
+            obj.Transform.SetParent(parent, keepWorldPose: false);
+        }
+
+        obj.RefreshActive();
+        EndWave();
+        return obj;
+    }
+
+    /// <summary>
+    /// Spawns a template's tree. Its components are all created first, then woken in tree
+    /// order, then enabled; they start before their first frame.
+    /// </summary>
+    public SceneObject Spawn(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        BeginBatch();
+        SceneObject root;
+        try
+        {
+            root = CreateObject(template.Name, parent);
+            root.Place(position, rotation);
+            template.Build(root);
+        }
+        finally
+        {
+            EndBatch();
+        }
+
+        return root;
+    }
+
+    public SceneObject Spawn(Template template) => Spawn(template, Vector3.Zero, Quaternion.Identity);
+
+    /// <summary>Builds several objects as one tree-like batch (scene builders use this).</summary>
+    public void BeginBatch() => batchDepth++;
+
+    public void EndBatch()
+    {
+        if (batchDepth == 0)
+        {
+            throw new InvalidOperationException("EndBatch without BeginBatch.");
+        }
+
+        if (--batchDepth > 0)
+        {
+            return;
+        }
+
+        var built = batch.ToArray();
+        batch.Clear();
+        BeginWave();
+        foreach (var obj in built)
+        {
+            if (obj.IsAlive)
+            {
+                Register(obj);
+            }
+        }
+
+        foreach (var obj in built)
+        {
+            var parent = obj.Transform.Parent?.SceneObject;
+            if (obj.IsAlive && (parent is null || parent.Registered && Array.IndexOf(built, parent) < 0))
+            {
+                obj.RefreshActive();
+            }
+        }
+
+        EndWave();
+    }
+
+    /// <summary>Destroys the object and its subtree at the end of the frame, or after a delay in game seconds.</summary>
+    public void Destroy(SceneObject? obj, float delaySeconds = 0f)
+    {
+        if (obj is null || !obj.IsAlive)
+        {
+            return;
+        }
+
+        if (delaySeconds > 0f && float.IsFinite(delaySeconds))
+        {
+            delayedDestroy.Add((obj, Clock.Time + delaySeconds));
+            return;
+        }
+
+        if (!obj.IsDestroying)
+        {
+            obj.IsDestroying = true;
+            pendingDestroy.Add(obj);
+        }
+    }
+
+    public void Destroy(Component? component, float delaySeconds = 0f)
+    {
+        if (component is null || !component.IsAlive)
+        {
+            return;
+        }
+
+        if (delaySeconds > 0f && float.IsFinite(delaySeconds))
+        {
+            delayedComponentDestroy.Add((component, Clock.Time + delaySeconds));
+            return;
+        }
+
+        pendingComponentDestroy.Add(component);
+    }
+
+    /// <summary>Destroys at once, inside the current call. Scene loading uses this.</summary>
+    public void DestroyImmediate(SceneObject obj) => DestroyObjectNow(obj);
+
+    /// <summary>First active object with the tag, in order of creation.</summary>
+    public SceneObject? FindWithTag(string tag)
+    {
+        if (byTag.TryGetValue(tag, out var list))
+        {
+            foreach (var o in list)
+            {
+                if (o.IsAlive && o.ActiveInHierarchy)
+                {
+                    return o;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    public List<SceneObject> FindAllWithTag(string tag)
+    {
+        var result = new List<SceneObject>();
+        if (byTag.TryGetValue(tag, out var list))
+        {
+            foreach (var o in list)
+            {
+                if (o.IsAlive && o.ActiveInHierarchy)
+                {
+                    result.Add(o);
+                }
+            }
+        }
+
+        return result;
+    }
+
+    /// <summary>First active object of that name; a path ("Root/Child") starts at a root object.</summary>
+    public SceneObject? Find(string nameOrPath)
+    {
+        var slash = nameOrPath.IndexOf('/');
+        if (slash > 0)
+        {
+            var rootName = nameOrPath[..slash];
+            foreach (var o in objects)
+            {
+                if (o.IsAlive && o.ActiveInHierarchy && o.Transform.Parent is null && o.Name == rootName)
+                {
+                    var hit = o.Transform.Find(nameOrPath[(slash + 1)..]);
+                    if (hit is not null && hit.SceneObject.ActiveInHierarchy)
+                    {
+                        return hit.SceneObject;
+                    }
+                }
+            }
+
+            return null;
+        }
+
+        foreach (var o in objects)
+        {
+            if (o.IsAlive && o.ActiveInHierarchy && o.Name == nameOrPath)
+            {
+                return o;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The first component of a type in the world (on active objects unless asked).</summary>
+    public T? FindObjectOfType<T>(bool includeInactive = false)
+        where T : class
+    {
+        foreach (var o in objects)
+        {
+            if (o.IsAlive && (includeInactive || o.ActiveInHierarchy))
+            {
+                var c = o.GetComponent<T>();
+                if (c is not null)
+                {
+                    return c;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false)
+        where T : class
+    {
+        var result = new List<T>();
+        foreach (var o in objects)
+        {
+            if (o.IsAlive && (includeInactive || o.ActiveInHierarchy))
+            {
+                foreach (var c in o.Components)
+                {
+                    if (c is T t && c.IsAlive)
+                    {
+                        result.Add(t);
+                    }
+                }
+            }
+        }
+
+        return result;
+    }
+
+    /// <summary>One frame of <paramref name="deltaSeconds"/> real seconds.</summary>
+    public void Step(float deltaSeconds)
+    {
+        Clock.BeginFrame(deltaSeconds);
+        Log.Frame = Clock.FrameCount;
+        Input.BeginFrame(Clock.FrameCount);
+        Scenes.BeginFrame();
+        FlushStarts();
+
+        var steps = 0;
+        var fixedDt = Clock.FixedDeltaTime;
+        while (fixedDt > 0f && Clock.FixedAccumulator >= fixedDt - 1e-7 && steps < MaxFixedStepsPerFrame)
+        {
+            Clock.InFixedStep = true;
+            foreach (var s in systems)
+            {
+                s.FixedStep(fixedDt);
+            }
+
+            Run(fixedUpdates, Phase.Fixed);
+            Clock.InFixedStep = false;
+            Clock.AdvanceFixed();
+            Clock.FixedAccumulator -= fixedDt;
+            steps++;
+            FlushStarts();
+        }
+
+        if (steps == MaxFixedStepsPerFrame && Clock.FixedAccumulator > fixedDt)
+        {
+            // Too far behind: drop the backlog rather than spiral.
+            Clock.FixedAccumulator = 0;
+        }
+
+        FlushStarts();
+        Run(updates, Phase.Update);
+        var dt = Clock.FrameDeltaTime;
+        foreach (var s in systems)
+        {
+            s.AfterUpdate(dt);
+        }
+
+        Sequences.Tick();
+        Run(lateUpdates, Phase.Late);
+        EndOfFrame();
+        foreach (var s in systems)
+        {
+            s.EndFrame();
+        }
+
+        Scenes.EndFrame();
+    }
+
+    /// <summary>Steps <paramref name="frames"/> frames of a fixed length.</summary>
+    public void Run(int frames, float deltaSeconds)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Step(deltaSeconds);
+        }
+    }
+
+    /// <summary>Destroys every object not marked to survive (a scene change).</summary>
+    public void ClearScene()
+    {
+        foreach (var o in objects.ToArray())
+        {
+            if (o.IsAlive && o.Transform.Parent is null && !o.SurvivesSceneLoad)
+            {
+                DestroyObjectNow(o);
+            }
+        }
+
+        CompactObjects();
+    }
+
+    public void Dispose()
+    {
+        foreach (var o in objects.ToArray())
+        {
+            if (o.IsAlive && o.Transform.Parent is null)
+            {
+                DestroyObjectNow(o);
+            }
+        }
+
+        foreach (var s in systems)
+        {
+            (s as IDisposable)?.Dispose();
+        }
+
+        Prefs.Dispose();
+    }
+
+    internal long NextObjectId() => ++nextId;
+
+    internal void Retag(SceneObject obj, string oldTag, string newTag)
+    {
+        if (!obj.Registered || !obj.IsAlive)
+        {
+            return;
+        }
+
+        if (byTag.TryGetValue(oldTag, out var old))
+        {
+            old.Remove(obj);
+        }
+
+        TagList(newTag).Add(obj);
+    }
+
+    internal void RunActivation(SceneObject obj)
+    {
+        BeginWave();
+        obj.RefreshActive();
+        EndWave();
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        if (!c.SceneObject.ActiveInHierarchy)
+        {
+            // Woken when the object first becomes active.
+            return;
+        }
+
+        BeginWave();
+        wave.Add(c);
+        EndWave();
+    }
+
+    internal void OnObjectActivated(SceneObject obj)
+    {
+        foreach (var c in obj.Components)
+        {
+            wave.Add(c);
+        }
+    }
+
+    internal void OnObjectDeactivated(SceneObject obj)
+    {
+        foreach (var c in obj.Components)
+        {
+            if (c.Live)
+            {
+                Disable(c);
+            }
+        }
+
+        Sequences.StopAllOf(obj);
+    }
+
+    internal void OnComponentEnabledChanged(Component c)
+    {
+        if (!c.SceneObject.ActiveInHierarchy || !c.Awoken)
+        {
+            return;
+        }
+
+        if (c.Enabled && !c.Live)
+        {
+            Enable(c);
+        }
+        else if (!c.Enabled && c.Live)
+        {
+            Disable(c);
+        }
+    }
+
+    private List<SceneObject> TagList(string tag)
+    {
+        if (!byTag.TryGetValue(tag, out var list))
+        {
+            list = new List<SceneObject>();
+            byTag[tag] = list;
+        }
+
+        return list;
+    }
+
+    private void Register(SceneObject obj)
+    {
+        obj.Registered = true;
+        objects.Add(obj);
+        TagList(obj.Tag).Add(obj);
+    }
+
+    private void BeginWave() => waveDepth++;
+
+    private void EndWave()
+    {
+        if (--waveDepth > 0 || wave.Count == 0)
+        {
+            return;
+        }
+
+        // Flush with the depth at 0 so a spawn inside Awake or OnEnable completes on its own.
+        var items = wave.ToArray();
+        wave.Clear();
+        foreach (var c in items)
+        {
+            if (c.IsAlive && !c.Awoken && c.SceneObject.ActiveInHierarchy)
+            {
+                c.Awoken = true;
+                Call(c, Phase.Awake);
+            }
+        }
+
+        foreach (var c in items)
+        {
+            if (c.IsAlive && c.Awoken && c.Enabled && !c.Live && c.SceneObject.ActiveInHierarchy)
+            {
+                Enable(c);
+            }
+        }
+    }
+
+    private void Enable(Component c)
+    {
+        c.Live = true;
+        Call(c, Phase.Enable);
+        if (!c.Live || !c.IsAlive)
+        {
+            return;
+        }
+
+        if (c.Started)
+        {
+            Subscribe(c);
+        }
+        else if (!c.PendingStart)
+        {
+            c.PendingStart = true;
+            pendingStart.Add(c);
+        }
+    }
+
+    private void Disable(Component c)
+    {
+        c.Live = false;
+        updates.Remove(c);
+        fixedUpdates.Remove(c);
+        lateUpdates.Remove(c);
+        Call(c, Phase.Disable);
+    }
+
+    private void Subscribe(Component c)
+    {
+        var info = ComponentTypeInfo.Of(c.GetType());
+        if (info.HasUpdate)
+        {
+            updates.Add(c);
+        }
+
+        if (info.HasFixedUpdate)
+        {
+            fixedUpdates.Add(c);
+        }
+
+        if (info.HasLateUpdate)
+        {
+            lateUpdates.Add(c);
+        }
+    }
+
+    private void FlushStarts()
+    {
+        while (pendingStart.Count > 0)
+        {
+            startScratch.AddRange(pendingStart);
+            pendingStart.Clear();
+            foreach (var c in startScratch)
+            {
+                c.PendingStart = false;
+                if (c.IsAlive && c.Live && !c.Started)
+                {
+                    c.Started = true;
+                    Call(c, Phase.Start);
+                    if (c.Live && c.IsAlive)
+                    {
+                        Subscribe(c);
+                    }
+                }
+            }
+
+            startScratch.Clear();
+        }
+    }
+
+    private void Run(UpdateList list, Phase phase)
+    {
+        var count = list.RawCount;
+        for (var i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (c is not null)
+            {
+                Call(c, phase);
+            }
+        }
+
+        list.Compact();
+    }
+
+    private void Call(Component c, Phase phase)
+    {
+        try
+        {
+            switch (phase)
+            {
+                case Phase.Awake: c.Awake(); break;
+                case Phase.Enable: c.OnEnable(); break;
+                case Phase.Start: c.Start(); break;
+                case Phase.Fixed: c.FixedUpdate(); break;
+                case Phase.Update: c.Update(); break;
+                case Phase.Late: c.LateUpdate(); break;
+                case Phase.Disable: c.OnDisable(); break;
+                case Phase.Destroy: c.OnDestroy(); break;
+            }
+        }
+        catch (Exception e)
+        {
+            // A broken component must not take the frame down with it.
+            Log.Error($"{c.GetType().Name}.{phase} on \"{c.SceneObject.Name}\" failed: {e}");
+        }
+    }
+
+    private void EndOfFrame()
+    {
+        var now = Clock.Time;
+        for (var i = delayedDestroy.Count - 1; i >= 0; i--)
+        {
+            if (delayedDestroy[i].Due <= now + 1e-9)
+            {
+                Destroy(delayedDestroy[i].Obj);
+                delayedDestroy.RemoveAt(i);
+            }
+        }
+
+        for (var i = delayedComponentDestroy.Count - 1; i >= 0; i--)
+        {
+            if (delayedComponentDestroy[i].Due <= now + 1e-9)
+            {
+                pendingComponentDestroy.Add(delayedComponentDestroy[i].Comp);
+                delayedComponentDestroy.RemoveAt(i);
+            }
+        }
+
+        // OnDestroy may destroy more; keep going until nothing is left.
+        while (pendingDestroy.Count > 0 || pendingComponentDestroy.Count > 0)
+        {
+            if (pendingComponentDestroy.Count > 0)
+            {
+                var comps = pendingComponentDestroy.ToArray();
+                pendingComponentDestroy.Clear();
+                foreach (var c in comps)
+                {
+                    DestroyComponentNow(c);
+                }
+            }
+
+            if (pendingDestroy.Count > 0)
+            {
+                var objs = pendingDestroy.ToArray();
+                pendingDestroy.Clear();
+                foreach (var o in objs)
+                {
+                    DestroyObjectNow(o);
+                }
+            }
+        }
+
+        if (objectsDirty)
+        {
+            CompactObjects();
+        }
+    }
+
+    private void CompactObjects()
+    {
+        objects.RemoveAll(static o => !o.IsAlive);
+        foreach (var list in byTag.Values)
+        {
+            list.RemoveAll(static o => !o.IsAlive);
+        }
+
+        objectsDirty = false;
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (!c.IsAlive)
+        {
+            return;
+        }
+
+        if (c.Live)
+        {
+            Disable(c);
+        }
+
+        Sequences.StopAllOf(c);
+        if (c.Awoken)
+        {
+            Call(c, Phase.Destroy);
+        }
+
+        c.MarkDead();
+        c.SceneObject.RemoveComponent(c);
+    }
+
+    private void DestroyObjectNow(SceneObject root)
+    {
+        if (!root.IsAlive)
+        {
+            return;
+        }
+
+        var tree = new List<SceneObject>();
+        Collect(root.Transform, tree);
+        foreach (var o in tree)
+        {
+            if (o.ActiveInHierarchy)
+            {
+                OnObjectDeactivated(o);
+            }
+        }
+
+        foreach (var o in tree)
+        {
+            Sequences.StopAllOf(o);
+            foreach (var c in o.Components)
+            {
+                if (c.Awoken && c.IsAlive)
+                {
+                    Call(c, Phase.Destroy);
+                }
+
+                c.MarkDead();
+            }
+        }
+
+        foreach (var o in tree)
+        {
+            o.MarkDead();
+            foreach (var s in systems)
+            {
+                s.ObjectDestroyed(o);
+            }
+        }
+
+        root.Transform.DetachFromParent();
+        objectsDirty = true;
+
+        static void Collect(Transform t, List<SceneObject> into)
+        {
+            into.Add(t.SceneObject);
+            foreach (var c in t.Children)
+            {
+                Collect(c, into);
+            }
+        }
+    }
+
+    private enum Phase
+    {
+        Awake,
+        Enable,
+        Start,
+        Fixed,
+        Update,
+        Late,
+        Disable,
+        Destroy,
+    }
+}
