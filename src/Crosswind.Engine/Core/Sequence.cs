@@ -24,6 +24,9 @@ public sealed class Sequence
 
     internal bool IsInvoke { get; init; }
 
+    /// <summary>Frame in which the sequence started; it first resumes in a later one.</summary>
+    internal long StartFrame { get; init; }
+
     internal void Stop()
     {
         IsRunning = false;

@@ -18,7 +18,7 @@ public sealed class SequenceRunner
 
     internal Sequence Start(Component owner, IEnumerator routine, string? name, bool isInvoke = false)
     {
-        var seq = new Sequence(owner, routine, name) { IsInvoke = isInvoke };
+        var seq = new Sequence(owner, routine, name) { IsInvoke = isInvoke, StartFrame = world.Clock.FrameCount };
         if (!owner.IsAlive || !owner.SceneObject.ActiveInHierarchy)
         {
             world.Log.Warning($"Sequence {name ?? "(unnamed)"} not started: {owner} is inactive.");
@@ -82,7 +82,17 @@ public sealed class SequenceRunner
     /// <summary>Resumes each sequence whose wait is over; called once a frame after Update.</summary>
     internal void Tick()
     {
-        // Sequences started this frame have already run their first step; they resume next frame.
+        // A sequence has run its first step when it started; it resumes from the next frame on.
+        var frame = world.Clock.FrameCount;
+        for (var i = 0; i < added.Count; i++)
+        {
+            if (added[i].StartFrame < frame)
+            {
+                running.Add(added[i]);
+                added.RemoveAt(i--);
+            }
+        }
+
         for (var i = 0; i < running.Count; i++)
         {
             running[i].Step(world);

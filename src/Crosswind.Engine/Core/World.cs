@@ -29,14 +29,15 @@ public sealed class World : IDisposable
     private readonly List<SceneObject> batch = new();
     private readonly List<Component> wave = new();
     private readonly List<IWorldSystem> systems = new();
+    private readonly List<Notice> notices = new();
     private long nextId;
     private int batchDepth;
     private int waveDepth;
     private bool objectsDirty;
 
-    public World(ulong seed = 1, PreferenceStore? prefs = null)
+    public World(ulong seed = 1, PreferenceStore? prefs = null, Log? log = null)
     {
-        Log = new Log();
+        Log = log ?? new Log();
         Clock = new Clock();
         Random = new Rng(seed);
         Messages = new MessageDispatcher(this);
@@ -90,6 +91,16 @@ public sealed class World : IDisposable
 
     /// <summary>Components currently receiving Update.</summary>
     public int UpdatingComponentCount => updates.Count;
+
+    /// <summary>Messages for the player, oldest first.</summary>
+    public IReadOnlyList<Notice> Notices => notices;
+
+    /// <summary>Tells the player something went wrong (and logs it as a warning).</summary>
+    public void Notify(string text)
+    {
+        notices.Add(new Notice(text, Clock.RealTime));
+        Log.Warning(text);
+    }
 
     public void AddSystem(IWorldSystem system) => systems.Add(system);
 
