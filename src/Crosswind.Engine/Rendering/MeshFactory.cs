@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Crosswind.Engine.Rendering;
 
@@ -101,22 +102,19 @@ public static class MeshFactory
 
         // Top cap down to the equator, then the same equator moved down for the bottom cap:
         // the band between the two is the straight middle, with the same radial normals.
-        var profile = new ProfilePoint[(capRings + 1) * 2];
+        var profile = new List<ProfilePoint>((capRings + 1) * 2);
         for (var i = 0; i <= capRings; i++)
         {
-            var phi = MathF.PI * 0.5f * i / capRings;
-            var n = new Vector2(MathF.Sin(phi), MathF.Cos(phi));
-            var top = n * radius + new Vector2(0f, half);
-            var bottomN = new Vector2(n.X, -n.Y);
-            var bottom = bottomN * radius - new Vector2(0f, half);
-            profile[i] = new ProfilePoint(top, n, (total * 0.5f - top.Y) / total);
-            profile[profile.Length - 1 - i] = new ProfilePoint(bottom, bottomN, (total * 0.5f - bottom.Y) / total);
+            profile.Add(CapsulePoint(radius, half, total, MathF.PI * 0.5f * i / capRings, top: true));
         }
 
-        profile[0] = profile[0] with { Point = new Vector2(0f, half + radius) };
-        profile[^1] = profile[^1] with { Point = new Vector2(0f, -half - radius) };
-        var b = new Builder(profile.Length * (segments + 1), profile.Length * segments * 6);
-        b.Lathe(profile, segments);
+        for (var i = half > 0f ? capRings : capRings - 1; i >= 0; i--)
+        {
+            profile.Add(CapsulePoint(radius, half, total, MathF.PI * 0.5f * i / capRings, top: false));
+        }
+
+        var b = new Builder(profile.Count * (segments + 1), profile.Count * segments * 6);
+        b.Lathe(CollectionsMarshal.AsSpan(profile), segments);
         return b.ToMesh("Capsule");
     }
 
@@ -264,6 +262,14 @@ public static class MeshFactory
         }
 
         return new Mesh(name, vertices, normals, indices, uvs, colors);
+    }
+
+    private static ProfilePoint CapsulePoint(float radius, float half, float total, float phi, bool top)
+    {
+        var (sin, cos) = MathF.SinCos(phi);
+        var normal = new Vector2(sin, top ? cos : -cos);
+        var point = new Vector2(sin * radius, normal.Y * radius + (top ? half : -half));
+        return new ProfilePoint(point, normal, (total * 0.5f - point.Y) / total);
     }
 
     private static Vector3 Corner(float[,] heights, float cellSize, int x, int z) =>

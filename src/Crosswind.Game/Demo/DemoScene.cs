@@ -113,8 +113,11 @@ public static class DemoScene
             var x = rng.Range(-40f, 40f);
             var z = rng.Range(-50f, 15f);
             var rock = world.CreateObject("Rock");
-            rock.Transform.Position = new Vector3(x, HeightAt(x, z) + 0.2f, z);
-            rock.Transform.LocalScale = new Vector3(rng.Range(0.8f, 2.2f), rng.Range(0.5f, 1.2f), rng.Range(0.8f, 2f));
+            var size = new Vector3(rng.Range(0.8f, 2.2f), rng.Range(0.5f, 1.2f), rng.Range(0.8f, 2f));
+
+            // Half buried, so rocks sit in the ground instead of on it.
+            rock.Transform.Position = new Vector3(x, HeightAt(x, z) - (size.Y * 0.35f), z);
+            rock.Transform.LocalScale = size;
             rock.Transform.Rotation = Mathx.FromEuler(0f, rng.Range(0f, 360f), 0f);
             Draw(rock, rockMesh, stone);
         }

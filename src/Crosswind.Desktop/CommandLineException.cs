@@ -1,0 +1,9 @@
+namespace Crosswind.Desktop;
+
+public sealed class CommandLineException : Exception
+{
+    public CommandLineException(string message)
+        : base(message)
+    {
+    }
+}

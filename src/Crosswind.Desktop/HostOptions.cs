@@ -1,0 +1,33 @@
+namespace Crosswind.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed class HostOptions
+{
+    public bool ShowHelp { get; set; }
+
+    public string? Scene { get; set; }
+
+    public int? Level { get; set; }
+
+    public ulong Seed { get; set; } = 1;
+
+    public bool SeedGiven { get; set; }
+
+    public float? FixedDeltaTime { get; set; }
+
+    public long? Frames { get; set; }
+
+    public string? ScreenshotPath { get; set; }
+
+    public bool Headless { get; set; }
+
+    public string? InputScriptPath { get; set; }
+
+    public string? DumpStatePath { get; set; }
+
+    public string? PrefsPath { get; set; }
+
+    public int Width { get; set; } = 1280;
+
+    public int Height { get; set; } = 800;
+}

@@ -1,0 +1,7 @@
+using System.Numerics;
+using Crosswind.Engine.Rendering;
+
+namespace Crosswind.Desktop.Rendering;
+
+/// <summary>One renderer as seen this frame.</summary>
+internal readonly record struct DrawItem(Mesh Mesh, Material Material, Matrix4x4 Model, Bounds WorldBounds, int Layer);

@@ -1,0 +1,263 @@
+using System.Numerics;
+using Crosswind.Engine.Core;
+using Crosswind.Engine.Rendering;
+using Raylib_cs;
+using Material = Crosswind.Engine.Rendering.Material;
+
+namespace Crosswind.Desktop.Rendering;
+
+/// <summary>
+/// Draws a <see cref="World"/> through every enabled camera, lowest depth first: opaque meshes
+/// front to back, the sky behind them, then blended meshes back to front. Call between BeginDrawing and the 2D
+/// overlay; raylib is left as it expects for 2D drawing.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    /// <summary>Meshes and textures unused for this many frames are freed.</summary>
+    private const long IdleFramesBeforeFree = 600;
+
+    private readonly RenderQueue queue = new();
+    private readonly GpuCache cache = new();
+    private readonly LitShader lit;
+    private readonly SkyShader sky;
+    private readonly uint skyVao;
+    private readonly uint skyVbo;
+    private long frame;
+    private bool disposed;
+
+    public SceneRenderer()
+    {
+        lit = new LitShader(Load(Shaders.LitVertex, Shaders.LitFragment, "lit"));
+        sky = new SkyShader(Load(Shaders.SkyVertex, Shaders.SkyFragment, "sky"));
+        (skyVao, skyVbo) = LoadFullScreenTriangle();
+    }
+
+    /// <summary>Mesh draws issued by the last <see cref="Draw"/>, all cameras together.</summary>
+    public int DrawnObjects { get; private set; }
+
+    public void Draw(World world)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        frame++;
+        DrawnObjects = 0;
+        var width = Raylib.GetRenderWidth();
+        var height = Raylib.GetRenderHeight();
+        if (width <= 0 || height <= 0)
+        {
+            return;
+        }
+
+        // Whatever raylib has batched so far must reach the screen before we change GL state.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, width, height);
+        queue.Gather(world);
+        var settings = world.RenderSettings;
+        if (queue.Cameras.Length == 0)
+        {
+            Rlgl.EnableDepthMask();
+            ClearColor(settings.SkyHorizon);
+            Rlgl.ClearScreenBuffers();
+        }
+
+        foreach (var camera in queue.Cameras)
+        {
+            DrawCamera(camera, settings, (float)width / height);
+        }
+
+        RestoreRaylibState();
+        if (frame % 60 == 0)
+        {
+            cache.Collect(frame, IdleFramesBeforeFree);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        cache.Dispose();
+        Rlgl.UnloadVertexArray(skyVao);
+        Rlgl.UnloadVertexBuffer(skyVbo);
+        Raylib.UnloadShader(lit.Shader);
+        Raylib.UnloadShader(sky.Shader);
+    }
+
+    private static Shader Load(string vertex, string fragment, string name)
+    {
+        var shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
+        {
+            throw new InvalidOperationException($"The {name} scene shader did not compile; raylib's log has the GL error.");
+        }
+
+        return shader;
+    }
+
+    private static unsafe (uint Vao, uint Vbo) LoadFullScreenTriangle()
+    {
+        // One triangle past the screen corners covers it with no diagonal seam.
+        var corners = stackalloc float[] { -1f, -1f, 0f, 3f, -1f, 0f, -1f, 3f, 0f };
+        var vao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(vao);
+        var vbo = Rlgl.LoadVertexBuffer(corners, 9 * sizeof(float), false);
+        Rlgl.SetVertexAttribute(0, 3, Rlgl.FLOAT, false, 3 * sizeof(float), 0);
+        Rlgl.EnableVertexAttribute(0);
+        Rlgl.DisableVertexArray();
+        return (vao, vbo);
+    }
+
+    private static void ClearColor(Vector4 c) =>
+        Rlgl.ClearColor(ToByte(c.X), ToByte(c.Y), ToByte(c.Z), 255);
+
+    private static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
+
+    private static Vector3 Rgb(Vector4 c) => new(c.X, c.Y, c.Z);
+
+    /// <summary>Back to what raylib's 2D drawing assumes: no depth, back faces culled, alpha blending.</summary>
+    private static void RestoreRaylibState()
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableTexture();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableColorBlend();
+    }
+
+    private void DrawCamera(Camera camera, RenderSettings settings, float aspect)
+    {
+        var view = camera.View;
+        var projection = ViewMath.Perspective(camera.FieldOfView, aspect, camera.NearClip, camera.FarClip);
+        var viewProjection = view * projection;
+        queue.Build(camera, new Frustum(viewProjection));
+
+        Rlgl.EnableDepthMask();
+        if (camera.ClearToSky)
+        {
+            ClearColor(settings.SkyHorizon);
+            Rlgl.ClearScreenBuffers();
+        }
+        else
+        {
+            // Only depth: this camera draws over the ones before it.
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+        }
+
+        var light = queue.Light;
+        var eye = camera.Transform.Position;
+        lit.BeginPass(
+            light is null ? Vector3.UnitY : -Vector3.Normalize(light.Direction),
+            light is null ? Vector3.Zero : light.Color * light.Intensity,
+            Rgb(settings.AmbientColor),
+            Rgb(settings.SkyHorizon),
+            eye,
+            settings.Fog ? new Vector4(Rgb(settings.FogColor), MathF.Max(settings.FogDensity, 0f)) : Vector4.Zero);
+
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableColorBlend();
+        DrawList(queue.Opaque, viewProjection);
+        if (camera.ClearToSky)
+        {
+            DrawSky(camera, settings, aspect);
+        }
+
+        if (queue.Blended.Length > 0)
+        {
+            // Blended surfaces test against depth but do not write it, so those behind still show.
+            Rlgl.EnableColorBlend();
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+            Rlgl.DisableDepthMask();
+            DrawList(queue.Blended, viewProjection);
+            Rlgl.EnableDepthMask();
+        }
+    }
+
+    private void DrawList(ReadOnlySpan<SortEntry> entries, in Matrix4x4 viewProjection)
+    {
+        Material? current = null;
+        uint texture = uint.MaxValue;
+        var culling = true;
+        lit.Bind();
+        Rlgl.EnableBackfaceCulling();
+        foreach (var entry in entries)
+        {
+            ref readonly var item = ref queue[entry.Index];
+            var material = item.Material;
+            if (!ReferenceEquals(material, current))
+            {
+                current = material;
+                lit.SetMaterial(material);
+                var id = cache.Texture(material.Texture, frame);
+                if (id != texture)
+                {
+                    texture = id;
+                    Rlgl.ActiveTextureSlot(0);
+                    Rlgl.EnableTexture(id);
+                }
+
+                if (material.DoubleSided == culling)
+                {
+                    culling = !material.DoubleSided;
+                    if (culling)
+                    {
+                        Rlgl.EnableBackfaceCulling();
+                    }
+                    else
+                    {
+                        Rlgl.DisableBackfaceCulling();
+                    }
+                }
+            }
+
+            var gpu = cache.Mesh(item.Mesh, frame);
+            lit.SetTransform(item.Model, item.Model * viewProjection, ViewMath.NormalMatrix(item.Model));
+            Rlgl.EnableVertexArray(gpu.Vao);
+            unsafe
+            {
+                Rlgl.DrawVertexArrayElements(0, gpu.IndexCount, null);
+            }
+
+            DrawnObjects++;
+        }
+
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawSky(Camera camera, RenderSettings settings, float aspect)
+    {
+        var t = camera.Transform;
+        var tan = MathF.Tan(Math.Clamp(camera.FieldOfView, 0.01f, 179f) * Mathx.Deg2Rad * 0.5f);
+        var light = queue.Light;
+        var material = settings.SkyMaterial;
+        // Depth-tested at the far plane after the opaque pass, without writing depth.
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableColorBlend();
+        sky.Set(
+            t.Forward,
+            t.Right * (tan * aspect),
+            t.Up * tan,
+            settings,
+            light is null ? Vector3.UnitY : -Vector3.Normalize(light.Direction),
+            light is null ? Vector3.Zero : light.Color * light.Intensity);
+        if (material is not null)
+        {
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(cache.Texture(material.Texture, frame));
+        }
+
+        Rlgl.EnableVertexArray(skyVao);
+        Rlgl.DrawVertexArray(0, 3);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+}

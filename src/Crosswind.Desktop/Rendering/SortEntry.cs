@@ -1,0 +1,11 @@
+namespace Crosswind.Desktop.Rendering;
+
+/// <summary>A queue slot; ties keep the order the renderers were found in.</summary>
+internal readonly record struct SortEntry(float Key, int Index) : IComparable<SortEntry>
+{
+    public int CompareTo(SortEntry other)
+    {
+        var byKey = Key.CompareTo(other.Key);
+        return byKey != 0 ? byKey : Index.CompareTo(other.Index);
+    }
+}

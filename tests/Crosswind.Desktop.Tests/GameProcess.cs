@@ -1,0 +1,70 @@
+using System.Diagnostics;
+
+namespace Crosswind.Desktop.Tests;
+
+/// <summary>Runs the built game as a separate process, the way a player or CI would.</summary>
+internal static class GameProcess
+{
+    public const string XvfbMissing =
+        "The window test needs a display. None is set and Xvfb is missing: install it with `sudo apt-get install xvfb` (Debian/Ubuntu), or run the tests from a desktop session.";
+
+    public sealed record Result(int ExitCode, string Stdout, string Stderr);
+
+    /// <summary>Runs the game with the given flags; a windowed run gets Xvfb when there is no display.</summary>
+    public static Result Run(string dataDir, bool needsWindow, params string[] args)
+    {
+        var game = Path.Combine(AppContext.BaseDirectory, "crosswind.dll");
+        Assert.True(File.Exists(game), $"The game was not built next to the tests: {game}");
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+
+        var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (needsWindow && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            var xvfb = FindOnPath("xvfb-run") ?? throw new InvalidOperationException(XvfbMissing);
+            psi.FileName = xvfb;
+            psi.ArgumentList.Add("-a");
+            psi.ArgumentList.Add("-s");
+            psi.ArgumentList.Add("-screen 0 1280x800x24");
+            psi.ArgumentList.Add(dotnet);
+        }
+        else
+        {
+            psi.FileName = dotnet;
+        }
+
+        psi.ArgumentList.Add(game);
+        foreach (var a in args)
+        {
+            psi.ArgumentList.Add(a);
+        }
+
+        // Keep the player's own saves and logs out of it.
+        psi.Environment["CROSSWIND_DATA_DIR"] = dataDir;
+        psi.Environment.Remove("CROSSWIND_PREFS");
+
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromMinutes(3)))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The game did not finish: {string.Join(' ', args)}");
+        }
+
+        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    private static string? FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            var candidate = Path.Combine(dir, name);
+            if (File.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+
+        return null;
+    }
+}

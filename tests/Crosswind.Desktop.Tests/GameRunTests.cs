@@ -1,0 +1,100 @@
+using System.Text.Json;
+
+namespace Crosswind.Desktop.Tests;
+
+public class GameRunTests
+{
+    [Fact]
+    public void HeadlessRunWritesAStateDumpOfTheDemoScene()
+    {
+        using var dir = new TempDir();
+        var dump = dir.File("out.json");
+        var r = GameProcess.Run(dir.Path, needsWindow: false, "--headless", "--frames", "300", "--dump-state", dump, "--prefs", dir.File("prefs.db"));
+        Assert.True(r.ExitCode == 0, r.Stderr);
+
+        using var doc = JsonDocument.Parse(File.ReadAllText(dump));
+        var root = doc.RootElement;
+        Assert.Equal("demo", root.GetProperty("scene").GetString());
+        Assert.Equal(300, root.GetProperty("frame").GetInt64());
+        var objects = root.GetProperty("objects").EnumerateArray().ToList();
+        Assert.Contains(objects, o => o.GetProperty("tag").GetString() == "MainCamera");
+
+        // Five seconds in: the beacon has been told to light and the rotor has turned.
+        var beacon = Component(objects, "Beacon");
+        Assert.True(beacon.GetProperty("fields").GetProperty("Lit").GetBoolean());
+        var spinner = Component(objects, "Spinner").GetProperty("fields");
+        Assert.Equal(45f * 5f, spinner.GetProperty("Turned").GetSingle(), 1);
+        Assert.Equal(JsonValueKind.Object, root.GetProperty("prefs").ValueKind);
+    }
+
+    [Fact]
+    public void TheSameSeedAndScriptGiveTheSameDump()
+    {
+        using var dir = new TempDir();
+        File.WriteAllText(dir.File("in.txt"), "5 click 640 400\n10 tap Space\n");
+        string RunOnce(string name)
+        {
+            var r = GameProcess.Run(dir.Path, false, "--headless", "--frames", "120", "--seed", "7", "--input-script", dir.File("in.txt"), "--dump-state", dir.File(name), "--prefs", dir.File(name + ".db"));
+            Assert.True(r.ExitCode == 0, r.Stderr);
+            return File.ReadAllText(dir.File(name));
+        }
+
+        Assert.Equal(RunOnce("a.json"), RunOnce("b.json"));
+    }
+
+    [Theory]
+    [InlineData(2, "Unknown flag --nope", "--nope")]
+    [InlineData(2, "cannot read the input script", "--headless", "--frames", "3", "--input-script", "/nonexistent/input.txt")]
+    [InlineData(2, "There is no scene called \"nowhere\"", "--headless", "--frames", "3", "--scene", "nowhere")]
+    public void BadInputExitsNonZeroWithOneLine(int code, string message, params string[] args)
+    {
+        using var dir = new TempDir();
+        var r = GameProcess.Run(dir.Path, false, args);
+        Assert.Equal(code, r.ExitCode);
+        var lines = r.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.Contains(message, lines[0]);
+    }
+
+    [Fact]
+    public void HelpListsEveryFlag()
+    {
+        using var dir = new TempDir();
+        var r = GameProcess.Run(dir.Path, false, "--help");
+        Assert.Equal(0, r.ExitCode);
+        foreach (var flag in new[] { "--scene", "--level", "--seed", "--fixed-dt", "--frames", "--screenshot", "--headless", "--input-script", "--dump-state", "--prefs" })
+        {
+            Assert.Contains(flag, r.Stdout);
+        }
+    }
+
+    [Fact]
+    public void ADamagedSaveIsKeptAsideAndTheGameStillRuns()
+    {
+        using var dir = new TempDir();
+        var prefs = dir.File("prefs.db");
+        File.WriteAllText(prefs, "this is not a database, but it was somebody's save");
+        var r = GameProcess.Run(dir.Path, false, "--headless", "--frames", "2", "--prefs", prefs);
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        var aside = Directory.GetFiles(dir.Path, "prefs.db.damaged-*");
+        Assert.Single(aside);
+        Assert.Equal("this is not a database, but it was somebody's save", File.ReadAllText(aside[0]));
+        Assert.Contains("could not be read", r.Stderr);
+    }
+
+    private static JsonElement Component(List<JsonElement> objects, string type)
+    {
+        foreach (var o in objects)
+        {
+            foreach (var c in o.GetProperty("components").EnumerateArray())
+            {
+                if (c.GetProperty("type").GetString() == type)
+                {
+                    return c;
+                }
+            }
+        }
+
+        throw new Xunit.Sdk.XunitException($"No {type} in the dump.");
+    }
+}
