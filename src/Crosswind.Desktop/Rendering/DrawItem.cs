@@ -4,4 +4,4 @@ using Crosswind.Engine.Rendering;
 namespace Crosswind.Desktop.Rendering;
 
 /// <summary>One renderer as seen this frame.</summary>
-internal readonly record struct DrawItem(Mesh Mesh, Material Material, Matrix4x4 Model, Bounds WorldBounds, int Layer);
+internal readonly record struct DrawItem(MeshRenderer Renderer, Mesh Mesh, Material Material, Matrix4x4 Model, Bounds WorldBounds, int Layer);

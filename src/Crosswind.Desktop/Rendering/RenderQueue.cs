@@ -54,8 +54,8 @@ internal sealed class RenderQueue
             {
                 switch (components[c])
                 {
-                    case MeshRenderer { IsActiveAndEnabled: true, Mesh: { } mesh, Material: { } material }:
-                        AddItem(obj, mesh, material);
+                    case MeshRenderer { IsActiveAndEnabled: true, Mesh: { } mesh, Material: { } material } renderer:
+                        AddItem(renderer, obj, mesh, material);
                         break;
                     case Camera { IsActiveAndEnabled: true } camera:
                         AddCamera(camera);
@@ -107,7 +107,7 @@ internal sealed class RenderQueue
         list[count++] = entry;
     }
 
-    private void AddItem(SceneObject obj, Mesh mesh, Material material)
+    private void AddItem(MeshRenderer renderer, SceneObject obj, Mesh mesh, Material material)
     {
         if (itemCount == items.Length)
         {
@@ -115,7 +115,7 @@ internal sealed class RenderQueue
         }
 
         var model = obj.Transform.LocalToWorld;
-        items[itemCount++] = new DrawItem(mesh, material, model, mesh.Bounds.Transformed(model), obj.Layer);
+        items[itemCount++] = new DrawItem(renderer, mesh, material, model, mesh.Bounds.Transformed(model), obj.Layer);
     }
 
     private void AddCamera(Camera camera)

@@ -8,8 +8,8 @@ namespace Crosswind.Desktop.Rendering;
 
 /// <summary>
 /// Draws a <see cref="World"/> through every enabled camera, lowest depth first: opaque meshes
-/// front to back, the sky behind them, then blended meshes back to front. Call between BeginDrawing and the 2D
-/// overlay; raylib is left as it expects for 2D drawing.
+/// front to back, the sky behind them, then blended meshes back to front. Needs the window open.
+/// Call between BeginDrawing and the 2D overlay; raylib is left as it expects for 2D drawing.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -237,7 +237,8 @@ public sealed class SceneRenderer : IDisposable
         var tan = MathF.Tan(Math.Clamp(camera.FieldOfView, 0.01f, 179f) * Mathx.Deg2Rad * 0.5f);
         var light = queue.Light;
         var material = settings.SkyMaterial;
-        // Depth-tested at the far plane after the opaque pass, without writing depth.
+        // At the far plane after the opaque pass: with raylib's less-or-equal depth test only
+        // pixels nothing was drawn on pass, and the sky writes no depth of its own.
         Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
