@@ -80,11 +80,14 @@ public static class DemoScene
         terrain.Transform.Position = new Vector3(-HalfSize, 0f, -HalfSize);
         Draw(terrain, terrainMesh, new Material("ground", Vector4.One));
 
-        var bark = Material.Solid("bark", 0.40f, 0.28f, 0.18f);
+        // Trees and rocks never move, so each set is baked into one mesh: a handful of
+        // draw calls instead of a hundred keeps the software rasteriser at frame rate.
         var trunk = MeshFactory.Cylinder(0.25f, 2.4f, 8);
         var crown = MeshFactory.Cone(1.5f, 3.6f, 9);
-        var leaves = Material.Solid("leaves", 0.20f, 0.42f, 0.20f);
+        var bark = new Vector4(0.40f, 0.28f, 0.18f, 1f);
+        var leaves = new Vector4(0.20f, 0.42f, 0.20f, 1f);
         var rng = new Rng(7);
+        var forest = new List<(Mesh, Matrix4x4, Vector4?)>();
         for (var i = 0; i < 40; i++)
         {
             var x = rng.Range(-80f, 80f);
@@ -94,33 +97,29 @@ public static class DemoScene
                 continue;
             }
 
-            var tree = world.CreateObject("Tree");
-            tree.Transform.Position = new Vector3(x, HeightAt(x, z), z);
             var s = rng.Range(0.8f, 1.4f);
-            tree.Transform.LocalScale = new Vector3(s, s, s);
-            var t = world.CreateObject("Trunk", tree.Transform);
-            t.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
-            Draw(t, trunk, bark);
-            var c = world.CreateObject("Crown", tree.Transform);
-            c.Transform.LocalPosition = new Vector3(0f, 4f, 0f);
-            Draw(c, crown, leaves);
+            var place = Matrix4x4.CreateScale(s) * Matrix4x4.CreateTranslation(x, HeightAt(x, z), z);
+            forest.Add((trunk, Matrix4x4.CreateTranslation(0f, 1.2f, 0f) * place, bark));
+            forest.Add((crown, Matrix4x4.CreateTranslation(0f, 4f, 0f) * place, Vector4.Lerp(leaves, new Vector4(0.30f, 0.48f, 0.18f, 1f), rng.Value)));
         }
 
-        var stone = Material.Solid("stone", 0.55f, 0.54f, 0.52f);
+        Draw(world.CreateObject("Forest"), MeshFactory.Merge("forest", forest.ToArray()), new Material("foliage", Vector4.One));
+
         var rockMesh = MeshFactory.Sphere(1f, 7, 5);
+        var rocks = new List<(Mesh, Matrix4x4, Vector4?)>();
         for (var i = 0; i < 14; i++)
         {
             var x = rng.Range(-40f, 40f);
             var z = rng.Range(-50f, 15f);
-            var rock = world.CreateObject("Rock");
             var size = new Vector3(rng.Range(0.8f, 2.2f), rng.Range(0.5f, 1.2f), rng.Range(0.8f, 2f));
 
             // Half buried, so rocks sit in the ground instead of on it.
-            rock.Transform.Position = new Vector3(x, HeightAt(x, z) - (size.Y * 0.35f), z);
-            rock.Transform.LocalScale = size;
-            rock.Transform.Rotation = Mathx.FromEuler(0f, rng.Range(0f, 360f), 0f);
-            Draw(rock, rockMesh, stone);
+            var place = Matrix4x4.CreateScale(size) * Matrix4x4.CreateRotationY(rng.Range(0f, MathF.Tau))
+                * Matrix4x4.CreateTranslation(x, HeightAt(x, z) - (size.Y * 0.35f), z);
+            rocks.Add((rockMesh, place, new Vector4(0.55f, 0.54f, 0.52f, 1f)));
         }
+
+        Draw(world.CreateObject("Rocks"), MeshFactory.Merge("rocks", rocks.ToArray()), new Material("stone", Vector4.One));
 
         var wood = new Material("crate", new Vector4(0.72f, 0.55f, 0.32f, 1f))
         {

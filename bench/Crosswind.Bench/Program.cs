@@ -1,0 +1,77 @@
+using System.Globalization;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Running;
+
+namespace Crosswind.Bench;
+
+public static class Program
+{
+    private const string Usage = """
+        Crosswind benchmarks.
+
+          (no arguments)          the BenchmarkDotNet suite; BenchmarkDotNet's own options
+                                  (--filter, --list flat, --join ...) are passed through
+          --quick                 the headless cases timed with a stopwatch, in a few seconds
+          --windowed [--frames N] N rendered frames (default 600) of an empty world, then of
+                                  the demo scene, in a 1280x800 window
+        """;
+
+    public static int Main(string[] args)
+    {
+        if (args.Contains("--help") || args.Contains("-h"))
+        {
+            Console.WriteLine(Usage);
+            return 0;
+        }
+
+        if (args.Contains("--windowed"))
+        {
+            return TryFrames(args, out var frames) ? Guard() ?? WindowedRun.Run(frames) : 2;
+        }
+
+        if (args.Contains("--quick"))
+        {
+            return Guard() ?? QuickRun.Run();
+        }
+
+        // With no filter BenchmarkDotNet asks which benchmarks to run; the default is all of them.
+        if (!args.Any(a => a is "--filter" or "-f"))
+        {
+            args = [.. args, "--filter", "*"];
+        }
+
+        // Results go next to the build, not into whatever folder the run started from.
+        var config = DefaultConfig.Instance.WithArtifactsPath(Path.Combine(AppContext.BaseDirectory, "BenchmarkDotNet.Artifacts"));
+        var summaries = BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args, config);
+        return summaries.Any(s => s.HasCriticalValidationErrors) ? 1 : 0;
+    }
+
+    private static bool TryFrames(string[] args, out int frames)
+    {
+        frames = 600;
+        var at = Array.IndexOf(args, "--frames");
+        if (at < 0)
+        {
+            return true;
+        }
+
+        if (at + 1 < args.Length && int.TryParse(args[at + 1], NumberStyles.None, CultureInfo.InvariantCulture, out frames) && frames > 0)
+        {
+            return true;
+        }
+
+        Console.Error.WriteLine("crosswind-bench: --frames needs a positive whole number.");
+        return false;
+    }
+
+    // Figures from a Debug build are not worth reading; BenchmarkDotNet refuses them too.
+    private static int? Guard()
+    {
+#if DEBUG
+        Console.Error.WriteLine("crosswind-bench: this is a Debug build; run with -c Release.");
+        return 2;
+#else
+        return null;
+#endif
+    }
+}

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Crosswind.Engine.Core;
+using Crosswind.Engine.Rendering;
+using Crosswind.Game;
+
+namespace Crosswind.Bench;
+
+/// <summary>The worlds the benchmarks step: empty, the demo scene, a crowd of updaters.</summary>
+public static class Worlds
+{
+    public const float FrameTime = 1f / 60f;
+
+    /// <summary>Frames stepped before measuring, so the demo's beacon has lit and lists have settled.</summary>
+    public const int WarmupFrames = 300;
+
+    /// <summary>A world with nothing in it.</summary>
+    public static World Empty()
+    {
+        var world = new World();
+        world.Run(WarmupFrames, FrameTime);
+        return world;
+    }
+
+    /// <summary>A world holding only a camera, so a renderer has something to look through.</summary>
+    public static World CameraOnly()
+    {
+        var world = new World();
+        var cam = world.CreateObject("Main Camera");
+        cam.Tag = "MainCamera";
+        cam.Transform.Position = new Vector3(0f, 2f, 10f);
+        cam.Transform.LookAt(Vector3.Zero);
+        cam.AddComponent<Camera>();
+        world.Run(WarmupFrames, FrameTime);
+        return world;
+    }
+
+    /// <summary>The game's opening scene, loaded the way the host loads it.</summary>
+    public static World Demo()
+    {
+        var world = new World();
+        GameScenes.Register(world);
+        world.Scenes.LoadNow(GameScenes.DefaultScene);
+        world.Run(WarmupFrames, FrameTime);
+        return world;
+    }
+
+    /// <summary><paramref name="count"/> objects, each with one component that does a little work every Update.</summary>
+    public static World Tickers(int count)
+    {
+        var world = new World();
+        world.BeginBatch();
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                world.CreateObject("Ticker").AddComponent<Ticker>();
+            }
+        }
+        finally
+        {
+            world.EndBatch();
+        }
+
+        world.Run(WarmupFrames, FrameTime);
+        if (world.UpdatingComponentCount != count)
+        {
+            throw new InvalidOperationException($"Expected {count} updating components, the world has {world.UpdatingComponentCount}.");
+        }
+
+        return world;
+    }
+}
+
+/// <summary>The least an Update can do and still touch the clock and its own state.</summary>
+public sealed class Ticker : Component
+{
+    public float Elapsed { get; private set; }
+
+    protected override void Update() => Elapsed += Time.DeltaTime;
+}
