@@ -31,7 +31,7 @@ public sealed class Overlay
 
     private static void Line(int x, int y, string text) => Raylib.DrawText(text, x, y, 18, Color.RayWhite);
 
-    private static void DrawNotices(World world)
+    private void DrawNotices(World world)
     {
         var notices = world.Notices;
         if (notices.Count == 0)
@@ -39,8 +39,14 @@ public sealed class Overlay
             return;
         }
 
-        var y = 20;
-        var width = Raylib.GetScreenWidth();
+        const int size = 20;
+        const int lineHeight = 26;
+        var screen = Raylib.GetScreenWidth();
+        var width = Math.Min(screen - 40, 860);
+        var x = (screen - width) / 2;
+
+        // Below the statistics box when that is open.
+        var y = Visible ? 124 : 20;
         foreach (var n in notices)
         {
             if (world.Clock.RealTime - n.RealTime > NoticeSeconds)
@@ -48,12 +54,42 @@ public sealed class Overlay
                 continue;
             }
 
-            var w = Math.Min(width - 40, Raylib.MeasureText(n.Text, 18) + 32);
-            var x = (width - w) / 2;
-            Raylib.DrawRectangle(x, y, w, 40, new Color(120, 30, 24, 220));
-            Raylib.DrawRectangleLines(x, y, w, 40, new Color(255, 210, 190, 255));
-            Raylib.DrawText(n.Text, x + 16, y + 11, 18, Color.RayWhite);
-            y += 48;
+            var lines = Wrap(n.Text, width - 32, size);
+            var height = (lines.Count * lineHeight) + 20;
+            Raylib.DrawRectangle(x, y, width, height, new Color(120, 30, 24, 225));
+            Raylib.DrawRectangleLines(x, y, width, height, new Color(255, 210, 190, 255));
+            for (var i = 0; i < lines.Count; i++)
+            {
+                Raylib.DrawText(lines[i], x + 16, y + 12 + (i * lineHeight), size, Color.RayWhite);
+            }
+
+            y += height + 8;
         }
+    }
+
+    private static List<string> Wrap(string text, int width, int size)
+    {
+        var lines = new List<string>();
+        var line = "";
+        foreach (var word in text.Split(' '))
+        {
+            var candidate = line.Length == 0 ? word : line + " " + word;
+            if (line.Length > 0 && Raylib.MeasureText(candidate, size) > width)
+            {
+                lines.Add(line);
+                line = word;
+            }
+            else
+            {
+                line = candidate;
+            }
+        }
+
+        if (line.Length > 0)
+        {
+            lines.Add(line);
+        }
+
+        return lines;
     }
 }
