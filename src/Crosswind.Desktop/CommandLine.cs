@@ -16,13 +16,15 @@ public static class CommandLine
           --fixed-dt SECONDS   step every frame by this much time instead of the clock
           --frames N           run N frames, then exit
           --screenshot PATH    save a PNG of the window at the last frame (needs --frames)
-          --headless           no window and no sound: the same game loop, for scripts and CI
-                               (needs --frames)
+          --headless           no window and no sound device: the same game loop, for scripts
+                               and CI (needs --frames)
           --input-script PATH  play timed input from a text file (see README, "Input scripts")
           --dump-state PATH    write the scene, its objects and the saved preferences as
                                JSON when the run ends
           --prefs PATH         use this preference database instead of the one in the
                                user's data directory (also: $CROSSWIND_PREFS)
+          --record-audio PATH  write everything the game plays to a WAV file (44.1 kHz
+                               stereo), with or without a window or a sound device
           --size WxH           window size in pixels (default 1280x800)
           --help               show this text
 
@@ -93,6 +95,9 @@ public static class CommandLine
                     break;
                 case "--prefs":
                     o.PrefsPath = Value();
+                    break;
+                case "--record-audio":
+                    o.RecordAudioPath = Value();
                     break;
                 case "--size":
                     var size = Value();

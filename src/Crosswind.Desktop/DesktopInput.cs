@@ -1,13 +1,28 @@
 using System.Numerics;
 using Crosswind.Engine.Input;
 using Raylib_cs;
+using PadAxis = Crosswind.Engine.Input.GamepadAxis;
+using PadButton = Crosswind.Engine.Input.GamepadButton;
 
 namespace Crosswind.Desktop;
 
-/// <summary>Copies the window's mouse and keyboard into the engine's input before each frame.</summary>
+/// <summary>Copies the window's mouse, keyboard and gamepads into the engine's input before each frame.</summary>
 public sealed class DesktopInput
 {
+    private const int Pads = 2;
     private static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeyTable();
+
+    private static readonly (PadButton Engine, Raylib_cs.GamepadButton Raylib)[] PadButtons =
+    {
+        (PadButton.South, Raylib_cs.GamepadButton.RightFaceDown), (PadButton.East, Raylib_cs.GamepadButton.RightFaceRight),
+        (PadButton.West, Raylib_cs.GamepadButton.RightFaceLeft), (PadButton.North, Raylib_cs.GamepadButton.RightFaceUp),
+        (PadButton.LeftShoulder, Raylib_cs.GamepadButton.LeftTrigger1), (PadButton.RightShoulder, Raylib_cs.GamepadButton.RightTrigger1),
+        (PadButton.LeftTrigger, Raylib_cs.GamepadButton.LeftTrigger2), (PadButton.RightTrigger, Raylib_cs.GamepadButton.RightTrigger2),
+        (PadButton.Select, Raylib_cs.GamepadButton.MiddleLeft), (PadButton.Start, Raylib_cs.GamepadButton.MiddleRight),
+        (PadButton.LeftStick, Raylib_cs.GamepadButton.LeftThumb), (PadButton.RightStick, Raylib_cs.GamepadButton.RightThumb),
+        (PadButton.DpadUp, Raylib_cs.GamepadButton.LeftFaceUp), (PadButton.DpadDown, Raylib_cs.GamepadButton.LeftFaceDown),
+        (PadButton.DpadLeft, Raylib_cs.GamepadButton.LeftFaceLeft), (PadButton.DpadRight, Raylib_cs.GamepadButton.LeftFaceRight),
+    };
 
     public void Poll(InputState input, float screenHeight)
     {
@@ -39,6 +54,34 @@ public sealed class DesktopInput
             {
                 input.ReleaseKey(key);
             }
+        }
+
+        PollGamepads(input);
+    }
+
+    private static void PollGamepads(InputState input)
+    {
+        for (var pad = 0; pad < Pads; pad++)
+        {
+            var present = Raylib.IsGamepadAvailable(pad);
+            input.SetGamepadConnected(pad, present);
+            if (!present)
+            {
+                continue;
+            }
+
+            foreach (var (engine, rl) in PadButtons)
+            {
+                input.SetGamepadButton(pad, engine, Raylib.IsGamepadButtonDown(pad, rl));
+            }
+
+            // raylib's sticks point down for positive Y; ours point up. Its triggers rest at −1.
+            input.SetGamepadAxis(pad, PadAxis.LeftX, Raylib.GetGamepadAxisMovement(pad, Raylib_cs.GamepadAxis.LeftX));
+            input.SetGamepadAxis(pad, PadAxis.LeftY, -Raylib.GetGamepadAxisMovement(pad, Raylib_cs.GamepadAxis.LeftY));
+            input.SetGamepadAxis(pad, PadAxis.RightX, Raylib.GetGamepadAxisMovement(pad, Raylib_cs.GamepadAxis.RightX));
+            input.SetGamepadAxis(pad, PadAxis.RightY, -Raylib.GetGamepadAxisMovement(pad, Raylib_cs.GamepadAxis.RightY));
+            input.SetGamepadAxis(pad, PadAxis.LeftTrigger, (Raylib.GetGamepadAxisMovement(pad, Raylib_cs.GamepadAxis.LeftTrigger) + 1f) * 0.5f);
+            input.SetGamepadAxis(pad, PadAxis.RightTrigger, (Raylib.GetGamepadAxisMovement(pad, Raylib_cs.GamepadAxis.RightTrigger) + 1f) * 0.5f);
         }
     }
 

@@ -27,6 +27,9 @@ public sealed class HostOptions
 
     public string? PrefsPath { get; set; }
 
+    /// <summary>Where to write a WAV of everything the game plays.</summary>
+    public string? RecordAudioPath { get; set; }
+
     public int Width { get; set; } = 1280;
 
     public int Height { get; set; } = 800;

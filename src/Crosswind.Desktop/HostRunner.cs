@@ -1,11 +1,14 @@
 using System.Numerics;
+using Crosswind.Desktop.Audio;
 using Crosswind.Desktop.Rendering;
+using Crosswind.Engine.Audio;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Diagnostics;
 using Crosswind.Engine.Input;
 using Crosswind.Engine.Platform;
 using Crosswind.Engine.Prefs;
 using Crosswind.Game;
+using Crosswind.Game.Content.Sounds;
 using Raylib_cs;
 
 namespace Crosswind.Desktop;
@@ -60,6 +63,8 @@ public sealed class HostRunner
             world.Notify(prefs.DamageReport);
         }
 
+        // The game's sounds take a moment to make; start on them while the rest sets up.
+        GameSounds.WarmUp();
         GameScenes.Register(world);
         var scene = options.Scene ?? GameScenes.DefaultScene;
         if (options.Level is not null)
@@ -78,16 +83,39 @@ public sealed class HostRunner
         }
 
         log.Info($"Crosswind starting: scene \"{scene}\", seed {options.Seed}, prefs at {prefs.Path}.");
+        var mixer = AudioMixer.Of(world);
+        WavRecorder? recorder = null;
+        if (options.RecordAudioPath is not null)
+        {
+            try
+            {
+                recorder = WavRecorder.Create(options.RecordAudioPath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return Fail($"Cannot record the sound to {options.RecordAudioPath}: {e.Message}", 1);
+            }
+
+            mixer.AddSink(recorder);
+        }
+
         try
         {
             world.Scenes.LoadNow(scene);
         }
         catch (Exception e) when (e is InvalidDataException or IOException or ArgumentException)
         {
+            recorder?.Dispose();
             return Fail($"The scene \"{scene}\" could not be built: {e.Message}", 1);
         }
 
         var code = options.Headless ? RunHeadless(world, script) : RunWindowed(world, script);
+        if (recorder is not null)
+        {
+            recorder.Dispose();
+            log.Info($"Recorded {recorder.Seconds:0.0} s of sound to {recorder.Path}.");
+        }
+
         if (code == 0 && options.DumpStatePath is not null)
         {
             try
@@ -133,6 +161,13 @@ public sealed class HostRunner
             // A scripted run with a fixed step goes as fast as the machine allows.
             Raylib.SetTargetFPS(options.Frames is not null && options.FixedDeltaTime is not null ? 0 : 60);
             using var renderer = new SceneRenderer();
+            using var sound = AudioDevice.Open(world.Log);
+            if (sound is not null)
+            {
+                AudioMixer.Of(world).AddSink(sound);
+            }
+
+            using var ui = new Ui.UiRenderer(world.Log);
             var input = new DesktopInput();
             var overlay = new Overlay();
             var code = 0;
@@ -153,20 +188,22 @@ public sealed class HostRunner
                     input.Poll(world.Input, world.ScreenSize.Y);
                 }
 
-                if (Raylib.IsKeyPressed(KeyboardKey.F3))
+                world.Step(options.FixedDeltaTime ?? Raylib.GetFrameTime());
+
+                // Read through the game's input, so an input script can press them too.
+                if (world.Input.GetKeyDown(Key.F3))
                 {
                     overlay.Visible = !overlay.Visible;
                 }
 
-                if (Raylib.IsKeyPressed(KeyboardKey.F11))
+                if (world.Input.GetKeyDown(Key.F11))
                 {
                     Raylib.ToggleBorderlessWindowed();
                 }
 
-                world.Step(options.FixedDeltaTime ?? Raylib.GetFrameTime());
-
                 Raylib.BeginDrawing();
                 renderer.Draw(world);
+                ui.Draw(world);
                 overlay.Draw(world, renderer);
                 if (f == options.Frames && options.ScreenshotPath is not null)
                 {
@@ -193,6 +230,8 @@ public sealed class HostRunner
             Directory.CreateDirectory(dir);
         }
 
+        // The 2D overlay is still batched; flush it so the picture holds what the player sees.
+        Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         try
         {

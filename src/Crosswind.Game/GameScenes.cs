@@ -1,5 +1,10 @@
+using Crosswind.Engine.Audio;
 using Crosswind.Engine.Core;
+using Crosswind.Engine.Ui;
+using Crosswind.Game.Common;
 using Crosswind.Game.Demo;
+using Crosswind.Game.SoundBoard;
+using Crosswind.Game.UiDemo;
 
 namespace Crosswind.Game;
 
@@ -11,6 +16,12 @@ public static class GameScenes
 
     public static void Register(World world)
     {
+        // The mixer joins the world before any frame runs, never from inside one.
+        AudioMixer.Of(world);
+        EventSystem.Of(world);
         world.Scenes.Register(DemoScene.Definition());
+        world.Scenes.Register(SoundBoardScene.Definition());
+        world.Scenes.Register(UiDemoScene.Definition());
+        SingletonScope.World = world;
     }
 }

@@ -359,7 +359,7 @@ public sealed class World : IDisposable
     {
         Clock.BeginFrame(deltaSeconds);
         Log.Frame = Clock.FrameCount;
-        Input.BeginFrame(Clock.FrameCount);
+        Input.BeginFrame(Clock.FrameCount, Clock.UnscaledDeltaTime);
         Scenes.BeginFrame();
         FlushStarts();
 
@@ -368,9 +368,9 @@ public sealed class World : IDisposable
         while (fixedDt > 0f && Clock.FixedAccumulator >= fixedDt - 1e-7 && steps < MaxFixedStepsPerFrame)
         {
             Clock.InFixedStep = true;
-            foreach (var s in systems)
+            for (var si = 0; si < systems.Count; si++)
             {
-                s.FixedStep(fixedDt);
+                systems[si].FixedStep(fixedDt);
             }
 
             Run(fixedUpdates, Phase.Fixed);
@@ -390,17 +390,17 @@ public sealed class World : IDisposable
         FlushStarts();
         Run(updates, Phase.Update);
         var dt = Clock.FrameDeltaTime;
-        foreach (var s in systems)
+        for (var si = 0; si < systems.Count; si++)
         {
-            s.AfterUpdate(dt);
+            systems[si].AfterUpdate(dt);
         }
 
         Sequences.Tick();
         Run(lateUpdates, Phase.Late);
         EndOfFrame();
-        foreach (var s in systems)
+        for (var si = 0; si < systems.Count; si++)
         {
-            s.EndFrame();
+            systems[si].EndFrame();
         }
 
         Scenes.EndFrame();
@@ -439,9 +439,9 @@ public sealed class World : IDisposable
             }
         }
 
-        foreach (var s in systems)
+        for (var si = 0; si < systems.Count; si++)
         {
-            (s as IDisposable)?.Dispose();
+            (systems[si] as IDisposable)?.Dispose();
         }
 
         Prefs.Dispose();
@@ -798,9 +798,9 @@ public sealed class World : IDisposable
         foreach (var o in tree)
         {
             o.MarkDead();
-            foreach (var s in systems)
+            for (var si = 0; si < systems.Count; si++)
             {
-                s.ObjectDestroyed(o);
+                systems[si].ObjectDestroyed(o);
             }
         }
 

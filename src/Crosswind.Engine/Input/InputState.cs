@@ -6,11 +6,16 @@ namespace Crosswind.Engine.Input;
 /// The input of the current frame. The host (or a test, or an input script) writes raw
 /// events before the frame; the game reads held, pressed-this-frame and released-this-frame
 /// states. Screen positions are pixels with the origin at the bottom left. The left mouse
-/// button is finger 0, so the game sees touches on the desktop.
+/// button is finger 0, so the game sees touches on the desktop. Named buttons and axes
+/// ("Fire1", "Horizontal", "Mouse X"…) combine keys, mouse and gamepads through
+/// <see cref="Bindings"/>.
 /// </summary>
 public sealed class InputState
 {
     private const int ButtonCount = 3;
+    private const int PadCount = 2;
+    private static readonly int PadButtonCount = Enum.GetValues<GamepadButton>().Length;
+    private static readonly int PadAxisCount = Enum.GetValues<GamepadAxis>().Length;
     private readonly bool[] buttons = new bool[ButtonCount];
     private readonly long[] buttonDownFrame = new long[ButtonCount];
     private readonly long[] buttonUpFrame = new long[ButtonCount];
@@ -26,6 +31,37 @@ public sealed class InputState
     private long touchBeganFrame = -1;
     private long touchEndedFrame = -1;
     private float pendingScroll;
+    private readonly bool[] padConnected = new bool[PadCount];
+    private readonly bool[,] padButtons = new bool[PadCount, PadButtonCount];
+    private readonly long[,] padDownFrame = new long[PadCount, PadButtonCount];
+    private readonly long[,] padUpFrame = new long[PadCount, PadButtonCount];
+    private readonly float[,] padAxes = new float[PadCount, PadAxisCount];
+    private InputBindings bindings = InputBindings.Defaults();
+    private NamedState[] named = Array.Empty<NamedState>();
+
+    public InputState()
+    {
+        named = NewStates(bindings.Rows.Count);
+        for (var p = 0; p < PadCount; p++)
+        {
+            for (var b = 0; b < PadButtonCount; b++)
+            {
+                padDownFrame[p, b] = -1;
+                padUpFrame[p, b] = -1;
+            }
+        }
+    }
+
+    /// <summary>The named inputs and what drives them; replacing the table resets their values.</summary>
+    public InputBindings Bindings
+    {
+        get => bindings;
+        set
+        {
+            bindings = value ?? throw new ArgumentNullException(nameof(value));
+            named = NewStates(bindings.Rows.Count);
+        }
+    }
 
     /// <summary>Pointer position in pixels, origin at the bottom left.</summary>
     public Vector2 PointerPosition => pointer;
@@ -54,6 +90,35 @@ public sealed class InputState
     public bool GetKeyDown(Key key) => keyDownFrame.TryGetValue(key, out var f) && f == frame;
 
     public bool GetKeyUp(Key key) => keyUpFrame.TryGetValue(key, out var f) && f == frame;
+
+    public bool HasInput(string name) => bindings.IndexOf(name) >= 0;
+
+    /// <summary>Whether the named input is held (or was tapped within this frame).</summary>
+    public bool GetButton(string name)
+    {
+        ref var s = ref State(name);
+        return s.Held || s.DownFrame == frame;
+    }
+
+    public bool GetButtonDown(string name) => State(name).DownFrame == frame;
+
+    public bool GetButtonUp(string name) => State(name).UpFrame == frame;
+
+    /// <summary>The named axis, −1 to 1 for keys and sticks (keys smoothed), unbounded for the mouse.</summary>
+    public float GetAxis(string name) => State(name).Value;
+
+    /// <summary>The named axis without smoothing: keys give exactly −1, 0 or 1.</summary>
+    public float GetAxisRaw(string name) => State(name).Raw;
+
+    public bool IsGamepadConnected(int pad) => pad is >= 0 and < PadCount && padConnected[pad];
+
+    public bool GetGamepadButton(int pad, GamepadButton button) => pad is >= 0 and < PadCount && padButtons[pad, (int)button];
+
+    public bool GetGamepadButtonDown(int pad, GamepadButton button) => pad is >= 0 and < PadCount && padDownFrame[pad, (int)button] == frame;
+
+    public bool GetGamepadButtonUp(int pad, GamepadButton button) => pad is >= 0 and < PadCount && padUpFrame[pad, (int)button] == frame;
+
+    public float GetGamepadAxis(int pad, GamepadAxis axis) => pad is >= 0 and < PadCount ? padAxes[pad, (int)axis] : 0f;
 
     public bool AnyKeyDown
     {
@@ -129,6 +194,46 @@ public sealed class InputState
         }
     }
 
+    public void SetGamepadConnected(int pad, bool connected)
+    {
+        if (pad is < 0 or >= PadCount || padConnected[pad] == connected)
+        {
+            return;
+        }
+
+        padConnected[pad] = connected;
+        if (!connected)
+        {
+            ReleasePad(pad);
+        }
+    }
+
+    public void SetGamepadButton(int pad, GamepadButton button, bool down)
+    {
+        if (pad is < 0 or >= PadCount || padButtons[pad, (int)button] == down)
+        {
+            return;
+        }
+
+        padButtons[pad, (int)button] = down;
+        if (down)
+        {
+            padDownFrame[pad, (int)button] = frame + 1;
+        }
+        else
+        {
+            padUpFrame[pad, (int)button] = frame + 1;
+        }
+    }
+
+    public void SetGamepadAxis(int pad, GamepadAxis axis, float value)
+    {
+        if (pad is >= 0 and < PadCount)
+        {
+            padAxes[pad, (int)axis] = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f;
+        }
+    }
+
     /// <summary>Lets go of everything (the window lost focus).</summary>
     public void ReleaseAll()
     {
@@ -141,10 +246,15 @@ public sealed class InputState
         {
             ReleaseKey(k);
         }
+
+        for (var p = 0; p < PadCount; p++)
+        {
+            ReleasePad(p);
+        }
     }
 
     /// <summary>Called by the world at the start of each frame: events written since become this frame's.</summary>
-    internal void BeginFrame(long frameNumber)
+    internal void BeginFrame(long frameNumber, float deltaSeconds = 1f / 60f)
     {
         frame = frameNumber;
         for (var b = 0; b < ButtonCount; b++)
@@ -175,5 +285,142 @@ public sealed class InputState
                 : TouchPhase.Stationary;
             touches.Add(new Touch(0, phase, pointer, began ? Vector2.Zero : pointerDelta));
         }
+
+        UpdateNamed(deltaSeconds);
+    }
+
+    private static NamedState[] NewStates(int count)
+    {
+        var states = new NamedState[count];
+        for (var i = 0; i < count; i++)
+        {
+            states[i].DownFrame = -1;
+            states[i].UpFrame = -1;
+        }
+
+        return states;
+    }
+
+    private static float MoveTowards(float from, float to, float maxStep) =>
+        maxStep <= 0f || MathF.Abs(to - from) <= maxStep ? to : from + (MathF.Sign(to - from) * maxStep);
+
+    private void ReleasePad(int pad)
+    {
+        for (var b = 0; b < PadButtonCount; b++)
+        {
+            SetGamepadButton(pad, (GamepadButton)b, false);
+        }
+
+        for (var a = 0; a < PadAxisCount; a++)
+        {
+            padAxes[pad, a] = 0f;
+        }
+    }
+
+    private ref NamedState State(string name)
+    {
+        var i = bindings.IndexOf(name);
+        if (i < 0)
+        {
+            throw new ArgumentException($"There is no input called \"{name}\". Inputs: {string.Join(", ", bindings.Names)}.", nameof(name));
+        }
+
+        return ref named[i];
+    }
+
+    private bool KeyHeld(Key a, Key b) => (a != Key.None && GetKey(a)) || (b != Key.None && GetKey(b));
+
+    private bool KeyWentDown(Key a, Key b) => (a != Key.None && GetKeyDown(a)) || (b != Key.None && GetKeyDown(b));
+
+    private bool PadHeld(int pad, GamepadButton? b) => b is { } button && GetGamepadButton(pad, button);
+
+    private bool PadWentDown(int pad, GamepadButton? b) => b is { } button && GetGamepadButtonDown(pad, button);
+
+    private float Stick(InputBinding b)
+    {
+        if (b.PadAxis is not { } axis)
+        {
+            return 0f;
+        }
+
+        var v = GetGamepadAxis(b.Pad, axis);
+        var dead = Math.Clamp(b.DeadZone, 0f, 0.99f);
+        return MathF.Abs(v) <= dead ? 0f : MathF.Sign(v) * (MathF.Abs(v) - dead) / (1f - dead) * b.PadScale;
+    }
+
+    private float Mouse(InputBinding b) => b.MouseAxis switch
+    {
+        MouseAxis.X => pointerDelta.X * b.MouseScale,
+        MouseAxis.Y => pointerDelta.Y * b.MouseScale,
+        MouseAxis.Wheel => ScrollDelta * b.MouseScale,
+        _ => 0f,
+    };
+
+    private void UpdateNamed(float dt)
+    {
+        var rows = bindings.Rows;
+        for (var i = 0; i < rows.Count; i++)
+        {
+            var b = rows[i];
+            ref var s = ref named[i];
+            var pointerHeld = b.PointerButton >= 0 && GetPointerButton(b.PointerButton);
+            var positive = KeyHeld(b.Positive, b.AltPositive) || pointerHeld || PadHeld(b.Pad, b.PadPositive);
+            var negative = KeyHeld(b.Negative, b.AltNegative) || PadHeld(b.Pad, b.PadNegative);
+            var wentDown = KeyWentDown(b.Positive, b.AltPositive) || KeyWentDown(b.Negative, b.AltNegative)
+                || (b.PointerButton >= 0 && GetPointerButtonDown(b.PointerButton))
+                || PadWentDown(b.Pad, b.PadPositive) || PadWentDown(b.Pad, b.PadNegative);
+            var held = positive || negative;
+
+            if (s.PendingUp)
+            {
+                s.UpFrame = frame;
+                s.PendingUp = false;
+            }
+
+            if (!s.Held && (held || wentDown))
+            {
+                s.DownFrame = frame;
+
+                // Pressed and let go between two frames: down now, up in the next one.
+                s.PendingUp = !held;
+            }
+            else if (s.Held && !held)
+            {
+                s.UpFrame = frame;
+            }
+
+            s.Held = held;
+
+            var digital = (positive ? 1f : 0f) - (negative ? 1f : 0f);
+            if (b.Snap && digital != 0f && s.Smoothed != 0f && MathF.Sign(digital) != MathF.Sign(s.Smoothed))
+            {
+                s.Smoothed = 0f;
+            }
+
+            s.Smoothed = digital != 0f
+                ? MoveTowards(s.Smoothed, digital, b.Sensitivity * dt)
+                : MoveTowards(s.Smoothed, 0f, b.Gravity <= 0f ? 0f : b.Gravity * dt);
+            var analog = Mouse(b);
+            var stick = Stick(b);
+            if (MathF.Abs(stick) > MathF.Abs(analog))
+            {
+                analog = stick;
+            }
+
+            var sign = b.Invert ? -1f : 1f;
+            s.Value = sign * (MathF.Abs(analog) > MathF.Abs(s.Smoothed) ? analog : s.Smoothed);
+            s.Raw = sign * (MathF.Abs(analog) > MathF.Abs(digital) ? analog : digital);
+        }
+    }
+
+    private struct NamedState
+    {
+        public float Smoothed;
+        public float Value;
+        public float Raw;
+        public bool Held;
+        public bool PendingUp;
+        public long DownFrame;
+        public long UpFrame;
     }
 }

@@ -1,0 +1,256 @@
+using System.Numerics;
+using Crosswind.Engine.Core;
+using Crosswind.Engine.Text;
+using Raylib_cs;
+
+namespace Crosswind.Desktop.Ui;
+
+/// <summary>
+/// Glyph atlases for every character the interface shows: a regular and a bold Latin face
+/// (with Cyrillic, Turkish and Vietnamese letters and Arabic presentation forms) and a CJK face,
+/// each rasterised at two sizes. It starts with the characters of the language tables and adds
+/// any new character in the frame a text first shows it. Without a CJK font it logs that once
+/// and draws those characters with the Latin face.
+/// </summary>
+internal sealed class FontAtlas : IDisposable
+{
+    private const int SmallSize = 30;
+    private const int LargeSize = 64;
+
+    private readonly Log log;
+    private readonly Face regular;
+    private readonly Face bold;
+    private readonly Face cjk;
+    private readonly bool haveCjk;
+
+    public FontAtlas(Log log, string seed)
+    {
+        this.log = log;
+        var files = FontFiles.Find();
+        if (files.Regular is null)
+        {
+            log.Warning("DejaVu Sans was not found through fontconfig (Debian: fonts-dejavu-core); interface texts use raylib's built-in font.");
+        }
+
+        haveCjk = files.Cjk is not null;
+        if (!haveCjk)
+        {
+            log.Warning("No font with Chinese and Japanese characters was found through fontconfig (Debian: fonts-wqy-microhei); those texts are drawn with the Latin font.");
+        }
+
+        regular = new Face("regular", files.Regular);
+        bold = new Face("bold", files.Bold ?? files.Regular);
+        cjk = haveCjk ? new Face("cjk", files.Cjk) : regular;
+        var basics = new List<int>();
+        for (var c = 0x20; c < 0x7F; c++)
+        {
+            basics.Add(c);
+        }
+
+        for (var c = 0xA0; c <= 0x17F; c++)
+        {
+            basics.Add(c);
+        }
+
+        for (var c = 0x400; c <= 0x45F; c++)
+        {
+            basics.Add(c);
+        }
+
+        basics.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x00B7, 0x20AB });
+        foreach (var c in basics)
+        {
+            regular.Wanted.Add(c);
+            bold.Wanted.Add(c);
+        }
+
+        regular.Dirty = true;
+        bold.Dirty = true;
+
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        Add(seed, isBold: false);
+        Add(seed, isBold: true);
+        Rebuild();
+        Metrics = new AtlasMetrics(this);
+        log.Info($"Interface glyph atlases built in {clock.ElapsedMilliseconds} ms.");
+    }
+
+    /// <summary>Widths for the engine's text layout; a new instance after every rebuild, so layouts redo themselves.</summary>
+    public IGlyphMetrics Metrics { get; private set; }
+
+    /// <summary>Notes the characters of <paramref name="text"/> for the next <see cref="Flush"/>; true if any is new.</summary>
+    public bool Add(string text, bool isBold)
+    {
+        var changed = false;
+        for (var i = 0; i < text.Length;)
+        {
+            var cp = Codepoints.At(text, i, out var len);
+            i += len;
+            if (cp < 0x20)
+            {
+                continue;
+            }
+
+            var face = FaceFor(cp, isBold);
+            if (face.Wanted.Add(cp))
+            {
+                face.Dirty = true;
+                changed = true;
+            }
+        }
+
+        return changed;
+    }
+
+    /// <summary>Rebuilds the faces that were given new characters since they were last built.</summary>
+    public void Flush()
+    {
+        if (regular.Dirty || bold.Dirty || cjk.Dirty)
+        {
+            Rebuild();
+        }
+    }
+
+    private void Rebuild()
+    {
+        // Anything batched with the old atlas textures must be drawn before they go.
+        Rlgl.DrawRenderBatchActive();
+        foreach (var face in new[] { regular, bold, cjk })
+        {
+            if (face.Dirty)
+            {
+                face.Load(log);
+            }
+        }
+
+        Metrics = new AtlasMetrics(this);
+    }
+
+    /// <summary>Draws one character with its top-left at <paramref name="topLeft"/> (window pixels, y down).</summary>
+    public void Draw(int codepoint, Vector2 topLeft, float sizePx, bool isBold, Color color)
+    {
+        var face = FaceFor(codepoint, isBold);
+        if (face.Large is not { } large || face.Small is not { } small)
+        {
+            Raylib.DrawTextCodepoint(Raylib.GetFontDefault(), codepoint, topLeft, sizePx, color);
+            return;
+        }
+
+        Raylib.DrawTextCodepoint(sizePx <= SmallSize * 1.15f ? small : large, codepoint, topLeft, sizePx, color);
+    }
+
+    public float Advance(int codepoint, float size, bool isBold)
+    {
+        var face = FaceFor(codepoint, isBold);
+        return face.AdvancePerPixel(codepoint, isBold) * size;
+    }
+
+    public void Dispose()
+    {
+        regular.Unload();
+        bold.Unload();
+        if (haveCjk)
+        {
+            cjk.Unload();
+        }
+    }
+
+    private Face FaceFor(int cp, bool isBold) => Codepoints.IsCjk(cp) && haveCjk ? cjk : isBold ? bold : regular;
+
+    private sealed class AtlasMetrics(FontAtlas atlas) : IGlyphMetrics
+    {
+        public float Advance(int codepoint, float size, bool bold) => atlas.Advance(codepoint, size, bold);
+
+        public float LineHeight(float size) => size * 1.2f;
+    }
+
+    private sealed class Face(string name, string? path)
+    {
+        private readonly Dictionary<int, float> advances = new();
+        private string? path = path;
+        private byte[]? data;
+
+        public HashSet<int> Wanted { get; } = new();
+
+        public bool Dirty { get; set; }
+
+        public Font? Small { get; private set; }
+
+        public Font? Large { get; private set; }
+
+        public void Load(Log log)
+        {
+            Dirty = false;
+            if (path is null)
+            {
+                return;
+            }
+
+            Unload();
+            var codepoints = Wanted.ToArray();
+            Array.Sort(codepoints);
+            try
+            {
+                data ??= FontData.Read(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentOutOfRangeException)
+            {
+                log.Warning($"The {name} interface font {path} could not be read ({e.Message}); its texts use raylib's built-in font.");
+                path = null;
+                return;
+            }
+
+            var small = Raylib.LoadFontFromMemory(".ttf", data, SmallSize, codepoints, codepoints.Length);
+            var large = Raylib.LoadFontFromMemory(".ttf", data, LargeSize, codepoints, codepoints.Length);
+            var fallback = Raylib.GetFontDefault().Texture.Id;
+            if (small.Texture.Id == fallback || large.Texture.Id == fallback || small.GlyphCount == 0)
+            {
+                log.Warning($"The {name} interface font {path} could not be loaded; its texts use raylib's built-in font.");
+                return;
+            }
+
+            Raylib.SetTextureFilter(small.Texture, TextureFilter.Bilinear);
+            Raylib.SetTextureFilter(large.Texture, TextureFilter.Bilinear);
+            Small = small;
+            Large = large;
+            log.Debug($"Interface font {name}: {codepoints.Length} characters from {path}.");
+        }
+
+        public float AdvancePerPixel(int cp, bool isBold)
+        {
+            if (advances.TryGetValue(cp, out var known))
+            {
+                return known;
+            }
+
+            if (Large is not { } font || !Wanted.Contains(cp))
+            {
+                // Not in the atlas yet: a guess, not remembered.
+                return EstimatedGlyphMetrics.Instance.Advance(cp, 1f, isBold);
+            }
+
+            var glyph = Raylib.GetGlyphInfo(font, cp);
+            var advance = glyph.AdvanceX > 0 ? glyph.AdvanceX : Raylib.GetGlyphAtlasRec(font, cp).Width;
+            var perPixel = advance / font.BaseSize;
+            advances[cp] = perPixel;
+            return perPixel;
+        }
+
+        public void Unload()
+        {
+            advances.Clear();
+            if (Small is { } s)
+            {
+                Raylib.UnloadFont(s);
+            }
+
+            if (Large is { } l)
+            {
+                Raylib.UnloadFont(l);
+            }
+
+            Small = null;
+            Large = null;
+        }
+    }
+}

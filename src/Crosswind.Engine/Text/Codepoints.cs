@@ -1,0 +1,36 @@
+namespace Crosswind.Engine.Text;
+
+/// <summary>Which writing system a character belongs to, as far as layout and font choice care.</summary>
+public static class Codepoints
+{
+    /// <summary>Han, kana, CJK punctuation and full-width forms: drawn from the CJK font, breakable anywhere.</summary>
+    public static bool IsCjk(int cp) =>
+        cp is >= 0x2E80 and <= 0x9FFF
+        or >= 0xF900 and <= 0xFAFF
+        or >= 0xFE30 and <= 0xFE4F
+        or >= 0xFF00 and <= 0xFFEF
+        or >= 0x20000 and <= 0x2FFFF;
+
+    /// <summary>Arabic letters in logical form or as presentation forms (strong right-to-left).</summary>
+    public static bool IsArabicLetter(int cp) =>
+        cp is >= 0x0620 and <= 0x064A
+        or >= 0x066E and <= 0x06D3
+        or 0x06D5
+        or >= 0x06EE and <= 0x06FF
+        or >= 0xFB50 and <= 0xFDFF
+        or >= 0xFE70 and <= 0xFEFC;
+
+    /// <summary>The code points of a string, surrogate pairs joined.</summary>
+    public static int At(string text, int index, out int length)
+    {
+        var c = text[index];
+        if (char.IsHighSurrogate(c) && index + 1 < text.Length && char.IsLowSurrogate(text[index + 1]))
+        {
+            length = 2;
+            return char.ConvertToUtf32(c, text[index + 1]);
+        }
+
+        length = 1;
+        return c;
+    }
+}

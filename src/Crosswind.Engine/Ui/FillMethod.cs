@@ -1,0 +1,13 @@
+namespace Crosswind.Engine.Ui;
+
+public enum FillMethod
+{
+    /// <summary>Grows from the left (fill origin 0) or the right (1).</summary>
+    Horizontal,
+
+    /// <summary>Grows from the bottom (fill origin 0) or the top (1).</summary>
+    Vertical,
+
+    /// <summary>Sweeps around the centre from the bottom (0), right (1), top (2) or left (3).</summary>
+    Radial360,
+}

@@ -1,0 +1,9 @@
+namespace Crosswind.Engine.Ui;
+
+public enum GridCorner
+{
+    UpperLeft,
+    UpperRight,
+    LowerLeft,
+    LowerRight,
+}

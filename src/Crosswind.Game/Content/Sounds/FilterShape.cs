@@ -1,0 +1,8 @@
+namespace Crosswind.Game.Content.Sounds;
+
+internal enum FilterShape
+{
+    LowPass,
+    HighPass,
+    BandPass,
+}

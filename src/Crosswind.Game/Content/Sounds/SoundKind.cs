@@ -1,0 +1,8 @@
+namespace Crosswind.Game.Content.Sounds;
+
+public enum SoundKind
+{
+    Effect,
+    Voice,
+    Music,
+}
