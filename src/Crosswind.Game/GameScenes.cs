@@ -20,8 +20,10 @@ public static class GameScenes
         AudioMixer.Of(world);
         EventSystem.Of(world);
         world.Scenes.Register(DemoScene.Definition());
+        world.Scenes.Register(PhysicsDemo.PhysicsDemoScene.Definition());
         world.Scenes.Register(SoundBoardScene.Definition());
         world.Scenes.Register(UiDemoScene.Definition());
+        world.Scenes.Register(Gallery.GalleryScene.Definition());
         SingletonScope.World = world;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Crosswind.Engine.Core;
+using Crosswind.Engine.Physics;
 
 namespace Crosswind.Engine.Rendering;
 
@@ -79,4 +80,18 @@ public sealed class Camera : Component
         var local = new Vector3(ndcX * tan * Aspect, ndcY * tan, -1f);
         return Vector3.Normalize(Transform.TransformDirection(local));
     }
+
+    /// <summary>
+    /// The ray through a screen pixel (origin bottom left), starting on the near plane: it strikes
+    /// what the camera draws at that pixel.
+    /// </summary>
+    public Ray ScreenPointToRay(Vector2 screen)
+    {
+        var dir = ScreenPointToDirection(screen);
+        var along = MathF.Max(Vector3.Dot(dir, Transform.Forward), 1e-6f);
+        return new Ray(Transform.Position + (dir * (NearClip / along)), dir);
+    }
+
+    /// <summary>As <see cref="ScreenPointToRay(Vector2)"/>; z is ignored.</summary>
+    public Ray ScreenPointToRay(Vector3 screen) => ScreenPointToRay(new Vector2(screen.X, screen.Y));
 }

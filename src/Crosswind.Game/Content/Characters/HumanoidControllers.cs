@@ -1,0 +1,102 @@
+using Crosswind.Engine.Animation;
+using static Crosswind.Game.Content.Characters.HumanoidClips;
+
+namespace Crosswind.Game.Content.Characters;
+
+/// <summary>The state machines of the soldier and the civilian, with the parameters and tags the game sets and tests.</summary>
+public static class HumanoidControllers
+{
+    private static readonly Lazy<AnimatorController> SoldierMachine = new(MakeSoldier);
+    private static readonly Lazy<AnimatorController> CivilianMachine = new(MakeCivilian);
+
+    public static AnimatorController Soldier => SoldierMachine.Value;
+
+    public static AnimatorController Civilian => CivilianMachine.Value;
+
+    private static AnimatorController MakeSoldier()
+    {
+        var c = new AnimatorController("soldier");
+        foreach (var b in new[]
+        {
+            "run", "dive", "prone", "crouch", "idle_look", "look_here_there", "after_fire_simple_run", "scared_run",
+            "one_frame", "idle_pillar", "after_pillar_run", "start_fire_for_pillar", "being_hit", "being_react", "running",
+        })
+        {
+            c.AddBool(b);
+        }
+
+        c.AddTrigger("start_shoot").AddFloat("rand_idle").AddFloat("mover_speed", 1f).AddFloat("rand_reaction");
+        var clip = SoldierClip;
+        var idle = c.AddState("idle_state", clip(Idle), "idle_look_tag");
+        var look = c.AddState("look_here_there", clip(LookHereThere), "look_here_there_tag");
+        var lookAround = c.AddState("idle_look", clip(LookAround), "idle_look_tag");
+        var run = c.AddState("run", clip(Run), "run_tag");
+        run.SpeedParameter = "mover_speed";
+        var dive = c.AddState("dive", clip(Dive), "dive_tag");
+        var goProne = c.AddState("go_prone", clip(GoProne), "prone_tag");
+        var aim = c.AddState("aim_stand", clip(AimStand), "firing_stand_tag");
+        var fire = c.AddState("fire_stand", clip(FireStand), "firing_stand_tag");
+        var aimCrouch = c.AddState("aim_crouch", clip(AimCrouch), "firing_stand_tag");
+        var fireCrouch = c.AddState("fire_crouch", clip(FireCrouch), "firing_stand_tag");
+        var aimProne = c.AddState("aim_prone", clip(AimProne), "firing_prone_tag");
+        var fireProne = c.AddState("fire_prone", clip(FireProne), "firing_prone_tag");
+        var pillar = c.AddState("idle_pillar", clip(AimStand), "idle_for_pillar");
+        var hit = c.AddState("hit_state", clip(Hit), "hit_tag");
+        var hit2 = c.AddState("hit_state_2", clip(HitTwist), "hit_tag");
+        var react = c.AddState("first_reaction_state", clip(LookHereThere), "reaction_tag");
+
+        idle.To(look, 0.3f).If("look_here_there");
+        look.To(idle, 0.3f).IfNot("look_here_there");
+        idle.To(lookAround, 0.3f).If("idle_look");
+        lookAround.To(idle, 0.3f).IfNot("idle_look");
+        c.FromAnyState(run, 0.2f).If("run").IfNot("dive").IfNot("prone").IfNot("crouch").IfNot("being_hit");
+        c.FromAnyState(run, 0.2f).If("running").IfNot("being_hit");
+        c.FromAnyState(run, 0.2f).If("scared_run");
+        c.FromAnyState(run, 0.2f).If("after_fire_simple_run");
+        c.FromAnyState(run, 0.2f).If("after_pillar_run");
+        run.To(dive, 0.1f).If("dive");
+        run.To(goProne, 0.15f).If("prone");
+        run.To(aimCrouch, 0.25f).If("crouch");
+        run.To(aim, 0.25f).IfNot("run").IfNot("running").IfNot("scared_run").IfNot("after_fire_simple_run").IfNot("after_pillar_run");
+        dive.To(aimProne, 0.2f).AtExitTime(1f);
+        goProne.To(aimProne, 0.2f).AtExitTime(1f);
+        aim.To(aimCrouch, 0.25f).If("crouch");
+        aimCrouch.To(aim, 0.25f).IfNot("crouch");
+        aim.To(fire, 0.05f).If("start_shoot");
+        aimCrouch.To(fireCrouch, 0.05f).If("start_shoot");
+        aimProne.To(fireProne, 0.05f).If("start_shoot");
+        fire.To(aim, 0.1f).AtExitTime(1f);
+        fireCrouch.To(aimCrouch, 0.1f).AtExitTime(1f);
+        fireProne.To(aimProne, 0.1f).AtExitTime(1f);
+        idle.To(pillar, 0.2f).If("idle_pillar");
+        pillar.To(fire, 0.05f).If("start_fire_for_pillar");
+        pillar.To(idle, 0.2f).IfNot("idle_pillar");
+        c.FromAnyState(hit, 0.05f).If("being_hit").Less("rand_reaction", 0.5f);
+        c.FromAnyState(hit2, 0.05f).If("being_hit").Greater("rand_reaction", 0.5f);
+        hit.To(idle, 0.2f).AtExitTime(1f).IfNot("being_hit");
+        hit2.To(idle, 0.2f).AtExitTime(1f).IfNot("being_hit");
+        c.FromAnyState(react, 0.2f).If("being_react").IfNot("being_hit");
+        react.To(idle, 0.2f).IfNot("being_react");
+        return c;
+    }
+
+    private static AnimatorController MakeCivilian()
+    {
+        var c = new AnimatorController("civilian").AddBool("move").AddBool("still").AddTrigger("die").AddFloat("speed", 1f);
+        var stand = c.AddState("stand", CivilianClip(CivilianStill), "stand");
+        var walk = c.AddState("walk", CivilianClip(CivilianWalk), "move");
+        var run = c.AddState("run", CivilianClip(CivilianRun), "move");
+        var still = c.AddState("still", CivilianClip(CivilianStill), "still");
+        var die = c.AddState("die", CivilianClip(CivilianDie), "die");
+        stand.To(walk, 0.2f).If("move").Less("speed", 3f);
+        stand.To(run, 0.2f).If("move").Greater("speed", 3f);
+        walk.To(run, 0.3f).Greater("speed", 3f);
+        run.To(walk, 0.3f).Less("speed", 3f);
+        walk.To(stand, 0.25f).IfNot("move");
+        run.To(stand, 0.25f).IfNot("move");
+        stand.To(still, 0.25f).If("still");
+        still.To(stand, 0.25f).IfNot("still");
+        c.FromAnyState(die, 0.1f).If("die");
+        return c;
+    }
+}

@@ -1,0 +1,304 @@
+using System.Numerics;
+using Crosswind.Engine.Core;
+using Crosswind.Engine.Physics;
+using Crosswind.Engine.Rendering;
+using Crosswind.Engine.Scenes;
+using Crosswind.Engine.Ui;
+using Crosswind.Game.Content;
+using Crosswind.Game.Content.Characters;
+using Crosswind.Game.Content.Effects;
+using Crosswind.Game.Content.Icons;
+using Crosswind.Game.Content.Palettes;
+using Crosswind.Game.Content.Props;
+using Crosswind.Game.Content.Vehicles;
+using Crosswind.Game.Content.Weapons;
+
+namespace Crosswind.Game.Gallery;
+
+/// <summary>
+/// Every generated template laid out in rows, one camera view per group, each with a label; the
+/// characters and vehicles play their clips in turn. Tab steps through the views.
+/// </summary>
+public static class GalleryScene
+{
+    public const string Name = "gallery";
+
+    public static SceneDefinition Definition() => new(Name, (world, _) => Build(world));
+
+    private static void Build(World world)
+    {
+        var palette = EnvironmentPalettes.Forest;
+        Atmosphere(world, palette);
+        var cam = world.CreateObject("Main Camera");
+        cam.Tag = "MainCamera";
+        var camera = cam.AddComponent<Camera>();
+        camera.FarClip = 900f;
+        var sun = world.CreateObject("Sun");
+        sun.Transform.Rotation = Mathx.FromEuler(-42f, 150f, 0f);
+        sun.AddComponent<Light>().Color = palette.Sun;
+
+        var ground = Kit.Renderer(world, "Ground", world.CreateObject("Floor").Transform, MeshFactory.Plane(new Vector2(1200f, 1200f), 1));
+        ground.GetComponent<MeshRenderer>()!.Material = new Material("Ground", palette.GroundLow);
+
+        var canvas = UiBuilder.Canvas(world, "Labels");
+        var director = world.CreateObject("Gallery").AddComponent<GalleryDirector>();
+        director.Camera = camera;
+        director.Canvas = canvas;
+        var views = director.Views;
+
+        // Characters: the three soldier looks, the four civilians, standing.
+        views.Add(new GalleryView("Soldiers and civilians", new Vector3(0f, 1.6f, 8.5f), new Vector3(0f, 1.0f, 0f), 50f));
+        var x = -6f;
+        foreach (var look in CharacterLooks.Soldiers(palette))
+        {
+            Exhibit(world, CharacterTemplates.Soldier(look, palette), look.Name, 0, new Vector3(x, 0f, 0f));
+            x += 1.6f;
+        }
+
+        x += 0.6f;
+        foreach (var look in CharacterLooks.Civilians)
+        {
+            Exhibit(world, CharacterTemplates.Civilian(look), look.Name, 0, new Vector3(x, 0f, 0f));
+            x += 1.6f;
+        }
+
+        // Through the scope: soldiers 100 m away at a 4° field of view.
+        var far = new Vector3(-200f, 0f, 0f);
+        views.Add(new GalleryView("Soldiers at 100 m, 4 degree scope", far + new Vector3(0f, 1.7f, 100f), far + new Vector3(0f, 1.1f, 0f), 4f));
+        x = -3f;
+        foreach (var look in CharacterLooks.Soldiers(palette))
+        {
+            Exhibit(world, CharacterTemplates.WaveSoldier(look, palette), look.Name, 1, far + new Vector3(x, 0f, 0f), cycle: true);
+            x += 2.2f;
+        }
+
+        Exhibit(world, CharacterTemplates.CivilianPuppet(CharacterLooks.Civilians[0]), "civilian", 1, far + new Vector3(x + 0.4f, 0f, 0f), cycle: true);
+
+        // Soldier clips, close up: each soldier plays every clip in turn.
+        var clips = new Vector3(0f, 0f, 60f);
+        views.Add(new GalleryView("Soldier and civilian clips", clips + new Vector3(1.5f, 2.4f, 12f), clips + new Vector3(1.5f, 0.8f, 0f), 45f));
+        x = -4.5f;
+        var looks = CharacterLooks.Soldiers(palette);
+        for (var i = 0; i < 3; i++)
+        {
+            Exhibit(world, CharacterTemplates.WaveSoldier(looks[i], palette), looks[i].Name, 2, clips + new Vector3(x, 0f, 0f), cycle: true);
+            x += 3f;
+        }
+
+        x += 0f;
+        foreach (var look in new[] { CharacterLooks.Civilians[1], CharacterLooks.Civilians[2] })
+        {
+            Exhibit(world, CharacterTemplates.CivilianPuppet(look), look.Name, 2, clips + new Vector3(x, 0f, 0f), cycle: true);
+            x += 3f;
+        }
+
+        Props(world, views, palette);
+        Vehicles(world, views, palette);
+        Weapons(world, views);
+        Effects(world, views);
+        Panorama(world, views, palette);
+        Art(director, canvas);
+        director.Show(0);
+    }
+
+    private static void Props(World world, List<GalleryView> views, Palette p)
+    {
+        var at = new Vector3(0f, 0f, 140f);
+        var view = views.Count;
+        views.Add(new GalleryView("Props and cover", at + new Vector3(0f, 6f, 24f), at + new Vector3(0f, 2f, 0f), 55f));
+        var row = new (Template Template, string Label, float X, float Z)[]
+        {
+            (PropTemplates.Barrel(), "explosive barrel", -13f, 4f),
+            (PropTemplates.Sandbags(p), "sandbags", -10f, 4f),
+            (PropTemplates.Crate(), "crate", -6.5f, 4f),
+            (PropTemplates.ConcreteBlock(p), "concrete block", -3.5f, 4f),
+            (PropTemplates.Car(Kit.Rgb(0.62f, 0.16f, 0.12f)), "car", 0.5f, 4f),
+            (PropTemplates.Rock(p, 1.6f, 3), "rock", 4.5f, 4f),
+            (PropTemplates.Fence(p), "fence", 9f, 4f),
+            (PropTemplates.Building(p, 2), "building", -11f, -6f),
+            (PropTemplates.Tower(p), "tower", -2f, -6f),
+            (PropTemplates.Wall(p), "wall", 5f, -5f),
+            (PropTemplates.Tree(p, 7f), "conifer", 11f, -6f),
+            (PropTemplates.Tree(p, 6f, broadleaf: true), "broadleaf tree", 15f, -3f),
+        };
+        foreach (var (template, label, x, z) in row)
+        {
+            Exhibit(world, template, label, view, at + new Vector3(x, 0f, z));
+        }
+    }
+
+    private static void Vehicles(World world, List<GalleryView> views, Palette p)
+    {
+        var at = new Vector3(0f, 0f, 220f);
+        var view = views.Count;
+        views.Add(new GalleryView("Vehicles and the attack bird", at + new Vector3(2f, 5f, 22f), at + new Vector3(0f, 2.5f, 0f), 55f));
+        Exhibit(world, VehicleTemplates.Helicopter(p), "helicopter", view, at + new Vector3(-8f, 3.5f, 0f), yaw: 120f).GetComponent<GalleryItem>()!.LabelHeight = -1.8f;
+        Exhibit(world, VehicleTemplates.Humvee(p), "humvee", view, at + new Vector3(1f, 0f, 2f), yaw: 150f);
+        Exhibit(world, VehicleTemplates.HumveeWreck(p), "humvee wreck", view, at + new Vector3(7f, 0f, 5f), yaw: 200f);
+        Exhibit(world, VehicleTemplates.Jet(p), "jet", view, at + new Vector3(4f, 7f, -6f), yaw: 100f).GetComponent<GalleryItem>()!.LabelHeight = -1.2f;
+        var bird = Exhibit(world, BirdTemplates.Bird(), "attack bird", view, at + new Vector3(8f, 3.2f, 6f), cycle: true, yaw: 160f);
+        bird.Transform.LocalScale = new Vector3(2f);
+    }
+
+    private static void Weapons(World world, List<GalleryView> views)
+    {
+        var at = new Vector3(0f, 0f, 300f);
+        var view = views.Count;
+        views.Add(new GalleryView("Player weapons: Idle, Shoot, Bolt, Reload", at + new Vector3(0f, 1.15f, 2.7f), at + new Vector3(0f, 1.1f, 0f), 45f));
+        var y = 1.75f;
+        foreach (var spec in WeaponTemplates.Rifles)
+        {
+            var r = Exhibit(world, WeaponTemplates.Rifle(spec), spec.Name, view, at + new Vector3(0f, y, 0f), cycle: true, yaw: 90f);
+            r.GetComponent<GalleryItem>()!.LabelHeight = -0.1f;
+            y -= 0.3f;
+        }
+
+        Exhibit(world, WeaponTemplates.Launcher(), "launcher", view, at + new Vector3(0f, y - 0.05f, 0f), cycle: true, yaw: 90f).GetComponent<GalleryItem>()!.LabelHeight = -0.1f;
+        var x = 0.9f;
+        var shell = world.Spawn(WeaponTemplates.Shell(), at + new Vector3(x, 0.62f, 0.3f), Quaternion.Identity);
+        shell.GetComponent<Rigidbody>()!.IsKinematic = true;
+        shell.Transform.LocalScale = new Vector3(4f);
+        shell.AddComponent<GalleryItem>().Label = "shell";
+        shell.GetComponent<GalleryItem>()!.View = view;
+    }
+
+    private static void Effects(World world, List<GalleryView> views)
+    {
+        var at = new Vector3(0f, 0f, 380f);
+        var view = views.Count;
+        views.Add(new GalleryView("Effects (looped here)", at + new Vector3(0f, 3f, 13f), at + new Vector3(0f, 1.5f, 0f), 50f));
+        var wall = Kit.Renderer(world, "Backdrop", world.CreateObject("Backdrop").Transform, MeshFactory.Box(new Vector3(20f, 6f, 0.5f)));
+        wall.Transform.Position = at + new Vector3(0f, 3f, -3f);
+        wall.GetComponent<MeshRenderer>()!.Material = new Material("Backdrop", Kit.Rgb(0.8f, 0.78f, 0.74f));
+        var row = new (Template Template, string Label, Vector3 At, Vector3 Euler)[]
+        {
+            (EffectTemplates.MuzzleFlash(), "muzzle flash", new Vector3(-8f, 1.5f, 0f), new Vector3(0f, 90f, 0f)),
+            (EffectTemplates.Tracer(), "tracer", new Vector3(-5f, 2f, 0f), new Vector3(0f, 80f, 0f)),
+            (EffectTemplates.BulletHole(), "bullet hole", new Vector3(-3f, 1.5f, -2.74f), new Vector3(90f, 0f, 0f)),
+            (EffectTemplates.Sparks(), "sparks", new Vector3(-1.5f, 0.2f, 0f), Vector3.Zero),
+            (EffectTemplates.BloodPuff(), "blood puff", new Vector3(0.5f, 1.4f, 0f), Vector3.Zero),
+            (EffectTemplates.Explosion(0.6f), "explosion", new Vector3(4f, 0f, -1f), Vector3.Zero),
+            (EffectTemplates.GoldenBullet(), "golden bullet", new Vector3(-6.5f, 1f, 2f), new Vector3(0f, 60f, 0f)),
+            (EffectTemplates.TargetMarker(), "target marker", new Vector3(8f, 2.5f, 0f), new Vector3(70f, 0f, 0f)),
+            (EffectTemplates.HitCross(), "hit cross", new Vector3(8f, 0.8f, 0f), Vector3.Zero),
+        };
+        foreach (var (template, label, offset, euler) in row)
+        {
+            var o = world.Spawn(template, at + offset, Mathx.FromEuler(euler));
+            if (label is "muzzle flash" or "golden bullet")
+            {
+                // Life-size they are a few centimetres; enlarged to be seen from here.
+                o.Transform.LocalScale = new Vector3(label == "golden bullet" ? 12f : 4f);
+            }
+
+            var item = o.AddComponent<GalleryItem>();
+            item.Label = label;
+            item.View = view;
+            item.LabelHeight = -0.4f;
+            Loop(o);
+        }
+    }
+
+    private static void Panorama(World world, List<GalleryView> views, Palette p)
+    {
+        var centre = new Vector3(800f, 0f, 0f);
+        views.Add(new GalleryView("Terrain, " + p.Name + " palette", centre + new Vector3(0f, 14f, 150f), centre + new Vector3(0f, 4f, 0f), 60f));
+        var land = Landscape.Build(world, p, seed: 2);
+        land.Transform.Position += centre;
+        var rng = new Rng(7);
+        for (var i = 0; i < 30; i++)
+        {
+            var a = rng.Range(0f, MathF.Tau);
+            var r = rng.Range(40f, 150f);
+            var pos = centre + new Vector3(MathF.Cos(a) * r, 0f, MathF.Sin(a) * r);
+            if (land.GetComponent<TerrainCollider>()!.SampleHeight(pos.X, pos.Z, out var h, out _))
+            {
+                pos.Y = h;
+            }
+
+            world.Spawn(PropTemplates.Tree(p, rng.Range(5f, 9f), broadleaf: i % 3 == 0), pos, Mathx.FromEuler(0f, rng.Range(0f, 360f), 0f));
+        }
+
+        world.Spawn(PropTemplates.Building(p, 3, 10f, 8f), centre + new Vector3(-12f, 0f, 20f), Mathx.FromEuler(0f, 10f, 0f));
+        world.Spawn(PropTemplates.Building(p, 2), centre + new Vector3(10f, 0f, 10f), Mathx.FromEuler(0f, -15f, 0f));
+        world.Spawn(PropTemplates.Tower(p), centre + new Vector3(25f, 0f, 35f), Quaternion.Identity);
+        world.Spawn(PropTemplates.Sandbags(p), centre + new Vector3(0f, 0f, 60f), Quaternion.Identity);
+    }
+
+    private static void Art(GalleryDirector director, Canvas canvas)
+    {
+        var view = director.Views.Count;
+        var last = director.Views[^1];
+        director.Views.Add(new GalleryView("Interface art", last.Eye, last.Target, last.FieldOfView));
+        var panel = UiBuilder.Element(canvas.SceneObject, "Art").SceneObject;
+        director.Panels.Add((view, panel));
+        UiBuilder.Image(panel, "Shade", new Vector4(0.1f, 0.11f, 0.12f, 0.55f));
+        var scope = UiBuilder.Image(panel, "Scope", Vector4.One);
+        scope.Sprite = IconArt.ScopeOverlay;
+        scope.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(40f, -10f), new Vector2(560f, 560f));
+        var col = 0;
+        var row = 0;
+        foreach (var (name, sprite) in IconArt.All)
+        {
+            if (name == "scope")
+            {
+                continue;
+            }
+
+            var at = new Vector2(660f + (col * 150f), -110f - (row * 170f));
+            var image = UiBuilder.Image(panel, name, Vector4.One);
+            image.Sprite = sprite;
+            image.PreserveAspect = true;
+            image.Type = name == "button" ? ImageType.Sliced : ImageType.Simple;
+            image.RectTransform.Place(new Vector2(0f, 1f), at, name == "button" ? new Vector2(130f, 64f) : new Vector2(110f, 110f));
+            var label = UiBuilder.Text(panel, name + " label", name, 16, Vector4.One, TextAnchor.UpperCenter);
+            label.RectTransform.Place(new Vector2(0f, 1f), at + new Vector2(-10f, -118f), new Vector2(130f, 30f));
+            if (++col == 4)
+            {
+                col = 0;
+                row++;
+            }
+        }
+    }
+
+    /// <summary>Effects play once and leave; in the gallery they stay and repeat.</summary>
+    private static void Loop(SceneObject effect)
+    {
+        var life = effect.GetComponent<Content.Effects.EffectLifetime>();
+        if (life is not null)
+        {
+            effect.World.Destroy(life);
+        }
+
+        var player = effect.GetComponent<Engine.Animation.ClipPlayer>();
+        if (player is not null)
+        {
+            foreach (var name in player.ClipNames)
+            {
+                player[name]!.WrapMode = Engine.Animation.WrapMode.Loop;
+            }
+        }
+
+        effect.GetComponent<Engine.Animation.Animator>()?.SetBool("blink", true);
+    }
+
+    private static void Atmosphere(World world, Palette p)
+    {
+        var s = world.RenderSettings;
+        s.SkyTop = p.SkyTop;
+        s.SkyHorizon = p.SkyHorizon;
+        s.FogColor = p.Fog;
+        s.FogDensity = p.FogDensity;
+        s.AmbientColor = p.Ambient;
+    }
+
+    private static SceneObject Exhibit(World world, Template template, string label, int view, Vector3 at, bool cycle = false, float yaw = 180f)
+    {
+        var o = world.Spawn(template, at, Mathx.FromEuler(0f, yaw, 0f));
+        var item = o.AddComponent<GalleryItem>();
+        item.Label = label;
+        item.View = view;
+        item.CycleClips = cycle;
+        return o;
+    }
+}
