@@ -57,9 +57,12 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
     public PhysicsWorld(World world)
     {
         this.world = world;
+        // The regular solver's order of work differs from one process to the next; a replayed run must
+        // come out the same on any machine and in any process, so contacts are solved in a fixed order.
         jitter = new JWorld
         {
             BroadPhaseFilter = new PairFilter(this),
+            SolveMode = Jitter2.SolveMode.Deterministic,
         };
         Array.Fill(layerMatrix, -1);
         rayPre = AcceptsProxy;
