@@ -15,7 +15,7 @@ public class PhysicsNavigationBenchmarks
 {
     private const int Agents = 50;
 
-    private readonly List<Vector3> corners = new();
+    private readonly List<NavAgent> agents = new();
     private World bare = null!;
     private World level = null!;
     private (Vector3 From, Vector3 To)[] errands = [];
@@ -27,6 +27,12 @@ public class PhysicsNavigationBenchmarks
         level = PhysicsBenchScenes.NavLevel(100);
         var grid = NavigationWorld.Of(level).Build();
         errands = PhysicsBenchScenes.Errands(grid, Agents);
+        foreach (var (from, _) in errands)
+        {
+            var o = level.CreateObject("Agent");
+            o.Transform.Position = from;
+            agents.Add(o.AddComponent<NavAgent>());
+        }
     }
 
     [GlobalCleanup]
@@ -42,16 +48,15 @@ public class PhysicsNavigationBenchmarks
     [Benchmark]
     public NavGrid BuildWithHundredObstacles() => NavigationWorld.Of(level).Build();
 
-    /// <summary>All 50 agents repath once.</summary>
+    /// <summary>All 50 agents, standing where they were put, find a new path to a point across the level.</summary>
     [Benchmark]
     public int FiftyAgentsRepath()
     {
-        var nav = NavigationWorld.Of(level);
         var total = 0;
-        foreach (var (from, to) in errands)
+        for (var i = 0; i < agents.Count; i++)
         {
-            nav.FindPath(from, to, corners);
-            total += corners.Count;
+            agents[i].SetDestination(errands[i].To);
+            total += agents[i].Corners.Count;
         }
 
         return total;

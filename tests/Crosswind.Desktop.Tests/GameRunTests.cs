@@ -27,14 +27,16 @@ public class GameRunTests
         Assert.Equal(JsonValueKind.Object, root.GetProperty("prefs").ValueKind);
     }
 
-    [Fact]
-    public void TheSameSeedAndScriptGiveTheSameDump()
+    [Theory]
+    [InlineData("demo")]
+    [InlineData("physics")] // clicks push bodies, burst barrels and fell soldiers
+    public void TheSameSeedAndScriptGiveTheSameDump(string scene)
     {
         using var dir = new TempDir();
-        File.WriteAllText(dir.File("in.txt"), "5 click 640 400\n10 tap Space\n");
+        File.WriteAllText(dir.File("in.txt"), "5 click 640 400\n10 tap Space\n40 click 640 420\n80 click 500 420\n");
         string RunOnce(string name)
         {
-            var r = GameProcess.Run(dir.Path, false, "--headless", "--frames", "120", "--seed", "7", "--input-script", dir.File("in.txt"), "--dump-state", dir.File(name), "--prefs", dir.File(name + ".db"));
+            var r = GameProcess.Run(dir.Path, false, "--headless", "--scene", scene, "--frames", "150", "--seed", "7", "--input-script", dir.File("in.txt"), "--dump-state", dir.File(name), "--prefs", dir.File(name + ".db"));
             Assert.True(r.ExitCode == 0, r.Stderr);
             return File.ReadAllText(dir.File(name));
         }

@@ -16,6 +16,8 @@ public static class NavBuilder
 {
     public static NavGrid Build(World world, NavSettings settings)
     {
+        // The colliders must be where their transforms are; that is the physics' work, not the measuring's.
+        world.GetSystem<PhysicsWorld>()?.Sync();
         var clock = Stopwatch.StartNew();
         var terrains = new List<TerrainCollider>();
         var obstacles = new List<Collider>();
@@ -30,7 +32,7 @@ public static class NavBuilder
             {
                 terrains.Add(t);
             }
-            else if (c.AttachedRigidbody is null)
+            else if (c.Attached is null)
             {
                 obstacles.Add(c);
             }

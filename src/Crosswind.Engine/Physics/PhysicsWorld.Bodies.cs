@@ -84,7 +84,7 @@ public sealed partial class PhysicsWorld
                 MarkDirty(rb);
             }
 
-            Place(statics, c, rb is null);
+            PlaceStatic(c, rb is null);
             Place(triggers, c, c.IsTrigger);
         }
 

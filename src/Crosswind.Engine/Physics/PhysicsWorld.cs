@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Crosswind.Engine.Core;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -24,7 +25,7 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
     private readonly World world;
     private readonly JWorld jitter;
     private readonly List<Collider> colliders = new();
-    private readonly List<Collider> statics = new();
+    private readonly List<StaticEntry> statics = new();
     private readonly List<Collider> triggers = new();
     private readonly List<Rigidbody> bodies = new();
     private readonly List<Joint> joints = new();
@@ -162,11 +163,15 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
             Rebuild();
         }
 
-        foreach (var c in statics)
+        // Every query comes through here: keep the scan over the level's static colliders to one read each.
+        var entries = CollectionsMarshal.AsSpan(statics);
+        for (var i = 0; i < entries.Length; i++)
         {
-            if (c.Transform.Version != c.SyncedVersion)
+            ref var e = ref entries[i];
+            if (e.Transform.Version != e.Version)
             {
-                SyncStatic(c);
+                SyncStatic(e.Collider);
+                e.Version = e.Collider.SyncedVersion;
             }
         }
 
@@ -255,7 +260,7 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         c.Attached = null;
         DropPairs(c.Id);
         colliders.Remove(c);
-        statics.Remove(c);
+        PlaceStatic(c, false);
         triggers.Remove(c);
         c.Physics = null;
         c.Id = 0;
@@ -498,6 +503,26 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
 
         return d;
     }
+
+    private void PlaceStatic(Collider c, bool member)
+    {
+        var at = statics.FindIndex(e => e.Collider == c);
+        if (member && at < 0)
+        {
+            statics.Add(new StaticEntry(c, c.Transform, c.SyncedVersion));
+        }
+        else if (member)
+        {
+            statics[at] = statics[at] with { Version = c.SyncedVersion };
+        }
+        else if (at >= 0)
+        {
+            statics.RemoveAt(at);
+        }
+    }
+
+    /// <summary>A static collider, its transform and the transform version it was last placed at.</summary>
+    private record struct StaticEntry(Collider Collider, Transform Transform, int Version);
 
     private sealed class PairFilter : IBroadPhaseFilter
     {
