@@ -23,7 +23,7 @@ public static class WeaponTemplates
     private static readonly Vector4 Brass = Rgb(0.85f, 0.66f, 0.28f);
 
     /// <summary>The shop's rifles, weapon 1 first.</summary>
-    public static IReadOnlyList<RifleSpec> Rifles { get; } =
+    public static IReadOnlyList<RifleBuild> Rifles { get; } =
     [
         new("hunter", Rgb(0.45f, 0.27f, 0.14f), Rgb(0.16f, 0.16f, 0.17f), 0.75f, 0.028f, false),
         new("marksman", Rgb(0.12f, 0.12f, 0.13f), Rgb(0.2f, 0.2f, 0.22f), 0.85f, 0.032f, false),
@@ -31,7 +31,7 @@ public static class WeaponTemplates
         new("thunder", Rgb(0.22f, 0.26f, 0.2f), Rgb(0.1f, 0.1f, 0.11f), 1.1f, 0.04f, true),
     ];
 
-    public static Template Rifle(RifleSpec spec) => new("rifle_" + spec.Name, root =>
+    public static Template Rifle(RifleBuild spec) => new("rifle_" + spec.Name, root =>
     {
         var w = root.World;
         var model = w.CreateObject("Model", root.Transform).Transform;
@@ -103,7 +103,7 @@ public static class WeaponTemplates
         c.Direction = 2;
     });
 
-    private static Mesh RifleBody(RifleSpec s)
+    private static Mesh RifleBody(RifleBuild s)
     {
         var barrel = s.BarrelLength;
         var parts = new List<(Mesh, Matrix4x4, Vector4?)>
