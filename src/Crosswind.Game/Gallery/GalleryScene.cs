@@ -48,7 +48,9 @@ public static class GalleryScene
 
         // Characters: the three soldier looks, the four civilians, standing.
         views.Add(new GalleryView("Soldiers and civilians", new Vector3(0f, 1.6f, 8.5f), new Vector3(0f, 1.0f, 0f), 50f));
-        var x = -6f;
+
+        // Seven figures 1.6 m apart with a gap between the groups, centred on the camera.
+        var x = -5.1f;
         foreach (var look in CharacterLooks.Soldiers(palette))
         {
             Exhibit(world, CharacterTemplates.Soldier(look, palette), look.Name, 0, new Vector3(x, 0f, 0f));
