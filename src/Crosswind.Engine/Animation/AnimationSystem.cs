@@ -9,19 +9,17 @@ namespace Crosswind.Engine.Animation;
 public sealed class AnimationSystem : IWorldSystem
 {
     private readonly World world;
-    private readonly List<Animator?> animators = new();
-    private readonly List<ClipPlayer?> players = new();
-    private bool animatorsHoles;
-    private bool playersHoles;
+    private readonly SlotList<Animator> animators = new(a => a.Slot, (a, s) => a.Slot = s);
+    private readonly SlotList<ClipPlayer> players = new(p => p.Slot, (p, s) => p.Slot = s);
 
     private AnimationSystem(World world)
     {
         this.world = world;
     }
 
-    public int AnimatorCount { get; private set; }
+    public int AnimatorCount => animators.Count;
 
-    public int PlayerCount { get; private set; }
+    public int PlayerCount => players.Count;
 
     /// <summary>The world's animation, made on first use.</summary>
     public static AnimationSystem Of(World world)
@@ -38,90 +36,29 @@ public sealed class AnimationSystem : IWorldSystem
 
     void IWorldSystem.AfterUpdate(float dt)
     {
-        var count = animators.Count;
+        var count = animators.RawCount;
         for (var i = 0; i < count; i++)
         {
             animators[i]?.Tick(dt);
         }
 
         var unscaled = world.Clock.UnscaledDeltaTime;
-        count = players.Count;
+        count = players.RawCount;
         for (var i = 0; i < count; i++)
         {
             var p = players[i];
             p?.Tick(p.UseUnscaledTime ? unscaled : dt);
         }
 
-        if (animatorsHoles)
-        {
-            Compact(animators, static (a, slot) => a.Slot = slot);
-            animatorsHoles = false;
-        }
-
-        if (playersHoles)
-        {
-            Compact(players, static (p, slot) => p.Slot = slot);
-            playersHoles = false;
-        }
+        animators.Compact();
+        players.Compact();
     }
 
-    internal void Add(Animator a)
-    {
-        if (a.Slot < 0)
-        {
-            a.Slot = animators.Count;
-            animators.Add(a);
-            AnimatorCount++;
-        }
-    }
+    internal void Add(Animator a) => animators.Add(a);
 
-    internal void Remove(Animator a)
-    {
-        if (a.Slot >= 0)
-        {
-            animators[a.Slot] = null;
-            a.Slot = -1;
-            animatorsHoles = true;
-            AnimatorCount--;
-        }
-    }
+    internal void Remove(Animator a) => animators.Remove(a);
 
-    internal void Add(ClipPlayer p)
-    {
-        if (p.Slot < 0)
-        {
-            p.Slot = players.Count;
-            players.Add(p);
-            PlayerCount++;
-        }
-    }
+    internal void Add(ClipPlayer p) => players.Add(p);
 
-    internal void Remove(ClipPlayer p)
-    {
-        if (p.Slot >= 0)
-        {
-            players[p.Slot] = null;
-            p.Slot = -1;
-            playersHoles = true;
-            PlayerCount--;
-        }
-    }
-
-    private static void Compact<T>(List<T?> list, Action<T, int> setSlot)
-        where T : class
-    {
-        var w = 0;
-        for (var r = 0; r < list.Count; r++)
-        {
-            var item = list[r];
-            if (item is not null)
-            {
-                list[w] = item;
-                setSlot(item, w);
-                w++;
-            }
-        }
-
-        list.RemoveRange(w, list.Count - w);
-    }
+    internal void Remove(ClipPlayer p) => players.Remove(p);
 }

@@ -17,9 +17,9 @@ public sealed class World : IDisposable
 
     private readonly List<SceneObject> objects = new();
     private readonly Dictionary<string, List<SceneObject>> byTag = new(StringComparer.Ordinal);
-    private readonly UpdateList updates = new(c => c.UpdateSlot, (c, s) => c.UpdateSlot = s);
-    private readonly UpdateList fixedUpdates = new(c => c.FixedSlot, (c, s) => c.FixedSlot = s);
-    private readonly UpdateList lateUpdates = new(c => c.LateSlot, (c, s) => c.LateSlot = s);
+    private readonly SlotList<Component> updates = new(c => c.UpdateSlot, (c, s) => c.UpdateSlot = s);
+    private readonly SlotList<Component> fixedUpdates = new(c => c.FixedSlot, (c, s) => c.FixedSlot = s);
+    private readonly SlotList<Component> lateUpdates = new(c => c.LateSlot, (c, s) => c.LateSlot = s);
     private readonly List<Component> pendingStart = new();
     private readonly List<Component> startScratch = new();
     private readonly List<SceneObject> pendingDestroy = new();
@@ -642,7 +642,7 @@ public sealed class World : IDisposable
         }
     }
 
-    private void Run(UpdateList list, Phase phase)
+    private void Run(SlotList<Component> list, Phase phase)
     {
         var count = list.RawCount;
         for (var i = 0; i < count; i++)

@@ -1,17 +1,19 @@
 namespace Crosswind.Engine.Core;
 
 /// <summary>
-/// Components of one update phase. Removal leaves a hole that is compacted after the
-/// phase, so the order stays stable and iterating never allocates.
+/// Things ticked once a frame (components of one update phase, animators). Each item keeps
+/// its own slot number; removal leaves a hole that is compacted after the pass, so the
+/// order stays stable and iterating never allocates.
 /// </summary>
-internal sealed class UpdateList
+internal sealed class SlotList<T>
+    where T : class
 {
-    private readonly List<Component?> items = new();
-    private readonly Func<Component, int> getSlot;
-    private readonly Action<Component, int> setSlot;
+    private readonly List<T?> items = new();
+    private readonly Func<T, int> getSlot;
+    private readonly Action<T, int> setSlot;
     private int holes;
 
-    public UpdateList(Func<Component, int> getSlot, Action<Component, int> setSlot)
+    public SlotList(Func<T, int> getSlot, Action<T, int> setSlot)
     {
         this.getSlot = getSlot;
         this.setSlot = setSlot;
@@ -21,9 +23,9 @@ internal sealed class UpdateList
 
     public int RawCount => items.Count;
 
-    public Component? this[int index] => items[index];
+    public T? this[int index] => items[index];
 
-    public void Add(Component c)
+    public void Add(T c)
     {
         if (getSlot(c) >= 0)
         {
@@ -34,7 +36,7 @@ internal sealed class UpdateList
         items.Add(c);
     }
 
-    public void Remove(Component c)
+    public void Remove(T c)
     {
         var slot = getSlot(c);
         if (slot < 0)
