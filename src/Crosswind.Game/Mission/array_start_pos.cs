@@ -1,0 +1,21 @@
+using System.Numerics;
+using Crosswind.Engine.Core;
+
+namespace Crosswind.Game.Mission;
+
+/// <summary>
+/// The level descriptor on the root of every environment: the soldier and civilian templates
+/// the level starter hands over, and the per-level tuning other parts read.
+/// </summary>
+public sealed class array_start_pos : Component
+{
+    public Template?[] civilians = [];
+    public Template?[] enemy_prefab = [];
+    public bool is_barrel_level;
+    public Transform?[] array_enemy_pos = [];
+    public int[] level_elements = [];
+    public Vector3 rot_x_limits = new(-360f, 360f, 0f);
+    public bool should_not_fog;
+    public Vector2 speed_of_bird = new(3.5f, 5f);
+    public float speed_of_chasing = 4f;
+}

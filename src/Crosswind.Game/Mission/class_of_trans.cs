@@ -1,0 +1,9 @@
+using Crosswind.Engine.Core;
+
+namespace Crosswind.Game.Mission;
+
+/// <summary>A list of positions (entry points of waves and vehicles).</summary>
+public sealed class class_of_trans : Component
+{
+    public Transform?[] trasn = [];
+}
