@@ -19,4 +19,6 @@ public sealed partial class FocusOnEnemy : Component
     public bool canChangeFieldOfView;
     public float defaultFieldOFView;
     public SceneObject? player;
+
+    public void Defocus() => canLook = false;
 }
