@@ -23,7 +23,7 @@ public sealed partial class KelGameController : Component
     public KelPlayer? player2Object;
     public bool playerMoving;
     public KelWaypoint? currentWaypoint;
-    public KelWaypointArrow? waypointArrow;
+    public Template? waypointArrow;
     public int enemiesLeft;
     public int civiliansLeft;
     public float startDelay = 1f;
