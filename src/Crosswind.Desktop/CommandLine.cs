@@ -12,6 +12,8 @@ public static class CommandLine
 
           --scene NAME         open this scene instead of the first one
           --level N            open level N (1–90) in the level scene
+          --autoplay           play the level by itself (aim, fire, hide) until it ends;
+                               headless runs stop shortly after the results show
           --seed N             seed of the random source (default 1), for repeatable runs
           --fixed-dt SECONDS   step every frame by this much time instead of the clock
           --frames N           run N frames, then exit
@@ -58,6 +60,9 @@ public static class CommandLine
                     break;
                 case "--level":
                     o.Level = ParseInt(arg, Value(), 1, 90);
+                    break;
+                case "--autoplay":
+                    o.Autoplay = true;
                     break;
                 case "--seed":
                     var seedText = Value();
@@ -115,9 +120,14 @@ public static class CommandLine
             }
         }
 
-        if (o.Headless && o.Frames is null)
+        if (o.Autoplay && o.Level is null)
         {
-            throw new CommandLineException("--headless needs --frames N: with no window there is nothing to close.");
+            throw new CommandLineException("--autoplay plays a level; give --level N too.");
+        }
+
+        if (o.Headless && o.Frames is null && !o.Autoplay)
+        {
+            throw new CommandLineException("--headless needs --frames N (or --autoplay): with no window there is nothing to close.");
         }
 
         if (o.Headless && o.ScreenshotPath is not null)

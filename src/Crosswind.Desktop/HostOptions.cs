@@ -9,6 +9,9 @@ public sealed class HostOptions
 
     public int? Level { get; set; }
 
+    /// <summary>The level plays itself through the input layer.</summary>
+    public bool Autoplay { get; set; }
+
     public ulong Seed { get; set; } = 1;
 
     public bool SeedGiven { get; set; }

@@ -9,6 +9,7 @@ using Crosswind.Engine.Platform;
 using Crosswind.Engine.Prefs;
 using Crosswind.Game;
 using Crosswind.Game.Content.Sounds;
+using Crosswind.Game.Mission;
 using Raylib_cs;
 
 namespace Crosswind.Desktop;
@@ -75,6 +76,7 @@ public sealed class HostRunner
             }
 
             scene = LevelScene;
+            GameManager.level_no = options.Level.Value;
         }
 
         if (!world.Scenes.Contains(scene))
@@ -135,10 +137,24 @@ public sealed class HostRunner
     private int RunHeadless(World world, InputScript? script)
     {
         var dt = options.FixedDeltaTime ?? (1f / 60f);
-        for (long f = 1; f <= options.Frames; f++)
+        var autoplay = options.Autoplay ? new AutoPlayer() : null;
+
+        // An autoplayed level without --frames runs until it is over, within half an hour of play.
+        var frames = options.Frames ?? (long)(1800f / dt);
+        for (long f = 1; f <= frames; f++)
         {
             script?.Apply(f, world.Input, world.ScreenSize.Y);
+            autoplay?.Drive(world);
             world.Step(dt);
+            if (autoplay is { Done: true } && options.Frames is null)
+            {
+                break;
+            }
+        }
+
+        if (autoplay is { Done: false } && options.Frames is null)
+        {
+            world.Log.Warning("Autoplay: the level did not end within half an hour of play.");
         }
 
         return 0;
@@ -170,6 +186,7 @@ public sealed class HostRunner
             using var ui = new Ui.UiRenderer(world.Log);
             var input = new DesktopInput();
             var overlay = new Overlay();
+            var autoplay = options.Autoplay ? new AutoPlayer() : null;
             var code = 0;
             for (long f = 1; options.Frames is null || f <= options.Frames; f++)
             {
@@ -187,6 +204,8 @@ public sealed class HostRunner
                 {
                     input.Poll(world.Input, world.ScreenSize.Y);
                 }
+
+                autoplay?.Drive(world);
 
                 world.Step(options.FixedDeltaTime ?? Raylib.GetFrameTime());
 

@@ -235,9 +235,22 @@ public sealed partial class KelGameController
 
     private void DecideRoute()
     {
-        if (currentWaypoint is null || playerMoving || (currentWaypoint.waitForEnemies && enemiesLeft >= 1))
+        if (currentWaypoint is not { } w || playerMoving || (w.waitForEnemies && enemiesLeft >= 1))
         {
             return;
+        }
+
+        if (!w.waitForEnemies && w.enemies.Length > 0)
+        {
+            // Soldiers left alive at a waypoint that does not wait would be placed again as the
+            // "next group" and could never be hurt once the player has gone: they hold the route
+            // for removeEnemiesDelay seconds after arrival, then withdraw.
+            if (World.Clock.Time - arrivedAt < w.removeEnemiesDelay)
+            {
+                return;
+            }
+
+            WithdrawSurvivors(w);
         }
 
         spwan_civilian();
@@ -251,6 +264,23 @@ public sealed partial class KelGameController
             isGameOver = true;
             ingamegui_obj?.SendMessage("player_won");
         }
+    }
+
+    private void WithdrawSurvivors(KelWaypoint w)
+    {
+        foreach (var soldier in w.enemies)
+        {
+            if (soldier is not null)
+            {
+                World.Destroy(soldier);
+            }
+        }
+
+        w.enemies = [];
+        enemiesLeft = 0;
+        enemyFocusIndex = 0;
+        targeter?.SetActive(false);
+        MainFocus?.Defocus();
     }
 
     private bool AnyWaypointHasEnemies()

@@ -11,6 +11,8 @@ public sealed partial class KelGameController
     private const string StartHidingName = "StartHiding";
     private const string StopHidingName = "StopHiding";
 
+    private double arrivedAt;
+
     private Button? HideButton => gameCanvas?.FindDeep("ButtonHide")?.SceneObject.GetComponent<Button>();
 
     /// <summary>Arrival at <see cref="currentWaypoint"/>: pickups appear, the fight starts or the route goes on.</summary>
@@ -72,6 +74,7 @@ public sealed partial class KelGameController
             return;
         }
 
+        arrivedAt = World.Clock.Time;
         enemiesLeft = w.enemies.Length;
         playerMoving = false;
         first_enemy = true;

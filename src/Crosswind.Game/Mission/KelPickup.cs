@@ -1,4 +1,5 @@
 using Crosswind.Engine.Core;
+using Crosswind.Engine.Rendering;
 using Crosswind.Engine.Ui;
 
 namespace Crosswind.Game.Mission;
@@ -19,4 +20,71 @@ public sealed class KelPickup : Component
     public bool isSpawned;
     public bool lookAtCamera;
     public bool isPickedup;
+
+    protected override void Awake()
+    {
+        if (!isSpawned)
+        {
+            SceneObject.SetActive(false);
+        }
+    }
+
+    protected override void Start()
+    {
+        thisTransform = Transform;
+        // Class-wide, so a reloaded level must not keep the last level's objects.
+        if (cameraObject is not { SceneObject.IsAlive: true })
+        {
+            cameraObject = Camera.MainOf(World)?.Transform;
+        }
+        if (gameController is not { IsAlive: true })
+        {
+            gameController = World.FindObjectOfType<KelGameController>();
+        }
+    }
+
+    protected override void Update()
+    {
+        if (lookAtCamera && cameraObject is { SceneObject.IsAlive: true } cam)
+        {
+            Transform.LookAt(cam.Position);
+        }
+    }
+
+    public void Pickup(KelPlayer player)
+    {
+        if (isPickedup)
+        {
+            return;
+        }
+
+        isPickedup = true;
+        if (weaponPickup is not null)
+        {
+            player.SendMessage("PickupWeapon", weaponPickup, SendMessageOptions.DontRequireReceiver);
+        }
+        else if (!player.PickupItem(this))
+        {
+            if (throwablePickup is not null)
+            {
+                World.Spawn(throwablePickup, player.Transform.Position, player.Transform.Rotation);
+            }
+
+            if (healthPickup != 0)
+            {
+                var weaker = gameController?.player2Object is { } second && second.health < player.health ? second : player;
+                weaker.SendMessageUpwards("ChangeHealth", healthPickup, SendMessageOptions.DontRequireReceiver);
+            }
+
+            player.NextItem();
+        }
+
+        player.ChangeScore(bonus);
+        if (pickupEffect is not null)
+        {
+            World.Spawn(pickupEffect, Transform.Position, Transform.Rotation);
+        }
+
+        SceneObject.SetActive(false);
+    }
 }

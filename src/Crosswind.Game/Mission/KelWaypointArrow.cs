@@ -1,4 +1,5 @@
 using Crosswind.Engine.Core;
+using Crosswind.Engine.Rendering;
 
 namespace Crosswind.Game.Mission;
 
@@ -13,4 +14,43 @@ public sealed class KelWaypointArrow : Component
     public bool isPickedup;
     public Template? pickupEffect;
     public bool lookAtCamera;
+
+    protected override void Start()
+    {
+        thisTransform = Transform;
+        // Class-wide, so a reloaded level must not keep the last level's objects.
+        if (cameraObject is not { SceneObject.IsAlive: true })
+        {
+            cameraObject = Camera.MainOf(World)?.Transform;
+        }
+        if (gameController is not { IsAlive: true })
+        {
+            gameController = World.FindObjectOfType<KelGameController>();
+        }
+    }
+
+    protected override void Update()
+    {
+        if (lookAtCamera && cameraObject is { SceneObject.IsAlive: true } cam)
+        {
+            Transform.LookAt(cam.Position);
+        }
+    }
+
+    public void Pickup()
+    {
+        if (isPickedup)
+        {
+            return;
+        }
+
+        isPickedup = true;
+        gameController?.SceneObject.SendMessage("MoveToWaypoint", targetWaypoint);
+        if (pickupEffect is not null)
+        {
+            World.Spawn(pickupEffect, Transform.Position, Transform.Rotation);
+        }
+
+        World.Destroy(SceneObject);
+    }
 }

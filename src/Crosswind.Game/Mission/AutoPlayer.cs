@@ -1,0 +1,184 @@
+using System.Numerics;
+using Crosswind.Engine.Core;
+using Crosswind.Engine.Input;
+using Crosswind.Engine.Physics;
+using Crosswind.Engine.Rendering;
+using Crosswind.Engine.Ui;
+using Crosswind.Game.Enemies;
+
+namespace Crosswind.Game.Mission;
+
+/// <summary>
+/// Plays the open level through the input layer as a careful player would: taps to start,
+/// waits for the focused soldier to show himself, aims at him with the pointer and clicks when
+/// nothing else (a civilian, the cover) is in the line of fire, hides behind cover while the
+/// kit weapon reloads, and takes the first arrow at a fork. It writes input before each frame
+/// and reads the scene only to decide, like a person looking at the screen.
+/// </summary>
+public sealed class AutoPlayer
+{
+    private const int FramesBeforeTap = 20;
+    private readonly Key hideKey = Key.C;
+    private int framesSeen;
+    private bool pointerDown;
+    private bool hideHeld;
+    private int overFrames;
+
+    /// <summary>The level has ended and its results have been on screen for a moment.</summary>
+    public bool Done { get; private set; }
+
+    /// <summary>Writes this frame's input. Call before the world steps.</summary>
+    public void Drive(World world)
+    {
+        var input = world.Input;
+        framesSeen++;
+        if (pointerDown)
+        {
+            input.ReleasePointer(0);
+            pointerDown = false;
+            return;
+        }
+
+        var gui = world.FindWithTag(InGameGUI.GuiTag)?.GetComponent<InGameGUI>();
+        if (gui is null)
+        {
+            return;
+        }
+
+        if (gui.Mode == -1)
+        {
+            if (framesSeen > FramesBeforeTap)
+            {
+                Click(input, world.ScreenSize * 0.5f);
+            }
+
+            return;
+        }
+
+        if (gui.Mode == 2)
+        {
+            Hide(input, false);
+            Done = ++overFrames > 90;
+            return;
+        }
+
+        if (gui.Mode != 0 || world.FindObjectOfType<KelGameController>() is not { isGameOver: false } ctrl || ctrl.playerObject is not { } player)
+        {
+            return;
+        }
+
+        if (Camera.MainOf(world) is not { } cam)
+        {
+            return;
+        }
+
+        if (!ctrl.playerMoving && TakeArrow(world, input, cam))
+        {
+            return;
+        }
+
+        var weapon = player.Current;
+        var reloading = weapon is { ammoCount: < 1 };
+        var hasCover = ctrl.currentWaypoint?.hidingObject is { SceneObject.ActiveInHierarchy: true };
+        Hide(input, hasCover && reloading && !ctrl.playerMoving);
+        if (reloading || weapon is null || weapon.fireRateCount < weapon.fireRate || player.currentRecoil.Length() > 2f)
+        {
+            return;
+        }
+
+        if (Target(ctrl) is not { } aim)
+        {
+            return;
+        }
+
+        var s = cam.WorldToScreenPoint(aim.Position);
+        if (s.Z <= cam.NearClip || s.X < 0f || s.Y < 0f || s.X > world.ScreenSize.X || s.Y > world.ScreenSize.Y)
+        {
+            return;
+        }
+
+        var screen = new Vector2(s.X, s.Y);
+        input.MovePointer(screen);
+        if (player.hidingObject is not null || ctrl.playerMoving || !ClearShot(world, cam, screen, aim))
+        {
+            return;
+        }
+
+        if (EventSystem.Of(world).Raycast(screen) is null)
+        {
+            Click(input, screen);
+        }
+    }
+
+    private void Click(InputState input, Vector2 at)
+    {
+        input.MovePointer(at);
+        input.PressPointer(0);
+        pointerDown = true;
+    }
+
+    private void Hide(InputState input, bool hide)
+    {
+        if (hide == hideHeld)
+        {
+            return;
+        }
+
+        if (hide)
+        {
+            input.PressKey(hideKey);
+        }
+        else
+        {
+            input.ReleaseKey(hideKey);
+        }
+
+        hideHeld = hide;
+    }
+
+    // The soldier whose turn it is, once he shows himself.
+    private static Transform? Target(KelGameController ctrl)
+    {
+        if (ctrl.targeter is not { ActiveSelf: true } || ctrl.currentWaypoint is not { enemies.Length: > 0 } w || w.enemies[0] is not { } soldier)
+        {
+            return null;
+        }
+
+        if (soldier.GetComponent<HideMesh>() is { meshes.Length: > 0 } mesh && mesh.meshes[0] is { ActiveSelf: false })
+        {
+            return null;
+        }
+
+        return soldier.GetComponent<enemy_attacking_1>()?.objToTarget?.Transform ?? soldier.Transform;
+    }
+
+    private static bool ClearShot(World world, Camera cam, Vector2 screen, Transform aim)
+    {
+        if (!world.Physics().Raycast(cam.ScreenPointToRay(screen), out var hit, 1000f))
+        {
+            return false;
+        }
+
+        return ReferenceEquals(hit.Root, aim.Root.SceneObject);
+    }
+
+    private bool TakeArrow(World world, InputState input, Camera cam)
+    {
+        var arrows = world.FindObjectsOfType<KelWaypointArrow>();
+        if (arrows.Count == 0)
+        {
+            return false;
+        }
+
+        // The first branch, by its collider's centre on screen.
+        var collider = arrows[0].SceneObject.GetComponentInChildren<Collider>();
+        var at = collider?.Transform.Position ?? arrows[0].Transform.Position;
+        var s = cam.WorldToScreenPoint(at);
+        if (s.Z > 0f)
+        {
+            Click(input, new Vector2(s.X, s.Y));
+        }
+
+        return true;
+    }
+}
