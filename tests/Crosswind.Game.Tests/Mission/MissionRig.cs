@@ -61,6 +61,9 @@ internal sealed class MissionRig : IDisposable
         enemy_damage.gameController = null;
         Host = new GameHost(seed: 3);
         SingletonScope.World = Host.World;
+
+        // The pointer rests mid-screen, off the buttons in the corners.
+        Host.World.Input.MovePointer(Host.World.ScreenSize * 0.5f);
         Host.Build(w =>
         {
             var hud = w.CreateObject("HUD");
