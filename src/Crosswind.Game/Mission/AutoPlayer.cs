@@ -1,4 +1,5 @@
 using System.Numerics;
+using Crosswind.Engine.Animation;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Input;
 using Crosswind.Engine.Physics;
@@ -23,6 +24,11 @@ public sealed class AutoPlayer
     private bool pointerDown;
     private bool hideHeld;
     private int overFrames;
+    private Transform? lastTarget;
+    private float seenFor;
+
+    /// <summary>How long a person takes to find a soldier who just showed himself and line up the shot.</summary>
+    public float ReactionSeconds { get; set; } = 1.1f;
 
     /// <summary>The level has ended and its results have been on screen for a moment.</summary>
     public bool Done { get; private set; }
@@ -79,14 +85,19 @@ public sealed class AutoPlayer
 
         var weapon = player.Current;
         var reloading = weapon is { ammoCount: < 1 };
-        var hasCover = ctrl.currentWaypoint?.hidingObject is { SceneObject.ActiveInHierarchy: true };
-        Hide(input, hasCover && reloading && !ctrl.playerMoving);
-        if (reloading || weapon is null || weapon.fireRateCount < weapon.fireRate || player.currentRecoil.Length() > 2f)
+        var aim = Target(ctrl);
+        if (!ReferenceEquals(aim, lastTarget))
         {
-            return;
+            lastTarget = aim;
+            seenFor = 0f;
         }
 
-        if (Target(ctrl) is not { } aim)
+        seenFor += world.Clock.DeltaTime;
+        var underFire = ctrl.targeter?.GetComponent<Animator>()?.IsInState("circle_blinking") ?? false;
+        var reacted = aim is not null && seenFor >= ReactionSeconds;
+        var hasCover = ctrl.currentWaypoint?.hidingObject is { SceneObject.ActiveInHierarchy: true };
+        Hide(input, hasCover && !ctrl.playerMoving && (reloading || (underFire && !reacted)));
+        if (reloading || weapon is null || weapon.fireRateCount < weapon.fireRate || player.currentRecoil.Length() > 2f || aim is null)
         {
             return;
         }
@@ -99,7 +110,7 @@ public sealed class AutoPlayer
 
         var screen = new Vector2(s.X, s.Y);
         input.MovePointer(screen);
-        if (player.hidingObject is not null || ctrl.playerMoving || !ClearShot(world, cam, screen, aim))
+        if (!reacted || player.hidingObject is not null || ctrl.playerMoving || !ClearShot(world, cam, screen, aim))
         {
             return;
         }

@@ -52,8 +52,8 @@ public static class LevelPlayer
         kit.soundReload = sounds["reload_end"];
         player.weapons = [kit];
         player.items = new KelPickup?[2];
-        player.soundHurt = sounds["body"];
-        player.soundHit = sounds["body"];
+        player.soundHurt = sounds["impact_body"];
+        player.soundHit = sounds["impact_body"];
         return player;
     }
 }

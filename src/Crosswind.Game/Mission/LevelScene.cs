@@ -1,0 +1,73 @@
+using Crosswind.Engine.Core;
+using Crosswind.Engine.Scenes;
+using Crosswind.Game.Audio;
+using Crosswind.Game.Content.Levels;
+using Crosswind.Game.Content.Palettes;
+using Crosswind.Game.Content.Sounds;
+using Crosswind.Game.Enemies;
+using Crosswind.Game.Mission.Hud;
+
+namespace Crosswind.Game.Mission;
+
+/// <summary>
+/// The one level scene, "1": the player, the HUD, the voice cues and music, and the level
+/// starter that spawns the chosen level's environment from the level files.
+/// </summary>
+public static class LevelScene
+{
+    public const string Name = "1";
+
+    /// <summary>The scene, reading its levels from <paramref name="levelDirectory"/> (the shipped ones by default).</summary>
+    public static SceneDefinition Definition(string? levelDirectory = null) =>
+        new(Name, (world, data) => Build(world, (Template?[])data!), _ => Load(levelDirectory));
+
+    /// <summary>How many levels the files hold (the highest number).</summary>
+    public static int LevelCount(string? levelDirectory = null) => Math.Max(0, Load(levelDirectory).Length - 1);
+
+    private static Template?[] Load(string? directory)
+    {
+        // A broken level file is a readable message naming the file and the place inside it.
+        try
+        {
+            return LevelLibrary.Load(directory ?? LevelLibrary.DefaultDirectory);
+        }
+        catch (LevelFileException e)
+        {
+            throw new InvalidDataException(e.Message, e);
+        }
+    }
+
+    public static void Build(World world, Template?[] environments)
+    {
+        var sounds = GameSounds.Shared;
+        world.BeginBatch();
+        try
+        {
+            AudioRig.AddVoiceCues(world, sounds);
+            AudioRig.AddLevelMusic(world, sounds);
+            var player = LevelPlayer.Build(world, sounds);
+            var hud = LevelHud.Build(world);
+            player.targeter = hud.Targeter;
+            player.tapToShootParticles = hud.TapToShootParticles;
+            player.gameCanvas = hud.Canvas;
+            var damage = player.SceneObject.AddComponent<player_damage_controller>();
+            damage.damage_shower_texture = hud.DamageOverlay;
+            damage.scraths = hud.Scratches;
+            damage.ingame_panel = hud.IngamePanel;
+
+            // Built last: when it wakes it spawns the environment, which finds everything above.
+            var starter = world.CreateObject("game_starter").AddComponent<game_starter>();
+            starter.env_array = environments;
+            starter.env_array_pos = new Transform?[environments.Length];
+            starter.prefabs_enemy_objs = [.. SoldierPrefabs.Soldiers(EnvironmentPalettes.Desert)];
+            starter.civilians = [.. CivilianPrefabs.Civilians(sounds)];
+            starter.start_panel = hud.StartPanel;
+            starter.start_objs = hud.StartObjects;
+            hud.Starter = starter;
+        }
+        finally
+        {
+            world.EndBatch();
+        }
+    }
+}
