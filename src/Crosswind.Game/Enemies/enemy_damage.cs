@@ -1,4 +1,8 @@
+using Crosswind.Engine.Animation;
 using Crosswind.Engine.Core;
+using Crosswind.Engine.Navigation;
+using Crosswind.Engine.Physics;
+using Crosswind.Game.Audio;
 using Crosswind.Game.Mission;
 
 namespace Crosswind.Game.Enemies;
@@ -6,15 +10,156 @@ namespace Crosswind.Game.Enemies;
 /// <summary>A waypoint soldier's health, the damage he takes and his death.</summary>
 public sealed class enemy_damage : Component
 {
+    public const float BodyRemovalDelay = 5f;
+
     public static KelGameController? gameController;
 
     public SceneObject? my_waypoint;
     public int health_value = 100;
     public bool is_dead;
+    public NavAgent? navmesh;
+    public Animator? animator;
     public Template? blood_prefab;
     public Template? explosion_prefeb;
 
     public void damage_is(float amount)
     {
+        var controller = Controller;
+        if (controller?.currentWaypoint?.SceneObject != my_waypoint || is_dead)
+        {
+            return;
+        }
+
+        health_value -= (int)amount;
+        if (blood_prefab is not null)
+        {
+            World.Spawn(blood_prefab, Transform.Position, System.Numerics.Quaternion.Identity);
+        }
+
+        if (health_value > 0)
+        {
+            return;
+        }
+
+        is_dead = true;
+        Die();
+        World.FindWithTag(interactive_sound_player.SoundTag)?.SendMessage("play_enemy_die_sound");
+        controller?.RemoveElementFromArray(SceneObject, false);
+        SetRagdollSimulated(true);
+    }
+
+    public void die_with_barrel_explosion() => damage_is(1000f);
+
+    public void die_with_air_strike()
+    {
+        damage_is(1000f);
+        if (explosion_prefeb is not null)
+        {
+            World.Spawn(explosion_prefeb, Transform.Position, System.Numerics.Quaternion.Identity);
+        }
+    }
+
+    // Sent to every soldier by other parts of the game; nothing for this component to do.
+    public void turn_hudd_off()
+    {
+    }
+
+    public void my_spawn_id()
+    {
+    }
+
+    public void golden_shot_stop_navmesh_agent()
+    {
+    }
+
+    public void destroy_me() => World.Destroy(SceneObject);
+
+    protected override void Start()
+    {
+        FindMyWaypoint(Controller);
+        animator = GetComponentInChildren<Animator>(includeInactive: true);
+        navmesh = GetComponent<NavAgent>();
+        SetRagdollSimulated(false);
+    }
+
+    // The class-wide reference outlives a level; a controller from a level that is gone is looked up again.
+    private KelGameController? Controller
+    {
+        get
+        {
+            if (gameController is not { IsAlive: true } || gameController.World != World)
+            {
+                gameController = World.FindWithTag(KelGameController.EnvTag)?.GetComponent<KelGameController>();
+            }
+
+            return gameController;
+        }
+    }
+
+    private void FindMyWaypoint(KelGameController? controller)
+    {
+        if (controller is null)
+        {
+            return;
+        }
+
+        foreach (var w in controller.waypoints)
+        {
+            var enemies = w?.GetComponent<KelWaypoint>()?.enemies;
+            if (enemies is null || enemies.Length == 0)
+            {
+                continue;
+            }
+
+            foreach (var e in enemies)
+            {
+                if (ReferenceEquals(e, SceneObject))
+                {
+                    my_waypoint = w;
+                    break;
+                }
+            }
+        }
+    }
+
+    private void Die()
+    {
+        SceneObject.Tag = enemy_attacking_1.DeadTag;
+        GameManager.soldier_killed += 1;
+        var attack = GetComponent<enemy_attacking_1>();
+        DropGun(attack?.gun);
+        var gui = World.FindWithTag(InGameGUI.GuiTag)?.GetComponent<InGameGUI>();
+        gui?.update_soldier_killed();
+        if (attack is { can_hawk_eye: true })
+        {
+            GameManager.total_hawk_eyes += 1;
+            gui?.hawk_eye_obj?.SetActive(true);
+        }
+
+        // The ragdoll takes over from the animation.
+        World.Destroy(animator);
+        Invoke(nameof(destroy_me), BodyRemovalDelay);
+    }
+
+    private void DropGun(SceneObject? gun)
+    {
+        if (gun is not { IsAlive: true })
+        {
+            return;
+        }
+
+        // Off the falling bones, but still under the soldier so it goes with his body.
+        gun.Transform.SetParent(Transform);
+        gun.AddComponent<Rigidbody>();
+        gun.AddComponent<MeshCollider>().Convex = true;
+    }
+
+    private void SetRagdollSimulated(bool simulated)
+    {
+        GetComponent<Ragdoll>()?.SetSimulated(simulated);
+        foreach (var body in SceneObject.GetComponentsInChildren<Rigidbody>(includeInactive: true))
+        {
+            body.IsKinematic = !simulated;
+        }
     }
 }

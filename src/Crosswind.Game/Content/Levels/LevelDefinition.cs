@@ -1,0 +1,24 @@
+using System.Numerics;
+using Crosswind.Engine.Core;
+using Crosswind.Game.Content.Palettes;
+
+namespace Crosswind.Game.Content.Levels;
+
+/// <summary>A level file, read and checked: everything needed to build its environment, any number of times.</summary>
+internal sealed class LevelDefinition(string file, Palette palette, ObjectSpec root)
+{
+    public string File { get; } = file;
+
+    public Palette Palette { get; } = palette;
+
+    public ObjectSpec Root { get; } = root;
+
+    public TerrainSpec? Terrain { get; set; }
+
+    /// <summary>Euler angles of the sun, degrees.</summary>
+    public Vector3 Sun { get; set; } = new(-45f, 35f, 0f);
+
+    public List<MemberSpec> Player { get; } = [];
+
+    public Template ToTemplate(string name) => new(name, root => LevelBuilder.Build(this, root));
+}

@@ -1,0 +1,74 @@
+using System.Diagnostics;
+using System.Globalization;
+using Crosswind.Engine.Core;
+
+namespace Crosswind.Game.Content.Levels;
+
+/// <summary>
+/// The level files: one JSON file per level, named by its number ("1.json", "2.json", …), each the
+/// environment template of that level. Files are checked whole when they are loaded.
+/// </summary>
+public static class LevelLibrary
+{
+    /// <summary>The level files shipped next to the program.</summary>
+    public static string DefaultDirectory => Path.Combine(AppContext.BaseDirectory, "content", "levels");
+
+    /// <summary>
+    /// Every level of the directory as an environment template, indexed by level number; index 0
+    /// and missing numbers are empty. Throws <see cref="LevelFileException"/> listing every mistake.
+    /// </summary>
+    public static Template?[] Load(string directory)
+    {
+        var numbered = new SortedDictionary<int, string>();
+        foreach (var path in Directory.EnumerateFiles(directory, "*.json"))
+        {
+            if (int.TryParse(Path.GetFileNameWithoutExtension(path), NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0)
+            {
+                numbered[n] = path;
+            }
+        }
+
+        var levels = new Template?[numbered.Count == 0 ? 1 : numbered.Keys.Max() + 1];
+        var errors = new List<LevelError>();
+        foreach (var (n, path) in numbered)
+        {
+            try
+            {
+                levels[n] = Parse(File.ReadAllText(path), DisplayName(path), "level_" + n);
+            }
+            catch (LevelFileException e)
+            {
+                errors.AddRange(e.Errors);
+            }
+        }
+
+        if (errors.Count > 0)
+        {
+            throw new LevelFileException(errors);
+        }
+
+        return levels;
+    }
+
+    /// <summary>Loads the shipped levels and says how long it took (milliseconds), for the log.</summary>
+    public static Template?[] LoadDefault(out double milliseconds)
+    {
+        var clock = Stopwatch.StartNew();
+        var levels = Load(DefaultDirectory);
+        milliseconds = clock.Elapsed.TotalMilliseconds;
+        return levels;
+    }
+
+    /// <summary>Reads one level from its text; <paramref name="file"/> names it in the errors.</summary>
+    public static Template Parse(string json, string file, string? name = null) =>
+        LevelReader.Read(json, file).ToTemplate(name ?? Path.GetFileNameWithoutExtension(file));
+
+    // Shipped files read as "content/levels/2.json", whatever directory the program runs from.
+    private static string DisplayName(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var relative = Path.GetRelativePath(AppContext.BaseDirectory, full);
+        var shown = relative.StartsWith("..", StringComparison.Ordinal) || Path.IsPathRooted(relative) ? full : relative;
+        return shown.Replace('\\', '/');
+    }
+}

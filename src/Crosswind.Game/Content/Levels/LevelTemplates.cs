@@ -1,0 +1,32 @@
+using Crosswind.Engine.Core;
+using Crosswind.Game.Content.Palettes;
+using Crosswind.Game.Items;
+
+namespace Crosswind.Game.Content.Levels;
+
+/// <summary>The templates a level file may name: the content kit's in the level's palette, and the game's own.</summary>
+public static class LevelTemplates
+{
+    /// <summary>Templates by name; the game's live templates replace the kit's bare ones of the same name.</summary>
+    public static IReadOnlyDictionary<string, Template> For(Palette palette)
+    {
+        var byName = new Dictionary<string, Template>(StringComparer.Ordinal);
+        foreach (var t in ContentCatalog.All(palette))
+        {
+            byName.TryAdd(t.Name, t);
+        }
+
+        foreach (var t in GameTemplates())
+        {
+            byName[t.Name] = t;
+        }
+
+        return byName;
+    }
+
+    private static IEnumerable<Template> GameTemplates()
+    {
+        yield return BarrelTemplates.ExplosiveBarrel();
+        yield return WaypointArrowTemplate.Create();
+    }
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Crosswind.Engine.Animation;
+using Crosswind.Engine.Core;
+using Crosswind.Engine.Navigation;
+using Crosswind.Engine.Physics;
+using Crosswind.Game.Content;
+using Crosswind.Game.Content.Characters;
+using Crosswind.Game.Content.Effects;
+using Crosswind.Game.Content.Palettes;
+using Crosswind.Game.Mission;
+using static Crosswind.Game.Content.Kit;
+
+namespace Crosswind.Game.Enemies;
+
+/// <summary>
+/// The waypoint soldiers the level places: the kit's soldier, one per look, with his damage, his
+/// attack, his hidden body and a navigation agent; and the bullet he fires.
+/// </summary>
+public static class SoldierPrefabs
+{
+    private static readonly Lazy<Engine.Rendering.Mesh> TracerMesh = new(() => Bake(
+        "EnemyTracer",
+        Box(new Vector3(0f, 0f, 0.2f), new Vector3(0.02f, 0.02f, 0.4f), EffectMeshes.FlashOuter),
+        Box(new Vector3(0f, 0f, 0.03f), new Vector3(0.03f, 0.03f, 0.08f), EffectMeshes.FlashCore)));
+
+    public static IReadOnlyList<Template> Soldiers(Palette p)
+    {
+        var bullet = EnemyBullet();
+        var list = new List<Template>();
+        foreach (var look in CharacterLooks.Soldiers(p))
+        {
+            list.Add(Soldier(look, p, bullet));
+        }
+
+        return list;
+    }
+
+    /// <summary>A small glowing tracer that trails behind it as it flies (−Z ahead) and meets the player's colliders as a trigger.</summary>
+    public static Template EnemyBullet() => new("enemy_bullet", root =>
+    {
+        // Out of the rifle's rays; a kinematic body so the trigger also meets colliders that have none.
+        root.Layer = LayerMask.IgnoreRaycast;
+        Renderer(root.World, "Tracer", root.Transform, TracerMesh.Value, ContentMaterials.Glow);
+        var trigger = root.AddComponent<SphereCollider>();
+        trigger.Radius = 0.1f;
+        trigger.IsTrigger = true;
+        var body = root.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        root.AddComponent<enemy_bullet_mover>();
+    });
+
+    private static Template Soldier(HumanoidLook look, Palette palette, Template bullet) => new("soldier_" + look.Name, root =>
+    {
+        var world = root.World;
+
+        // The kit's soldier, built the way its own template builds him.
+        root.Tag = CharacterTemplates.SoldierTag;
+        var rig = HumanoidBody.Build(world, root, look);
+        HumanoidBody.Arm(world, rig, palette);
+        var animator = root.AddComponent<Animator>();
+        animator.Controller = HumanoidControllers.Soldier;
+
+        var damage = root.AddComponent<enemy_damage>();
+        damage.blood_prefab = EffectTemplates.BloodPuff();
+        damage.explosion_prefeb = EffectTemplates.Explosion();
+
+        var attack = root.AddComponent<enemy_attacking_1>();
+        attack.stand = rig.GunStand;
+        attack.crouch = rig.GunCrouch;
+        attack.prone = rig.GunProne;
+        attack.gun = rig.Gun;
+        attack.objToFocusOn = rig.FocusPoint?.SceneObject;
+        attack.objToTarget = rig.TargetPoint?.SceneObject;
+        attack.anim_controller = animator;
+        attack.bullet_prefab = bullet;
+        attack.bullet_fire_pos = rig.Muzzle;
+        attack.muzzle = rig.MuzzleFlash?.Transform;
+
+        root.AddComponent<HideMesh>().meshes = [.. rig.BodyParts];
+
+        // Idle without a walkable surface: it only moves once given a destination.
+        root.AddComponent<NavAgent>();
+    });
+}

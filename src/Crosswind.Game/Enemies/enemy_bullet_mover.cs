@@ -1,0 +1,88 @@
+using System.Numerics;
+using Crosswind.Engine.Core;
+using Crosswind.Engine.Physics;
+
+namespace Crosswind.Game.Enemies;
+
+/// <summary>An enemy bullet or rocket: flies straight to the point it was fired at and hurts the player when it gets there.</summary>
+public sealed class enemy_bullet_mover : Component
+{
+    public const float FlightSpeed = 150f;
+
+    /// <summary>Where it flies; zero until the shooter sets it.</summary>
+    public Vector3 target;
+    public float damage = 2f;
+    public bool is_rocket;
+    public SceneObject? player;
+
+    protected override void Awake()
+    {
+        player = World.FindWithTag("Player");
+        Face();
+    }
+
+    // The shooter sets the target right after spawning, so face it again now.
+    protected override void Start() => Face();
+
+    protected override void Update()
+    {
+        if (target == Vector3.Zero)
+        {
+            return;
+        }
+
+        var position = Transform.Position;
+        if (position != target)
+        {
+            Transform.Position = Mathx.MoveTowards(position, target, FlightSpeed * Time.DeltaTime);
+            return;
+        }
+
+        Arrive();
+    }
+
+    private void OnTriggerEnter(Collider other)
+    {
+        var struck = other.SceneObject;
+        if (!struck.CompareTag("Player"))
+        {
+            return;
+        }
+
+        struck.SendMessage("make_damage", damage, SendMessageOptions.DontRequireReceiver);
+        if (is_rocket)
+        {
+            SendMessage("show_explosion");
+            SendMessage("Active");
+        }
+    }
+
+    private void Arrive()
+    {
+        var hasPlayer = player is { IsAlive: true };
+        if (is_rocket)
+        {
+            SendMessage("show_explosion");
+
+            // One rocket in four hurts.
+            if (Random.Range(1, 5) == 3 && hasPlayer)
+            {
+                player!.SendMessage("make_damage", 7);
+            }
+        }
+        else if (hasPlayer)
+        {
+            player!.SendMessage("ChangeHealth", -12);
+        }
+
+        World.Destroy(SceneObject);
+    }
+
+    private void Face()
+    {
+        if (target != Vector3.Zero)
+        {
+            Transform.LookAt(target);
+        }
+    }
+}

@@ -1,0 +1,47 @@
+using System.Globalization;
+using Crosswind.Engine.Core;
+using Crosswind.Engine.Ui;
+
+namespace Crosswind.Game.Mission.Hud;
+
+/// <summary>
+/// The item store inside a level: shows what the player owns and holds the game still while
+/// open. Nothing can be bought here yet; the panel says so.
+/// </summary>
+public sealed class HudItemStore : Component
+{
+    public SceneObject? prev_panel;
+    public Text? coins;
+    public Text? air_strikes;
+    public Text? medic_kits;
+
+    public void set_prev_panel(SceneObject? obj) => prev_panel = obj;
+
+    public void back_pressed()
+    {
+        prev_panel?.SetActive(true);
+        SceneObject.SetActive(false);
+    }
+
+    protected override void OnEnable()
+    {
+        var prefs = World.Prefs;
+        Set(coins, prefs.GetInt("total_coins"));
+        Set(air_strikes, prefs.GetInt("air_strike_count"));
+        Set(medic_kits, prefs.GetInt("medic_pack_count"));
+        if (World.FindWithTag("Player") is not null)
+        {
+            World.Clock.TimeScale = 0f;
+        }
+    }
+
+    protected override void OnDisable() => World.Clock.TimeScale = 1f;
+
+    private static void Set(Text? text, int value)
+    {
+        if (text is not null)
+        {
+            text.Value = value.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+}

@@ -1,0 +1,26 @@
+using Crosswind.Engine.Core;
+using Crosswind.Game.Mission;
+
+namespace Crosswind.Game.Tests.Levels;
+
+/// <summary>Remembers what its fields held when it woke, to show a level is wired before anything wakes.</summary>
+public sealed class AwakeProbe : Component
+{
+    public KelWaypoint? waypoint;
+    public Transform? spot;
+    public SceneObject?[] markers = [];
+    public Template? effect;
+
+    public KelWaypoint? WaypointAtAwake { get; private set; }
+
+    public Transform? SpotAtAwake { get; private set; }
+
+    public int MarkersAtAwake { get; private set; }
+
+    protected override void Awake()
+    {
+        WaypointAtAwake = waypoint;
+        SpotAtAwake = spot;
+        MarkersAtAwake = markers.Length;
+    }
+}
