@@ -14,6 +14,8 @@ public static class Program
           --quick                 the headless cases timed with a stopwatch, in a few seconds
           --windowed [--frames N] N rendered frames (default 600) of an empty world, then of
                                   the demo scene, in a 1280x800 window
+          --level N               level N played headless by the autoplayer: frame times,
+                                  allocations per frame, level load time
         """;
 
     public static int Main(string[] args)
@@ -27,6 +29,18 @@ public static class Program
         if (args.Contains("--windowed"))
         {
             return TryFrames(args, out var frames) ? Guard() ?? WindowedRun.Run(frames) : 2;
+        }
+
+        var levelAt = Array.IndexOf(args, "--level");
+        if (levelAt >= 0)
+        {
+            if (levelAt + 1 >= args.Length || !int.TryParse(args[levelAt + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var level))
+            {
+                Console.Error.WriteLine("crosswind-bench: --level needs a level number.");
+                return 2;
+            }
+
+            return Guard() ?? LevelRun.Run(level);
         }
 
         if (args.Contains("--quick"))

@@ -12,7 +12,7 @@ namespace Crosswind.Game;
 public static class GameScenes
 {
     /// <summary>The scene the game opens when no other is asked for.</summary>
-    public const string DefaultScene = DemoScene.Name;
+    public const string DefaultScene = Menus.LevelPickerScene.Name;
 
     public static void Register(World world)
     {

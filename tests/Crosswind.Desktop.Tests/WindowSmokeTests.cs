@@ -2,12 +2,15 @@ namespace Crosswind.Desktop.Tests;
 
 public class WindowSmokeTests
 {
-    [Fact]
-    public void TheRealWindowDrawsTheDemoScene()
+    [Theory]
+    [InlineData("--scene", "demo")]
+    [InlineData("--level", "1", "--autoplay")]
+    public void TheRealWindowDrawsTheScene(params string[] scene)
     {
         using var dir = new TempDir();
         var shot = dir.File("shot.png");
-        var r = GameProcess.Run(dir.Path, needsWindow: true, "--frames", "300", "--fixed-dt", "0.0166667", "--screenshot", shot, "--prefs", dir.File("prefs.db"));
+        string[] args = [.. scene, "--frames", "300", "--fixed-dt", "0.0166667", "--screenshot", shot, "--prefs", dir.File("prefs.db")];
+        var r = GameProcess.Run(dir.Path, needsWindow: true, args);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Stderr}");
         Assert.True(File.Exists(shot), "No screenshot was written.");
 

@@ -10,7 +10,7 @@ public class DemoSceneTests
     {
         var host = new GameHost(frameTime: frameTime);
         GameScenes.Register(host.World);
-        host.Load(GameScenes.DefaultScene);
+        host.Load(Demo.DemoScene.Name);
         return host;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Crosswind.Engine.Core;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -490,6 +491,13 @@ public sealed partial class PhysicsWorld
         var body = rb.Body!;
         var t = rb.Transform;
         var rot = t.Rotation;
+        if (rb.IsKinematic)
+        {
+            Follow(rb, body, t.Position + Vector3.Transform(rb.ComLocal, rot), rot);
+            rb.SyncedVersion = t.Version;
+            return;
+        }
+
         body.Position = t.Position + Vector3.Transform(rb.ComLocal, rot);
         body.Orientation = rot;
         foreach (var c in rb.Colliders)
@@ -501,6 +509,42 @@ public sealed partial class PhysicsWorld
         }
 
         rb.SyncedVersion = t.Version;
+    }
+
+    /// <summary>
+    /// Moves a kinematic body (an animated bone, every frame) without Jitter's setters: each of those
+    /// re-files every shape in the broad phase, three times per bone here, which cost 2 ms a frame
+    /// for fifty animated soldiers. A shape is re-filed only when it has left its padded box.
+    /// </summary>
+    private void Follow(Rigidbody rb, JBody body, Vector3 position, Quaternion rotation)
+    {
+        ref var data = ref body.Data;
+        data.Position = position;
+        data.Orientation = rotation;
+        var tree = jitter.DynamicTree;
+        foreach (var c in rb.Colliders)
+        {
+            foreach (var s in c.Shapes)
+            {
+                s.UpdateWorldBoundingBox(0f);
+                var box = s.WorldBoundingBox;
+                if (!tree.Nodes[((IDynamicTreeProxy)s).NodePtr].ExpandedBox.Contains(in box))
+                {
+                    tree.Update(s);
+                }
+            }
+        }
+
+        // As the setters do: contacts kept from the old pose are stale, and a sleeping body wakes.
+        if (body.Contacts.Count > 0)
+        {
+            body.ClearContactCache();
+        }
+
+        if (!body.IsActive)
+        {
+            body.SetActivationState(true);
+        }
     }
 
     private void Prepare(Rigidbody rb, float dt)

@@ -408,6 +408,9 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         else
         {
             body.MotionType = MotionType.Dynamic;
+
+            // Kinematic moves skip Jitter's setters, so the world inertia still has the old turn; this refreshes it.
+            body.Orientation = body.Orientation;
             body.Velocity = rb.KinematicVelocity;
             body.AngularVelocity = rb.KinematicAngularVelocity;
             body.SetActivationState(true);

@@ -67,7 +67,7 @@ public static class LevelPickerScene
         var play = KeyButton(root, "PlayButton", null, "PLAY", Key.P, picker.play_suggested, new Vector2(0.5f, 0f), new Vector2(140f, 40f), new Vector2(300f, 70f), primary: true, fontSize: 30);
         play.SceneObject.Transform.Find("Text")!.SceneObject.Name = "PlayText";
         KeyButton(root, "QuitButton", Word_is.quit, "QUIT", Key.Escape, picker.quit, new Vector2(0.5f, 0f), new Vector2(-140f, 40f), new Vector2(220f, 70f));
-        Label(root, "Keys", "Arrows and Enter choose a level · P plays the highlighted one · Esc quits", 16, Muted, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(900f, 24f));
+        Label(root, "Keys", "Arrows and Enter pick a level · P plays the level on the orange button · Esc quits", 16, Muted, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(900f, 24f));
 
         var loader = LoadingScreen.Build(root);
         picker.loading_obj = loader.SceneObject;

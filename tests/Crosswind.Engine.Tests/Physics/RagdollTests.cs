@@ -41,6 +41,41 @@ public class RagdollTests
         Assert.Equal("Head", hit.SceneObject.Name);
     }
 
+    /// <summary>
+    /// Animated bones are moved in the broad phase only when they leave their padded boxes: a shot
+    /// fired between physics steps must still meet the pose of this frame, near or far from the last.
+    /// </summary>
+    [Theory]
+    [InlineData(0.03f)]
+    [InlineData(4f)]
+    public void ARayBetweenStepsMeetsTheBonesWhereTheAnimationPutThem(float shift)
+    {
+        using var host = PhysicsFixture.Host();
+        var w = host.World;
+        var ragdoll = Soldier(w, Vector3.Zero);
+        host.Step();
+        var physics = w.Physics();
+        Assert.True(physics.Raycast(new Vector3(0f, 1.68f, 3f), -Vector3.UnitZ, out _));
+
+        ragdoll.Transform.Position = new Vector3(shift, 0f, 0f);
+        w.Find("UpperArm.R")!.Transform.LocalRotation = Mathx.FromEuler(0f, 0f, 90f);
+
+        Assert.True(physics.Raycast(new Vector3(shift, 1.68f, 3f), -Vector3.UnitZ, out var hit));
+        Assert.Equal("Head", hit.SceneObject.Name);
+        Assert.True(physics.Raycast(new Vector3(shift + 0.45f, 1.44f, 3f), -Vector3.UnitZ, out hit));
+        Assert.Equal("UpperArm.R", hit.SceneObject.Name);
+        if (shift > 1f)
+        {
+            Assert.False(physics.Raycast(new Vector3(0f, 1.68f, 3f), -Vector3.UnitZ, out _));
+        }
+
+        // The same holds after the step, and for the body let go in the new pose.
+        host.Step();
+        ragdoll.SetSimulated(true);
+        Assert.True(physics.Raycast(new Vector3(shift, 1.68f, 3f), -Vector3.UnitZ, out hit));
+        Assert.Equal("Head", hit.SceneObject.Name);
+    }
+
     [Fact]
     public void GoingLimpKeepsThePoseAndTakesTheHit()
     {

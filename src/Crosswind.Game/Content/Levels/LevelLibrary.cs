@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Crosswind.Engine.Core;
 
@@ -47,15 +46,6 @@ public static class LevelLibrary
             throw new LevelFileException(errors);
         }
 
-        return levels;
-    }
-
-    /// <summary>Loads the shipped levels and says how long it took (milliseconds), for the log.</summary>
-    public static Template?[] LoadDefault(out double milliseconds)
-    {
-        var clock = Stopwatch.StartNew();
-        var levels = Load(DefaultDirectory);
-        milliseconds = clock.Elapsed.TotalMilliseconds;
         return levels;
     }
 

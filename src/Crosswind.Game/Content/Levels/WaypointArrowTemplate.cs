@@ -21,6 +21,8 @@ public static class WaypointArrowTemplate
     // Lit so the shape reads, with a glow so it stands out against shade and sky alike.
     private static readonly Material ArrowMaterial = new("Arrow", Vector4.One) { Emission = new Vector3(0.35f, 0.25f, 0.02f) };
 
+    private static readonly Mesh Head = MeshFactory.Cone(1f, 1f, 16);
+
     // Shared by every arrow: forks spawn two or three at a time, level after level.
     private static readonly Lazy<Mesh> ArrowMesh = new(MakeMesh);
 
@@ -32,20 +34,28 @@ public static class WaypointArrowTemplate
 
         // On the arrow's own object: the pick-up ray asks the struck collider for the arrow.
         var box = root.AddComponent<BoxCollider>();
-        box.Center = new Vector3(0f, -0.55f, -4.5f);
-        box.Size = new Vector3(1.4f, 0.8f, 2.6f);
+        box.Center = new Vector3(0f, -0.7f, -4.5f);
+        box.Size = new Vector3(1.6f, 1.4f, 2.4f);
         var arrow = root.AddComponent<KelWaypointArrow>();
         arrow.lookAtCamera = false;
     });
 
     private static Mesh MakeMesh()
     {
-        // A thick shaft and a round head, with a darker keel under the shaft to give it depth.
-        const float Y = -0.55f;
+        // A flat arrow tipped up towards the eye, so it reads as an arrow from where the player
+        // stands, with a darker rim behind it against bright ground and sky.
+        const float Tilt = 35f;
+        var centre = new Vector3(0f, -0.7f, -4.5f);
+        var along = new Vector3(0f, MathF.Sin(Tilt * MathF.PI / 180f), -MathF.Cos(Tilt * MathF.PI / 180f));
+        var facing = new Vector3(0f, MathF.Cos(Tilt * MathF.PI / 180f), MathF.Sin(Tilt * MathF.PI / 180f));
+        var rim = -facing * 0.03f;
+        var shaft = new Vector3(Tilt, 0f, 0f);
+        var head = new Vector3(Tilt - 90f, 0f, 0f);
         return Bake(
             "WaypointArrow",
-            Box(new Vector3(0f, Y, -4.0f), new Vector3(0.36f, 0.2f, 1.5f), Bright),
-            Box(new Vector3(0f, Y - 0.12f, -4.0f), new Vector3(0.2f, 0.06f, 1.4f), Edge),
-            Cone(new Vector3(0f, Y, -5.2f), 0.6f, 0.9f, Bright, new Vector3(-90f, 0f, 0f)));
+            Box(centre - (along * 0.35f), new Vector3(0.34f, 0.06f, 1.3f), Bright, shaft),
+            Box(centre - (along * 0.35f) + rim, new Vector3(0.44f, 0.06f, 1.4f), Edge, shaft),
+            Mesh(Head, centre + (along * 0.75f), new Vector3(0.75f, 0.9f, 0.06f), Bright, head),
+            Mesh(Head, centre + (along * 0.72f) + rim, new Vector3(0.88f, 1.05f, 0.06f), Edge, head));
     }
 }

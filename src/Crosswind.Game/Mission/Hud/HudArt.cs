@@ -75,7 +75,7 @@ internal static class HudArt
     private static TextureData MakeSplash()
     {
         const int S = 256;
-        var blood = new Vector4(0.55f, 0.02f, 0.02f, 0.85f);
+        var blood = new Vector4(0.72f, 0.03f, 0.03f, 0.9f);
         var canvas = new IconCanvas(S, S).Circle(new Vector2(128f), 58f, blood);
         var rng = new Engine.Core.Rng(7);
         for (var i = 0; i < 26; i++)

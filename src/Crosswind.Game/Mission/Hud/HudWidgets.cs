@@ -95,7 +95,7 @@ public static class HudWidgets
             text.AddComponent<Language_Changer>().word_text_is = w;
         }
 
-        var hint = Label(b.SceneObject, "Key", KeyName(key), 13, primary ? new Vector4(0.3f, 0.22f, 0.05f, 1f) : Muted, TextAnchor.LowerRight, new Vector2(1f, 0f), new Vector2(-7f, 3f), new Vector2(70f, 18f));
+        var hint = Label(b.SceneObject, "Key", KeyName(key), 13, primary ? new Vector4(0.3f, 0.22f, 0.05f, 1f) : Muted, TextAnchor.LowerRight, new Vector2(1f, 0f), new Vector2(-10f, primary ? 8f : 3f), new Vector2(70f, 18f));
         hint.Wrap = false;
         return b;
     }
@@ -108,7 +108,7 @@ public static class HudWidgets
         card = image.SceneObject;
         var border = UiBuilder.Image(card, "Edge", new Vector4(Amber.X, Amber.Y, Amber.Z, 0.9f), radius: 3);
         border.RaycastTarget = false;
-        border.RectTransform.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(size.X, 6f));
+        border.RectTransform.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(size.X - 40f, 6f));
         var pop = new AnimationClip("card_intro", WrapMode.ClampForever)
             .Scale(string.Empty, Interpolation.Smooth, (0f, new Vector3(0.85f)), (0.12f, new Vector3(1.03f)), (0.2f, Vector3.One));
         var player = card.AddComponent<ClipPlayer>();

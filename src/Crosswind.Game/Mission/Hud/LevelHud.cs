@@ -132,9 +132,10 @@ public static class LevelHud
         var itemIcon = UiBuilder.Image(items.SceneObject, "Icon", Backing, radius: 12);
         itemIcon.RaycastTarget = false;
         itemIcon.SceneObject.SetActive(false);
-        var next = Panel(items.SceneObject, "ButtonNext", Amber, new Vector2(1f, 1f), new Vector2(8f, 8f), new Vector2(30f, 30f), radius: 15);
-        next.RaycastTarget = false;
-        Label(next.SceneObject, "Text", string.Empty, 18, DarkInk, TextAnchor.MiddleCenter, Centre, Vector2.Zero, new Vector2(30f, 30f));
+        // The selected slot's number; empty until an item is picked up.
+        var next = UiBuilder.Element(items.SceneObject, "ButtonNext");
+        next.Place(new Vector2(1f, 1f), new Vector2(8f, 8f), new Vector2(30f, 30f));
+        Label(next.SceneObject, "Text", string.Empty, 20, Amber, TextAnchor.MiddleCenter, Centre, Vector2.Zero, new Vector2(30f, 30f)).Bold = true;
 
         var scoreBack = Panel(layer, "ScoreBack", Backing, TopRight, new Vector2(-96f, -20f), new Vector2(150f, 60f));
         scoreBack.RaycastTarget = false;
@@ -253,7 +254,8 @@ public static class LevelHud
         var lives = new SceneObject?[LifeIcons];
         for (var i = 0; i < LifeIcons; i++)
         {
-            var slot = Picture(health, $"LifeSlot{i}", IconArt.LifeLost, TopLeft, new Vector2(12f + (i * 38f), -52f), new Vector2(32f, 32f));
+            var slot = Picture(health, $"LifeSlot{i}", IconArt.Life, TopLeft, new Vector2(12f + (i * 38f), -52f), new Vector2(32f, 32f));
+            slot.Color = new Vector4(0.2f, 0.2f, 0.2f, 0.7f);
             var life = UiBuilder.Image(slot.SceneObject, "Life", Vector4.One);
             life.Sprite = IconArt.Life;
             life.PreserveAspect = true;
@@ -451,8 +453,8 @@ public static class LevelHud
         var s = dim.SceneObject;
         var card = Panel(s, "Card", Card, Centre, new Vector2(0f, -10f), new Vector2(760f, 420f), radius: 18).SceneObject;
         card.GetComponent<Image>()!.RaycastTarget = false;
-        Word(card, "LevelCaption", Word_is.Level, "LEVEL", 22, Muted, TextAnchor.MiddleRight, TopCentre, new Vector2(-30f, -22f), new Vector2(200f, 30f));
-        var number = Label(card, "LevelNumber", "1", 26, Ink, TextAnchor.MiddleLeft, TopCentre, new Vector2(50f, -22f), new Vector2(100f, 30f));
+        Word(card, "LevelCaption", Word_is.Level, "LEVEL", 22, Muted, TextAnchor.MiddleRight, TopCentre, new Vector2(-106f, -22f), new Vector2(200f, 30f));
+        var number = Label(card, "LevelNumber", "1", 26, Ink, TextAnchor.MiddleLeft, TopCentre, new Vector2(56f, -22f), new Vector2(100f, 30f));
         number.Bold = true;
         number.SceneObject.AddComponent<LevelNumberLabel>();
         var title = Word(card, "Title", Word_is.taptostart, "TAP TO START", 52, Amber, TextAnchor.MiddleCenter, TopCentre, new Vector2(0f, -62f), new Vector2(700f, 70f));
@@ -460,7 +462,7 @@ public static class LevelHud
         var help = Label(
             card,
             "HowToPlay",
-            "Click a soldier to shoot him. He opens fire once the red ring on him starts blinking.\nPress C or the COVER button to duck behind cover, and again to come out.\nDon't hit the civilians.",
+            "Click a soldier to shoot him: he fires once the red ring on him blinks.\nPress C or COVER to duck behind cover, and again to come out.\nDon't hit the civilians.",
             22,
             Ink,
             TextAnchor.MiddleCenter,
