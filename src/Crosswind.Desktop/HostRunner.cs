@@ -10,6 +10,7 @@ using Crosswind.Engine.Prefs;
 using Crosswind.Game;
 using Crosswind.Game.Content.Sounds;
 using Crosswind.Game.Mission;
+using Crosswind.Game.Mission.Hud;
 using Raylib_cs;
 
 namespace Crosswind.Desktop;
@@ -141,7 +142,7 @@ public sealed class HostRunner
 
         // An autoplayed level without --frames runs until it is over, within half an hour of play.
         var frames = options.Frames ?? (long)(1800f / dt);
-        for (long f = 1; f <= frames; f++)
+        for (long f = 1; f <= frames && !HostServices.Of(world).QuitRequested; f++)
         {
             script?.Apply(f, world.Input, world.ScreenSize.Y);
             autoplay?.Drive(world);
@@ -190,7 +191,7 @@ public sealed class HostRunner
             var code = 0;
             for (long f = 1; options.Frames is null || f <= options.Frames; f++)
             {
-                if (Raylib.WindowShouldClose())
+                if (Raylib.WindowShouldClose() || HostServices.Of(world).QuitRequested)
                 {
                     break;
                 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Physics;
+using Crosswind.Game.Mission;
 
 namespace Crosswind.Game.Enemies;
 
@@ -70,9 +71,10 @@ public sealed class enemy_bullet_mover : Component
                 player!.SendMessage("make_damage", 7);
             }
         }
-        else if (hasPlayer)
+        else if (hasPlayer && player!.GetComponent<KelPlayer>() is not { hidingObject: not null })
         {
-            player!.SendMessage("ChangeHealth", -12);
+            // A player behind cover is not where the bullet was aimed: it strikes the cover.
+            player.SendMessage("ChangeHealth", -12);
         }
 
         World.Destroy(SceneObject);

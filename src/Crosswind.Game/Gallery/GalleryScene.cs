@@ -67,14 +67,20 @@ public static class GalleryScene
         // Through the scope: soldiers 100 m away at a 4° field of view.
         var far = new Vector3(-200f, 0f, 0f);
         views.Add(new GalleryView("Soldiers at 100 m, 4 degree scope", far + new Vector3(0f, 1.7f, 100f), far + new Vector3(0f, 1.1f, 0f), 4f));
-        x = -3f;
+        x = -5f;
         foreach (var look in CharacterLooks.Soldiers(palette))
         {
             Exhibit(world, CharacterTemplates.WaveSoldier(look, palette), look.Name, 1, far + new Vector3(x, 0f, 0f), cycle: true);
-            x += 2.2f;
+            x += 1.7f;
         }
 
-        Exhibit(world, CharacterTemplates.CivilianPuppet(CharacterLooks.Civilians[0]), "civilian", 1, far + new Vector3(x + 0.4f, 0f, 0f), cycle: true);
+        // Every civilian beside them: through the scope they must never pass for a soldier.
+        x += 0.3f;
+        foreach (var look in CharacterLooks.Civilians)
+        {
+            Exhibit(world, CharacterTemplates.CivilianPuppet(look), look.Name, 1, far + new Vector3(x, 0f, 0f), cycle: true);
+            x += 1.5f;
+        }
 
         // Soldier clips, close up: each soldier plays every clip in turn.
         var clips = new Vector3(0f, 0f, 60f);

@@ -1,8 +1,8 @@
 namespace Crosswind.Game.Menus;
 
 /// <summary>
-/// Run-wide audio and flow values shared by the menus and the level. Only the volumes live
-/// here so far; the menu component that owns them comes with the menus.
+/// Run-wide audio and flow values shared by the menus and the level; the menu component that
+/// owns them comes with the menus.
 /// </summary>
 public static class GameManager1
 {
@@ -11,4 +11,7 @@ public static class GameManager1
 
     /// <summary>Music volume, 0–1.</summary>
     public static float music_volume = 1f;
+
+    /// <summary>The menu opens on its level selection (set by a level's next button).</summary>
+    public static bool make_weapon_selection;
 }

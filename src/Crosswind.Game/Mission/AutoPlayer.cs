@@ -25,6 +25,7 @@ public sealed class AutoPlayer
     private bool hideHeld;
     private int overFrames;
     private Transform? lastTarget;
+    private KelWaypoint? forkTaken;
     private float seenFor;
 
     /// <summary>How long a person takes to find a soldier who just showed himself and line up the shot.</summary>
@@ -78,8 +79,10 @@ public sealed class AutoPlayer
             return;
         }
 
-        if (!ctrl.playerMoving && TakeArrow(world, input, cam))
+        // Arrows only stand at a fork, where the journey waits for a choice; one choice a fork.
+        if (!ReferenceEquals(ctrl.currentWaypoint, forkTaken) && TakeArrow(world, input, cam))
         {
+            forkTaken = ctrl.currentWaypoint;
             return;
         }
 
@@ -181,15 +184,18 @@ public sealed class AutoPlayer
             return false;
         }
 
-        // The first branch, by its collider's centre on screen.
-        var collider = arrows[0].SceneObject.GetComponentInChildren<Collider>();
-        var at = collider?.Transform.Position ?? arrows[0].Transform.Position;
-        var s = cam.WorldToScreenPoint(at);
-        if (s.Z > 0f)
+        // The first branch whose arrow is in view, aimed at the middle of its collider.
+        foreach (var arrow in arrows)
         {
-            Click(input, new Vector2(s.X, s.Y));
+            var at = arrow.SceneObject.GetComponentInChildren<Collider>()?.Bounds.Center ?? arrow.Transform.Position;
+            var s = cam.WorldToScreenPoint(at);
+            if (s.Z > cam.NearClip && s.X >= 0f && s.Y >= 0f && s.X <= world.ScreenSize.X && s.Y <= world.ScreenSize.Y)
+            {
+                Click(input, new Vector2(s.X, s.Y));
+                return true;
+            }
         }
 
-        return true;
+        return false;
     }
 }

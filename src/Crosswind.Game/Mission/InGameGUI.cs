@@ -274,6 +274,7 @@ public sealed class InGameGUI : Component
         level_no += 1;
         GameManager.level_no = level_no;
         loading_obj?.SetActive(true);
+        Menus.GameManager1.make_weapon_selection = true;
         loading_obj?.SendMessage("start_loading", "main_menu");
         Click();
     }

@@ -12,6 +12,7 @@ public sealed partial class KelGameController
     private const string StopHidingName = "StopHiding";
 
     private double arrivedAt;
+    private bool journeyUnderway;
 
     private Button? HideButton => gameCanvas?.FindDeep("ButtonHide")?.SceneObject.GetComponent<Button>();
 
@@ -109,6 +110,14 @@ public sealed partial class KelGameController
             yield break;
         }
 
+        // The fork's other arrows stay up: one shot on the way must not start a second journey.
+        if (journeyUnderway)
+        {
+            yield break;
+        }
+
+        journeyUnderway = true;
+
         playerMoving = true;
         if (w.hidingObject is not null)
         {
@@ -167,6 +176,7 @@ public sealed partial class KelGameController
             }
         }
 
+        journeyUnderway = false;
         if (isGameOver)
         {
             yield break;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Crosswind.Engine.Audio;
 using Crosswind.Engine.Core;
+using Crosswind.Engine.Physics;
 using Crosswind.Engine.Rendering;
 using Crosswind.Game.Audio;
 using Crosswind.Game.Common;
@@ -22,6 +23,14 @@ public static class LevelPlayer
         var obj = world.CreateObject("Player");
         obj.Tag = KelPlayer.PlayerTag;
         var player = obj.AddComponent<KelPlayer>();
+
+        // What enemy bullets pass through on their way to the eye (the damage model hears it on this
+        // object); the player's own rays ignore it.
+        obj.Layer = LayerMask.IgnoreRaycast;
+        var capsule = obj.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.35f;
+        capsule.Height = 1.7f;
+        capsule.Center = new Vector3(0f, -0.75f, 0f);
 
         var camera = world.CreateObject("Main Camera", obj.Transform);
         camera.Tag = "MainCamera";

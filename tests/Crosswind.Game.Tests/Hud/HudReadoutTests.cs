@@ -131,6 +131,36 @@ public sealed class HudReadoutTests
         Assert.False(rig.Shows(rig.Gui.share_added_coins));
     }
 
+    [Fact]
+    public void TheTargetRingClosesInThenBlinksEachTimeItAppears()
+    {
+        using var rig = new HudRig();
+        var ring = rig.Hud.Targeter;
+        var animator = ring.GetComponent<Engine.Animation.Animator>()!;
+        for (var round = 0; round < 2; round++)
+        {
+            ring.SetActive(false);
+            rig.Host.Step();
+            ring.SetActive(true);
+            rig.Seconds(1.4f);
+            Assert.False(animator.IsInState("circle_blinking"));
+            rig.Seconds(0.2f);
+            Assert.True(animator.IsInState("circle_blinking"));
+        }
+    }
+
+    [Fact]
+    public void TheShotMarkerHidesItselfSoonAfterAShot()
+    {
+        using var rig = new HudRig();
+        var marker = rig.Hud.TapToShootParticles;
+        marker.SetActive(true);
+        rig.Host.Step(6);
+        Assert.True(marker.ActiveSelf);
+        rig.Seconds(0.3f);
+        Assert.False(marker.ActiveSelf);
+    }
+
     private static float Fill(Engine.Core.SceneObject? icon) => icon!.GetComponent<Image>()!.FillAmount;
 
     private static Vector2 Screen(Engine.Rendering.Camera cam, Engine.Core.SceneObject o)

@@ -73,9 +73,9 @@ public static class CharacterLooks
         {
             Name = "civilian_yellow",
             Skin = SkinMid,
-            Shirt = Rgb(0.95f, 0.78f, 0.15f),
+            Shirt = Rgb(1f, 0.88f, 0.22f),
             Sleeves = SkinMid,
-            Trousers = Rgb(0.95f, 0.78f, 0.15f),
+            Trousers = Rgb(0.92f, 0.9f, 0.86f),
             Shoes = Rgb(0.45f, 0.25f, 0.15f),
             HeadgearColor = Rgb(0.08f, 0.06f, 0.05f),
             LongTop = true,
@@ -94,9 +94,9 @@ public static class CharacterLooks
         {
             Name = "civilian_green",
             Skin = SkinLight,
-            Shirt = Rgb(0.25f, 0.75f, 0.45f),
+            Shirt = Rgb(0.2f, 0.88f, 0.72f),
             Sleeves = SkinLight,
-            Trousers = Rgb(0.55f, 0.36f, 0.20f),
+            Trousers = Rgb(0.3f, 0.45f, 0.8f),
             Shoes = Rgb(0.12f, 0.12f, 0.12f),
             HeadgearColor = Rgb(0.85f, 0.70f, 0.35f),
         },

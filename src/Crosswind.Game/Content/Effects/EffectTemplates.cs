@@ -3,6 +3,7 @@ using Crosswind.Engine.Animation;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Rendering;
 using static Crosswind.Game.Content.Kit;
+using static Crosswind.Game.Content.Props.SharedMeshes;
 
 namespace Crosswind.Game.Content.Effects;
 
@@ -23,7 +24,7 @@ public static class EffectTemplates
     private static readonly Vector4 Blood = new(0.55f, 0.04f, 0.03f, 0.8f);
     private static readonly Vector4 Fire = new(1f, 0.55f, 0.12f, 1f);
 
-    private static readonly Mesh Glint = Bake("Glint", Box(Vector3.Zero, new Vector3(0.03f, 0.03f, 0.12f), EffectMeshes.FlashCore));
+    private static readonly Mesh Glint = Shared("Glint", Box(Vector3.Zero, new Vector3(0.03f, 0.03f, 0.12f), EffectMeshes.FlashCore));
     private static readonly Mesh Puff = MeshFactory.Sphere(0.5f, 8, 6);
 
     /// <summary>The flash at a muzzle, along −Z: a pop of 0.06 s.</summary>
@@ -38,7 +39,7 @@ public static class EffectTemplates
     /// <summary>A bright streak 3 m long along −Z, for bullets seen in flight.</summary>
     public static Template Tracer() => new("tracer", root =>
     {
-        Renderer(root.World, "Streak", root.Transform, Bake(
+        Renderer(root.World, "Streak", root.Transform, Shared(
             "Tracer",
             Box(new Vector3(0f, 0f, -1.5f), new Vector3(0.025f, 0.025f, 3f), EffectMeshes.FlashOuter),
             Box(new Vector3(0f, 0f, -2.6f), new Vector3(0.04f, 0.04f, 0.8f), EffectMeshes.FlashCore)), ContentMaterials.Glow);
@@ -47,7 +48,7 @@ public static class EffectTemplates
     /// <summary>A bullet hole lying on a surface whose normal is the object's +Y; it stays until removed.</summary>
     public static Template BulletHole(float lifetime = 0f) => new("bullet_hole", root =>
     {
-        Renderer(root.World, "Decal", root.Transform, Bake(
+        Renderer(root.World, "Decal", root.Transform, Shared(
             "BulletHole",
             Rod(new Vector3(0f, 0.004f, 0f), 0.06f, 0.004f, Rgb(0.32f, 0.3f, 0.28f)),
             Rod(new Vector3(0f, 0.008f, 0f), 0.028f, 0.004f, Rgb(0.04f, 0.04f, 0.04f))));
@@ -97,7 +98,7 @@ public static class EffectTemplates
     {
         var w = root.World;
         var clip = new AnimationClip(Play);
-        var fire = Renderer(w, "Fireball", root.Transform, Bake("Fireball", Ball(Vector3.Zero, new Vector3(0.5f), Fire), Ball(new Vector3(0f, 0.1f, 0f), new Vector3(0.35f), EffectMeshes.FlashCore)), ContentMaterials.Glow);
+        var fire = Renderer(w, "Fireball", root.Transform, Shared("Fireball", Ball(Vector3.Zero, new Vector3(0.5f), Fire), Ball(new Vector3(0f, 0.1f, 0f), new Vector3(0.35f), EffectMeshes.FlashCore)), ContentMaterials.Glow);
         fire.Transform.LocalScale = Vector3.Zero;
         clip.Scale("Fireball", Interpolation.Smooth, (0f, new Vector3(0.2f * size)), (0.15f, new Vector3(4f * size)), (0.5f, new Vector3(3f * size)), (0.8f, Vector3.Zero));
         clip.Position("Fireball", Interpolation.Smooth, (0f, Vector3.Zero), (0.8f, new Vector3(0f, 1.5f * size, 0f)));
@@ -113,7 +114,7 @@ public static class EffectTemplates
             clip.Scale(name, Interpolation.Smooth, (0f, Vector3.Zero), (0.3f, new Vector3(2.2f * size)), (1.8f, new Vector3(3.5f * size)), (2.5f, Vector3.Zero));
         }
 
-        var chunk = Bake("Debris", Box(Vector3.Zero, new Vector3(0.25f, 0.12f, 0.18f), Rgb(0.16f, 0.14f, 0.12f)));
+        var chunk = Shared("Debris", Box(Vector3.Zero, new Vector3(0.25f, 0.12f, 0.18f), Rgb(0.16f, 0.14f, 0.12f)));
         for (var i = 0; i < 6; i++)
         {
             var name = "Debris" + i;
@@ -135,11 +136,11 @@ public static class EffectTemplates
     public static Template GoldenBullet() => new("golden_bullet", root =>
     {
         var w = root.World;
-        Renderer(w, "Bullet", root.Transform, Bake(
+        Renderer(w, "Bullet", root.Transform, Shared(
             "GoldenBullet",
             Rod(Vector3.Zero, 0.012f, 0.05f, Gold, new Vector3(90f, 0f, 0f)),
             Cone(new Vector3(0f, 0f, -0.035f), 0.012f, 0.025f, Gold, new Vector3(-90f, 0f, 0f))), new Material("Gold", Vector4.One) { Emission = new Vector3(0.5f, 0.35f, 0.05f) });
-        Renderer(w, "Trail", root.Transform, Bake("Trail", Cone(new Vector3(0f, 0f, 0.3f), 0.01f, 0.5f, Gold, new Vector3(90f, 0f, 0f))), ContentMaterials.Translucent("GoldTrail", new Vector4(1f, 0.85f, 0.4f, 0.5f)));
+        Renderer(w, "Trail", root.Transform, Shared("Trail", Cone(new Vector3(0f, 0f, 0.3f), 0.01f, 0.5f, Gold, new Vector3(90f, 0f, 0f))), ContentMaterials.Translucent("GoldTrail", new Vector4(1f, 0.85f, 0.4f, 0.5f)));
         var muzzle = Renderer(w, "muzzle", root.Transform, EffectMeshes.MuzzleFlash, ContentMaterials.Glow);
         muzzle.SetActive(false);
         Point(w, "start", root.Transform, new Vector3(0f, 0f, 0.1f));
@@ -180,7 +181,7 @@ public static class EffectTemplates
         }
 
         var material = new Material("Marker", Vector4.One) { Unlit = true, DoubleSided = true };
-        Renderer(root.World, "Ring", root.Transform, Bake("Marker", parts), material);
+        Renderer(root.World, "Ring", root.Transform, Shared("Marker", parts), material);
         var spin = new AnimationClip(CircleIdle, WrapMode.Loop)
             .Rotation("Ring", Interpolation.Linear, (0f, Vector3.Zero), (1f, new Vector3(0f, 120f, 0f)), (2f, new Vector3(0f, 240f, 0f)), (3f, new Vector3(0f, 360f, 0f)));
         var blink = new AnimationClip(CircleBlinking, WrapMode.Loop)
@@ -199,7 +200,7 @@ public static class EffectTemplates
     public static Template HitCross() => new("hit_cross", root =>
     {
         var red = new Vector4(0.95f, 0.08f, 0.06f, 1f);
-        Renderer(root.World, "Cross", root.Transform, Bake(
+        Renderer(root.World, "Cross", root.Transform, Shared(
             "HitCross",
             Box(Vector3.Zero, new Vector3(0.9f, 0.16f, 0.04f), red, new Vector3(0f, 0f, 45f)),
             Box(Vector3.Zero, new Vector3(0.9f, 0.16f, 0.04f), red, new Vector3(0f, 0f, -45f))), ContentMaterials.Glow);

@@ -11,9 +11,6 @@ public sealed class LevelPlayerSetup : Component
 {
     private IReadOnlyList<(string Name, Action<KelPlayer> Apply)> settings = [];
 
-    /// <summary>Names of the player fields this level sets.</summary>
-    public IEnumerable<string> Fields => settings.Select(s => s.Name);
-
     internal void Use(IReadOnlyList<(string Name, Action<KelPlayer> Apply)> values) => settings = values;
 
     protected override void Awake()

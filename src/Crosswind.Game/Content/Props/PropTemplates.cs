@@ -4,6 +4,7 @@ using Crosswind.Engine.Physics;
 using Crosswind.Engine.Rendering;
 using Crosswind.Game.Content.Palettes;
 using static Crosswind.Game.Content.Kit;
+using static Crosswind.Game.Content.Props.SharedMeshes;
 
 namespace Crosswind.Game.Content.Props;
 
@@ -22,7 +23,7 @@ public static class PropTemplates
     public static Template Barrel() => new("explosive_barrel", root =>
     {
         var red = Rgb(0.78f, 0.14f, 0.1f);
-        var mesh = Bake(
+        var mesh = Shared(
             "Barrel",
             Rod(new Vector3(0f, 0.45f, 0f), 0.3f, 0.9f, red),
             Rod(new Vector3(0f, 0.2f, 0f), 0.31f, 0.04f, Shade(red, 0.7f)),
@@ -52,7 +53,7 @@ public static class PropTemplates
             }
         }
 
-        Solid(root, "Body", Bake("Sandbags", parts), new Vector3(2.9f, 0.7f, 0.45f), new Vector3(0f, 0.35f, 0f));
+        Solid(root, "Body", Shared("Sandbags", parts), new Vector3(2.9f, 0.7f, 0.45f), new Vector3(0f, 0.35f, 0f));
     });
 
     public static Template Crate() => new("crate", root =>
@@ -62,7 +63,7 @@ public static class PropTemplates
         Solid(
             root,
             "Body",
-            Bake(
+            Shared(
                 "Crate",
                 Box(new Vector3(0f, 0.5f, 0f), new Vector3(1f, 1f, 1f), wood),
                 Box(new Vector3(0f, 0.5f, -0.505f), new Vector3(0.12f, 1.0f, 0.02f), dark, new Vector3(0f, 0f, 45f)),
@@ -79,7 +80,7 @@ public static class PropTemplates
         Solid(
             root,
             "Body",
-            Bake(
+            Shared(
                 "ConcreteBlock",
                 Box(new Vector3(0f, 0.45f, 0f), new Vector3(2.4f, 0.9f, 0.6f), c),
                 Box(new Vector3(0f, 0.06f, 0f), new Vector3(2.4f, 0.12f, 0.9f), Shade(c, 0.9f)),
@@ -107,7 +108,7 @@ public static class PropTemplates
             parts.Add(Rod(new Vector3(wx, 0.33f, wz), 0.33f, 0.24f, Tyre, new Vector3(0f, 0f, 90f)));
         }
 
-        Solid(root, "Body", Bake("Car", parts), new Vector3(1.8f, 1.4f, 4.2f), new Vector3(0f, 0.7f, 0f));
+        Solid(root, "Body", Shared("Car", parts), new Vector3(1.8f, 1.4f, 4.2f), new Vector3(0f, 0.7f, 0f));
     });
 
     /// <summary>A flat-roofed building of <paramref name="floors"/> floors with dark windows and a door.</summary>
@@ -143,7 +144,7 @@ public static class PropTemplates
             }
         }
 
-        Solid(root, "Body", Bake("Building", parts), new Vector3(width, height, depth), new Vector3(0f, height * 0.5f, 0f));
+        Solid(root, "Body", Shared("Building", parts), new Vector3(width, height, depth), new Vector3(0f, height * 0.5f, 0f));
     });
 
     /// <summary>A guard tower: four legs, a railed platform and a roof.</summary>
@@ -167,7 +168,7 @@ public static class PropTemplates
 
         parts.Add(Box(new Vector3(0f, 2.5f, -1.3f), new Vector3(2.6f, 0.12f, 0.12f), wood, new Vector3(0f, 0f, 62f)));
         parts.Add(Box(new Vector3(0f, 2.5f, 1.3f), new Vector3(2.6f, 0.12f, 0.12f), wood, new Vector3(0f, 0f, -62f)));
-        Solid(root, "Body", Bake("Tower", parts), new Vector3(3f, 0.3f, 3f), new Vector3(0f, 5f, 0f));
+        Solid(root, "Body", Shared("Tower", parts), new Vector3(3f, 0.3f, 3f), new Vector3(0f, 5f, 0f));
     });
 
     /// <summary>A brick-coloured wall <paramref name="length"/> long with a capping course.</summary>
@@ -184,7 +185,7 @@ public static class PropTemplates
             parts.Add(Box(new Vector3(x, 0.6f + (i % 3 * 0.5f), -0.205f), new Vector3(0.45f, 0.2f, 0.02f), Shade(p.Wall, 0.82f)));
         }
 
-        Solid(root, "Body", Bake("Wall", parts), new Vector3(length, 2.4f, 0.4f), new Vector3(0f, 1.2f, 0f));
+        Solid(root, "Body", Shared("Wall", parts), new Vector3(length, 2.4f, 0.4f), new Vector3(0f, 1.2f, 0f));
     });
 
     public static Template Fence(Palette p, float length = 6f) => new("fence", root =>
@@ -200,7 +201,7 @@ public static class PropTemplates
             parts.Add(Box(new Vector3(x, 0.6f, 0.04f), new Vector3(0.12f, 1.2f, 0.12f), Shade(wood, 0.8f)));
         }
 
-        Solid(root, "Body", Bake("Fence", parts), new Vector3(length, 1.2f, 0.15f), new Vector3(0f, 0.6f, 0f));
+        Solid(root, "Body", Shared("Fence", parts), new Vector3(length, 1.2f, 0.15f), new Vector3(0f, 0.6f, 0f));
     });
 
     /// <summary>A conifer of stacked cones, or with <paramref name="broadleaf"/> a round-crowned tree.</summary>
@@ -225,7 +226,7 @@ public static class PropTemplates
             }
         }
 
-        var body = Renderer(root.World, "Body", root.Transform, Bake("Tree", parts));
+        var body = Renderer(root.World, "Body", root.Transform, Shared("Tree", parts));
         var c = body.AddComponent<CapsuleCollider>();
         c.Radius = height * 0.05f;
         c.Height = height;
@@ -244,7 +245,7 @@ public static class PropTemplates
             parts.Add(Ball(offset, radii, Shade(p.Rock, rng.Range(0.85f, 1.1f)), new Vector3(rng.Range(-15f, 15f), rng.Range(0f, 180f), rng.Range(-15f, 15f))));
         }
 
-        var body = Renderer(root.World, "Body", root.Transform, Bake("Rock", parts));
+        var body = Renderer(root.World, "Body", root.Transform, Shared("Rock", parts));
         var c = body.AddComponent<SphereCollider>();
         c.Radius = size * 0.5f;
         c.Center = new Vector3(0f, size * 0.3f, 0f);

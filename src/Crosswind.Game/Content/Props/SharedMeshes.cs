@@ -12,11 +12,11 @@ internal static class SharedMeshes
 {
     private static readonly ConcurrentDictionary<Recipe, Mesh> Baked = new();
 
-    /// <summary>Like <see cref="Kit.Bake(string, (Mesh, Matrix4x4, Vector4?)[])"/>, merged only the first time these parts are asked for.</summary>
+    /// <summary>Like Kit.Bake, but merged only the first time these parts are asked for.</summary>
     public static Mesh Shared(string name, params (Mesh, Matrix4x4, Vector4?)[] parts) =>
         Baked.GetOrAdd(new Recipe(name, parts), r => Kit.Bake(r.Name, r.Parts));
 
-    public static Mesh Shared(string name, List<(Mesh, Matrix4x4, Vector4?)> parts) => Shared(name, [.. parts]);
+    public static Mesh Shared(string name, List<(Mesh, Matrix4x4, Vector4?)> parts) => Shared(name, parts.ToArray());
 
     /// <summary>How many different meshes have been baked so far.</summary>
     public static int Count => Baked.Count;

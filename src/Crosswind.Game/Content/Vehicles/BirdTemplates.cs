@@ -3,6 +3,7 @@ using Crosswind.Engine.Animation;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Physics;
 using static Crosswind.Game.Content.Kit;
+using static Crosswind.Game.Content.Props.SharedMeshes;
 
 namespace Crosswind.Game.Content.Vehicles;
 
@@ -25,7 +26,7 @@ public static class BirdTemplates
         var feather = Rgb(0.24f, 0.18f, 0.13f);
         var pale = Rgb(0.85f, 0.82f, 0.72f);
         var beak = Rgb(0.95f, 0.72f, 0.18f);
-        var body = Renderer(w, "Body", root.Transform, Bake(
+        var body = Renderer(w, "Body", root.Transform, Shared(
             "BirdBody",
             Ball(Vector3.Zero, new Vector3(0.16f, 0.15f, 0.38f), feather),
             Ball(new Vector3(0f, 0.08f, -0.36f), new Vector3(0.11f), pale),
@@ -37,13 +38,13 @@ public static class BirdTemplates
             Box(new Vector3(0.06f, -0.16f, -0.05f), new Vector3(0.03f, 0.14f, 0.03f), beak)));
         var c = body.AddComponent<SphereCollider>();
         c.Radius = 0.3f;
-        var wing = Bake(
+        var wing = Shared(
             "Wing",
             Box(new Vector3(0.42f, 0f, 0f), new Vector3(0.85f, 0.03f, 0.36f), feather),
             Box(new Vector3(0.95f, 0f, 0.06f), new Vector3(0.35f, 0.025f, 0.26f), Shade(feather, 0.75f), new Vector3(0f, 12f, 0f)));
         var left = w.CreateObject("Wing.L", root.Transform);
         left.Transform.LocalPosition = new Vector3(-0.12f, 0.06f, -0.05f);
-        Renderer(w, "Feathers", left.Transform, Bake("WingL", (wing, Matrix4x4.CreateScale(-1f, 1f, 1f), null)));
+        Renderer(w, "Feathers", left.Transform, Shared("WingL", (wing, Matrix4x4.CreateScale(-1f, 1f, 1f), null)));
         var right = w.CreateObject("Wing.R", root.Transform);
         right.Transform.LocalPosition = new Vector3(0.12f, 0.06f, -0.05f);
         Renderer(w, "Feathers", right.Transform, wing);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Crosswind.Engine.Rendering;
 using Crosswind.Game.Content.Palettes;
 using static Crosswind.Game.Content.Kit;
+using static Crosswind.Game.Content.Props.SharedMeshes;
 
 namespace Crosswind.Game.Content.Weapons;
 
@@ -13,7 +14,7 @@ public static class SoldierRifle
     public static Mesh Mesh(Palette palette)
     {
         var furniture = Shade(palette.Gear, 0.9f);
-        return Bake(
+        return Shared(
             "SoldierRifle",
             Box(new Vector3(0f, 0.03f, -0.12f), new Vector3(0.05f, 0.07f, 0.36f), Metal),
             Box(new Vector3(0f, -0.01f, 0.17f), new Vector3(0.045f, 0.09f, 0.24f), furniture),

@@ -4,6 +4,7 @@ using Crosswind.Engine.Core;
 using Crosswind.Engine.Physics;
 using Crosswind.Engine.Rendering;
 using static Crosswind.Game.Content.Kit;
+using static Crosswind.Game.Content.Props.SharedMeshes;
 
 namespace Crosswind.Game.Content.Weapons;
 
@@ -38,10 +39,19 @@ public static class WeaponTemplates
         Renderer(w, "Body", model, RifleBody(spec));
         var bolt = w.CreateObject("Bolt", model).Transform;
         bolt.LocalPosition = new Vector3(0.035f, 0.045f, 0.06f);
-        Renderer(w, "Handle", bolt, Bake("BoltHandle", Rod(new Vector3(0.04f, 0f, 0f), 0.008f, 0.08f, spec.Metal, new Vector3(0f, 0f, 90f)), Ball(new Vector3(0.085f, 0f, 0f), new Vector3(0.016f), spec.Metal)));
+        // The handle sweeps down and back to a knob; the heavier the rifle the bigger the knob.
+        var knob = spec.Name switch { "hunter" => 0.014f, "thunder" => 0.022f, _ => 0.017f };
+        Renderer(w, "Handle", bolt, Shared(
+            "BoltHandle",
+            Rod(new Vector3(0.03f, -0.008f, 0f), 0.007f, 0.065f, spec.Metal, new Vector3(0f, 0f, 70f)),
+            Ball(new Vector3(0.062f, -0.02f, 0.006f), new Vector3(knob), Shade(spec.Metal, 0.6f))));
         var magazine = w.CreateObject("Magazine", model).Transform;
         magazine.LocalPosition = new Vector3(0f, -0.05f, -0.02f);
-        Renderer(w, "Box", magazine, Bake("Magazine", Box(new Vector3(0f, -0.04f, 0f), new Vector3(0.035f, 0.09f, 0.08f), spec.Metal)));
+        var (depth, width) = spec.Name switch { "hunter" => (0.03f, 0.034f), "thunder" => (0.13f, 0.05f), "desert_hawk" => (0.11f, 0.036f), _ => (0.08f, 0.036f) };
+        Renderer(w, "Box", magazine, Shared(
+            "Magazine",
+            Box(new Vector3(0f, 0.02f - (depth * 0.5f), 0f), new Vector3(width, depth, 0.085f), Shade(spec.Metal, 0.85f), new Vector3(-6f, 0f, 0f)),
+            Box(new Vector3(0f, 0.015f - depth, 0.002f), new Vector3(width + 0.006f, 0.01f, 0.092f), Shade(spec.Metal, 0.6f))));
         Point(w, "ShellSpawn", model, new Vector3(0.03f, 0.05f, 0.02f));
         Point(w, "BulletSpawn", model, new Vector3(0f, 0.035f, -0.32f - spec.BarrelLength));
 
@@ -70,7 +80,7 @@ public static class WeaponTemplates
         var olive = Rgb(0.3f, 0.34f, 0.2f);
         var dark = Rgb(0.12f, 0.12f, 0.12f);
         var model = w.CreateObject("Model", root.Transform).Transform;
-        Renderer(w, "Body", model, Bake(
+        Renderer(w, "Body", model, Shared(
             "Launcher",
             Rod(new Vector3(0f, 0f, -0.1f), 0.055f, 1.0f, olive, new Vector3(90f, 0f, 0f)),
             Rod(new Vector3(0f, 0f, -0.62f), 0.068f, 0.12f, dark, new Vector3(90f, 0f, 0f)),
@@ -92,7 +102,7 @@ public static class WeaponTemplates
     /// <summary>A spent brass case with a body of its own, to be pushed out of the rifle.</summary>
     public static Template Shell() => new("shell", root =>
     {
-        Renderer(root.World, "Case", root.Transform, Bake(
+        Renderer(root.World, "Case", root.Transform, Shared(
             "Shell",
             Rod(Vector3.Zero, 0.007f, 0.05f, Brass, new Vector3(90f, 0f, 0f)),
             Rod(new Vector3(0f, 0f, 0.026f), 0.0075f, 0.004f, Shade(Brass, 0.8f), new Vector3(90f, 0f, 0f))));
@@ -103,27 +113,131 @@ public static class WeaponTemplates
         c.Direction = 2;
     });
 
+    /// <summary>
+    /// The rifle around its grip: stock behind (+Z), receiver, barrel to −Z, a scope on two rings.
+    /// Each of the four is built on its own lines so they tell apart at a glance in the shop and
+    /// in the hands: a wooden sporter, a black thumbhole marksman rifle with a folded bipod, a tan
+    /// skeleton-stocked chassis rifle, and a heavy anti-materiel rifle standing on its bipod.
+    /// </summary>
     private static Mesh RifleBody(RifleBuild s)
     {
+        var parts = new List<(Mesh, Matrix4x4, Vector4?)>();
+        var metal = s.Metal;
+        var dark = Shade(metal, 0.7f);
+        var heavy = s.Name == "thunder";
         var barrel = s.BarrelLength;
-        var parts = new List<(Mesh, Matrix4x4, Vector4?)>
-        {
-            Box(new Vector3(0f, -0.01f, 0.28f), new Vector3(0.04f, 0.09f, 0.3f), s.Stock),
-            Box(new Vector3(0f, -0.045f, 0.1f), new Vector3(0.035f, 0.08f, 0.08f), s.Stock, new Vector3(20f, 0f, 0f)),
-            Box(new Vector3(0f, 0.0f, -0.1f), new Vector3(0.045f, 0.05f, 0.42f), s.Stock),
-            Box(new Vector3(0f, 0.035f, 0.02f), new Vector3(0.04f, 0.04f, 0.22f), s.Metal),
-            Rod(new Vector3(0f, 0.035f, -0.12f - (barrel * 0.5f)), 0.011f, barrel, s.Metal, new Vector3(90f, 0f, 0f)),
-            Rod(new Vector3(0f, 0.1f, -0.02f), s.ScopeRadius, 0.3f, Shade(s.Metal, 0.8f), new Vector3(90f, 0f, 0f)),
-            Rod(new Vector3(0f, 0.1f, -0.19f), s.ScopeRadius * 1.35f, 0.06f, Shade(s.Metal, 0.8f), new Vector3(90f, 0f, 0f)),
-            Rod(new Vector3(0f, 0.1f, 0.15f), s.ScopeRadius * 1.15f, 0.05f, Shade(s.Metal, 0.8f), new Vector3(90f, 0f, 0f)),
-            Box(new Vector3(0f, 0.07f, -0.02f), new Vector3(0.02f, 0.03f, 0.12f), s.Metal),
-            Box(new Vector3(0f, -0.04f, 0.02f), new Vector3(0.008f, 0.035f, 0.045f), s.Metal),
-        };
+        var bore = heavy ? 0.016f : 0.011f;
+        var receiverWidth = heavy ? 0.058f : 0.044f;
+
+        // Receiver with its ejection port on the right, trigger and guard below.
+        parts.Add(Box(new Vector3(0f, 0.035f, -0.02f), new Vector3(receiverWidth, 0.05f, 0.26f), metal));
+        parts.Add(Box(new Vector3(receiverWidth * 0.5f, 0.045f, 0.02f), new Vector3(0.004f, 0.018f, 0.07f), dark));
+        parts.Add(Box(new Vector3(0f, -0.02f, 0.045f), new Vector3(0.008f, 0.03f, 0.006f), dark));
+        parts.Add(Box(new Vector3(0f, -0.04f, 0.045f), new Vector3(0.012f, 0.006f, 0.075f), metal));
+
+        // Barrel: a thicker chamber, the long tube, and what sits at its end.
+        parts.Add(Rod(new Vector3(0f, 0.035f, -0.2f), bore * 1.5f, 0.12f, metal, new Vector3(90f, 0f, 0f)));
+        parts.Add(Rod(new Vector3(0f, 0.035f, -0.15f - (barrel * 0.5f)), bore, barrel, metal, new Vector3(90f, 0f, 0f)));
+        var tip = -0.15f - barrel;
         if (s.MuzzleBrake)
         {
-            parts.Add(Box(new Vector3(0f, 0.035f, -0.14f - barrel), new Vector3(0.04f, 0.03f, 0.07f), s.Metal));
+            var w = heavy ? 0.07f : 0.045f;
+            parts.Add(Box(new Vector3(0f, 0.035f, tip - 0.04f), new Vector3(w, w * 0.7f, 0.09f), dark));
+            parts.Add(Box(new Vector3(0f, 0.035f, tip - 0.03f), new Vector3(w * 1.08f, w * 0.3f, 0.015f), Shade(dark, 0.5f)));
+            parts.Add(Box(new Vector3(0f, 0.035f, tip - 0.06f), new Vector3(w * 1.08f, w * 0.3f, 0.015f), Shade(dark, 0.5f)));
+        }
+        else
+        {
+            parts.Add(Rod(new Vector3(0f, 0.035f, tip - 0.01f), bore * 1.25f, 0.02f, dark, new Vector3(90f, 0f, 0f)));
         }
 
-        return Bake("Rifle_" + s.Name, parts);
+        Scope(parts, s, heavy);
+
+        switch (s.Name)
+        {
+            case "hunter":
+                // Walnut sporter: a long fore-end up the barrel, a curved wrist and a cheek comb.
+                parts.Add(Box(new Vector3(0f, 0.0f, -0.3f), new Vector3(0.046f, 0.05f, 0.42f), s.Stock));
+                parts.Add(Box(new Vector3(0f, -0.015f, -0.52f), new Vector3(0.04f, 0.035f, 0.06f), Shade(s.Stock, 0.8f), new Vector3(-12f, 0f, 0f)));
+                parts.Add(Box(new Vector3(0f, -0.03f, 0.12f), new Vector3(0.04f, 0.09f, 0.1f), s.Stock, new Vector3(25f, 0f, 0f)));
+                parts.Add(Box(new Vector3(0f, -0.02f, 0.31f), new Vector3(0.042f, 0.12f, 0.3f), s.Stock, new Vector3(-4f, 0f, 0f)));
+                parts.Add(Box(new Vector3(0f, 0.05f, 0.29f), new Vector3(0.036f, 0.03f, 0.2f), Shade(s.Stock, 1.15f)));
+                parts.Add(Box(new Vector3(0f, -0.02f, 0.465f), new Vector3(0.044f, 0.125f, 0.014f), Rgb(0.1f, 0.08f, 0.07f)));
+                parts.Add(Box(new Vector3(0f, -0.035f, -0.05f), new Vector3(0.03f, 0.02f, 0.1f), dark));
+                break;
+
+            case "marksman":
+                // Black synthetic thumbhole stock with a raised cheek piece; a bipod folded under the fore-end.
+                parts.Add(Box(new Vector3(0f, 0.0f, -0.28f), new Vector3(0.05f, 0.06f, 0.38f), s.Stock));
+                parts.Add(Box(new Vector3(0f, -0.055f, 0.09f), new Vector3(0.035f, 0.11f, 0.045f), s.Stock, new Vector3(-8f, 0f, 0f)));
+                parts.Add(Box(new Vector3(0f, 0.025f, 0.18f), new Vector3(0.04f, 0.04f, 0.14f), s.Stock));
+                parts.Add(Box(new Vector3(0f, -0.09f, 0.2f), new Vector3(0.04f, 0.03f, 0.2f), s.Stock));
+                parts.Add(Box(new Vector3(0f, -0.02f, 0.34f), new Vector3(0.044f, 0.16f, 0.16f), s.Stock));
+                parts.Add(Box(new Vector3(0f, 0.07f, 0.33f), new Vector3(0.036f, 0.025f, 0.13f), Shade(s.Stock, 1.6f)));
+                parts.Add(Box(new Vector3(0f, -0.02f, 0.425f), new Vector3(0.046f, 0.165f, 0.02f), Rgb(0.05f, 0.05f, 0.05f)));
+                parts.Add(Rod(new Vector3(-0.014f, -0.04f, -0.33f), 0.006f, 0.2f, dark, new Vector3(90f, 0f, 0f)));
+                parts.Add(Rod(new Vector3(0.014f, -0.04f, -0.33f), 0.006f, 0.2f, dark, new Vector3(90f, 0f, 0f)));
+                parts.Add(Box(new Vector3(0f, -0.035f, -0.45f), new Vector3(0.04f, 0.015f, 0.03f), dark));
+                break;
+
+            case "desert_hawk":
+                // Chassis rifle: a railed hand-guard and a skeleton stock of bars, both sand coloured.
+                parts.Add(Box(new Vector3(0f, 0.035f, -0.32f), new Vector3(0.05f, 0.055f, 0.4f), s.Stock));
+                parts.Add(Box(new Vector3(0f, 0.066f, -0.3f), new Vector3(0.024f, 0.008f, 0.44f), dark));
+                for (var i = 0; i < 5; i++)
+                {
+                    parts.Add(Box(new Vector3(0.026f, 0.035f, -0.18f - (i * 0.07f)), new Vector3(0.004f, 0.02f, 0.035f), dark));
+                }
+
+                parts.Add(Box(new Vector3(0f, -0.05f, 0.08f), new Vector3(0.034f, 0.1f, 0.04f), dark, new Vector3(-15f, 0f, 0f)));
+                parts.Add(Box(new Vector3(0f, 0.04f, 0.27f), new Vector3(0.03f, 0.025f, 0.32f), s.Stock));
+                parts.Add(Box(new Vector3(0f, -0.055f, 0.27f), new Vector3(0.026f, 0.02f, 0.3f), s.Stock, new Vector3(6f, 0f, 0f)));
+                parts.Add(Box(new Vector3(0f, -0.01f, 0.43f), new Vector3(0.04f, 0.15f, 0.03f), s.Stock));
+                parts.Add(Box(new Vector3(0f, 0.072f, 0.27f), new Vector3(0.032f, 0.03f, 0.12f), Shade(s.Stock, 0.8f)));
+                parts.Add(Box(new Vector3(0f, -0.01f, 0.448f), new Vector3(0.042f, 0.155f, 0.008f), Rgb(0.08f, 0.08f, 0.08f)));
+                break;
+
+            default:
+                // Anti-materiel rifle: a long heavy receiver, a carry handle, the bipod down, a rear monopod.
+                parts.Add(Box(new Vector3(0f, 0.03f, -0.3f), new Vector3(0.062f, 0.07f, 0.36f), s.Stock));
+                parts.Add(Box(new Vector3(0f, -0.055f, 0.08f), new Vector3(0.04f, 0.12f, 0.05f), dark, new Vector3(-10f, 0f, 0f)));
+                parts.Add(Box(new Vector3(0f, 0.02f, 0.25f), new Vector3(0.05f, 0.08f, 0.3f), s.Stock));
+                parts.Add(Box(new Vector3(0f, -0.01f, 0.42f), new Vector3(0.055f, 0.16f, 0.05f), Rgb(0.06f, 0.06f, 0.06f)));
+                parts.Add(Box(new Vector3(0f, 0.075f, 0.22f), new Vector3(0.04f, 0.03f, 0.16f), Shade(s.Stock, 1.2f)));
+                parts.Add(Box(new Vector3(0f, -0.11f, 0.34f), new Vector3(0.015f, 0.1f, 0.015f), dark));
+                parts.Add(Box(new Vector3(0f, -0.16f, 0.34f), new Vector3(0.03f, 0.01f, 0.03f), dark));
+                foreach (var side in new[] { -1f, 1f })
+                {
+                    parts.Add(Box(new Vector3(side * 0.06f, -0.09f, -0.5f), new Vector3(0.012f, 0.24f, 0.012f), dark, new Vector3(-20f, 0f, side * -18f)));
+                }
+
+                parts.Add(Box(new Vector3(0f, 0.0f, -0.46f), new Vector3(0.05f, 0.03f, 0.04f), dark));
+                break;
+        }
+
+        return Shared("Rifle_" + s.Name, parts);
+    }
+
+    /// <summary>The scope: tube, objective and eyepiece bells, turrets, and two rings with their bases.</summary>
+    private static void Scope(List<(Mesh, Matrix4x4, Vector4?)> parts, RifleBuild s, bool heavy)
+    {
+        var r = s.ScopeRadius;
+        var body = Shade(s.Metal, 0.75f);
+        var y = 0.075f + r;
+        var length = heavy ? 0.4f : 0.34f;
+        parts.Add(Rod(new Vector3(0f, y, -0.02f), r * 0.75f, length, body, new Vector3(90f, 0f, 0f)));
+        parts.Add(Rod(new Vector3(0f, y, -0.02f - (length * 0.5f) - 0.02f), r * 1.45f, 0.09f, body, new Vector3(90f, 0f, 0f)));
+        parts.Add(Rod(new Vector3(0f, y, -0.02f - (length * 0.5f) - 0.067f), r * 1.3f, 0.005f, Rgb(0.25f, 0.4f, 0.55f), new Vector3(90f, 0f, 0f)));
+        parts.Add(Rod(new Vector3(0f, y, -0.02f + (length * 0.5f) + 0.02f), r * 1.15f, 0.07f, body, new Vector3(90f, 0f, 0f)));
+        parts.Add(Rod(new Vector3(0f, y, -0.02f + (length * 0.5f) + 0.056f), r * 0.95f, 0.004f, Rgb(0.06f, 0.08f, 0.1f), new Vector3(90f, 0f, 0f)));
+        parts.Add(Rod(new Vector3(0f, y + (r * 0.9f), -0.03f), r * 0.45f, r * 0.8f, body));
+        parts.Add(Rod(new Vector3(r * 0.9f, y, -0.03f), r * 0.4f, r * 0.7f, body, new Vector3(0f, 0f, 90f)));
+        foreach (var z in new[] { -0.1f, 0.06f })
+        {
+            parts.Add(Rod(new Vector3(0f, y, z), r * 0.95f, 0.022f, s.Metal, new Vector3(90f, 0f, 0f)));
+            parts.Add(Box(new Vector3(0f, (y + 0.06f) * 0.5f, z), new Vector3(0.02f, y - 0.06f + 0.01f, 0.022f), s.Metal));
+        }
+
+        parts.Add(Box(new Vector3(0f, 0.063f, -0.02f), new Vector3(0.02f, 0.006f, 0.22f), s.Metal));
     }
 }

@@ -112,7 +112,6 @@ public static class LevelHud
         crosshair.SceneObject.AddComponent<ClipPlayer>().DefaultClip = new AnimationClip("crosshair_kick", WrapMode.ClampForever)
             .Scale(string.Empty, Interpolation.Smooth, (0f, new Vector3(1.35f)), (0.16f, Vector3.One));
 
-        HealthGrid(ui);
         var dead = Label(ui, "DeadMessage", "YOU ARE DOWN", 54, Danger, TextAnchor.MiddleCenter, Centre, new Vector2(0f, 120f), new Vector2(700f, 80f));
         dead.Bold = true;
         dead.SceneObject.SetActive(false);
@@ -145,6 +144,9 @@ public static class LevelHud
 
         var hide = KeyButton(layer, "ButtonHide", null, "COVER", Key.C, static () => { }, BottomRight, new Vector2(-20f, 124f), new Vector2(188f, 72f), primary: true, fontSize: 30);
         hide.GetComponent<Image>()!.Color = new Vector4(0.85f, 0.95f, 0.85f, 1f);
+
+        // C is the cover input itself (held to stay down); a shortcut on top would press it twice.
+        hide.Shortcut = Key.None;
         return layer.Transform;
     }
 
@@ -176,22 +178,6 @@ public static class LevelHud
             .Custom(string.Empty, SetAlpha, Interpolation.Linear, (0f, 1f), (0.1f, 1f), (0.28f, 0f));
         burst.SceneObject.AddComponent<ShotMarker>();
         return burst.SceneObject;
-    }
-
-    private static void HealthGrid(SceneObject ui)
-    {
-        var grid = UiBuilder.Element(ui, "HealthGrid");
-        grid.Place(TopLeft, new Vector2(24f, -118f), new Vector2(300f, 26f));
-        var layout = grid.SceneObject.AddComponent<GridLayoutGroup>();
-        layout.CellSize = new Vector2(24f, 24f);
-        layout.Spacing = new Vector2(4f, 4f);
-        var cell = UiBuilder.Element(grid.SceneObject, "Health");
-        cell.SizeDelta = new Vector2(24f, 24f);
-        var icon = Picture(cell.SceneObject, "HealthIcon", IconArt.Health, Centre, Vector2.Zero, new Vector2(24f, 24f));
-        var gain = icon.SceneObject.AddComponent<ClipPlayer>();
-        gain.PlayAutomatically = false;
-        gain.AddClip(new AnimationClip("HealthGain", WrapMode.ClampForever)
-            .Scale(string.Empty, Interpolation.Smooth, (0f, new Vector3(0.3f)), (0.18f, new Vector3(1.4f)), (0.35f, Vector3.One)));
     }
 
     private static void AmmoGrid(SceneObject ui)
@@ -462,7 +448,7 @@ public static class LevelHud
         var help = Label(
             card,
             "HowToPlay",
-            "Click a soldier to shoot him: he fires once the red ring on him blinks.\nPress C or COVER to duck behind cover, and again to come out.\nDon't hit the civilians.",
+            "Click a soldier to shoot him: he fires once the red ring on him blinks.\nHold C (or click COVER) to duck behind cover; let go to peek out.\nDon't hit the civilians.",
             22,
             Ink,
             TextAnchor.MiddleCenter,
