@@ -77,6 +77,11 @@ public static class SoldierPrefabs
         attack.bullet_fire_pos = rig.Muzzle;
         attack.muzzle = rig.MuzzleFlash?.Transform;
 
+        // Each burst that lands costs a third of the player's health: the pause between bursts
+        // is the time a player has to duck or to fire back.
+        attack.fire_rate_min = 2.2f;
+        attack.fire_rate_max = 3.4f;
+
         root.AddComponent<HideMesh>().meshes = [.. rig.BodyParts];
 
         // Idle without a walkable surface: it only moves once given a destination.

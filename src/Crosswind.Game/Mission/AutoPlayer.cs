@@ -105,13 +105,14 @@ public sealed class AutoPlayer
             return;
         }
 
-        var s = cam.WorldToScreenPoint(aim.Position);
-        if (s.Z <= cam.NearClip || s.X < 0f || s.Y < 0f || s.X > world.ScreenSize.X || s.Y > world.ScreenSize.Y)
+        // Head first when the head is in the clear (more coins), else the body.
+        var head = HeadOf(aim);
+        if (!(head is not null && OnScreen(world, cam, head.Position, out var screen) && ClearShot(world, cam, screen, aim))
+            && !OnScreen(world, cam, aim.Position, out screen))
         {
             return;
         }
 
-        var screen = new Vector2(s.X, s.Y);
         input.MovePointer(screen);
         if (!reacted || player.hidingObject is not null || ctrl.playerMoving || !ClearShot(world, cam, screen, aim))
         {
@@ -122,6 +123,16 @@ public sealed class AutoPlayer
         {
             Click(input, screen);
         }
+    }
+
+    private static Transform? HeadOf(Transform target) =>
+        target.Root.SceneObject.GetComponent<enemy_attacking_1>()?.objToFocusOn?.Transform;
+
+    private static bool OnScreen(World world, Camera cam, Vector3 at, out Vector2 screen)
+    {
+        var s = cam.WorldToScreenPoint(at);
+        screen = new Vector2(s.X, s.Y);
+        return s.Z > cam.NearClip && s.X >= 0f && s.Y >= 0f && s.X <= world.ScreenSize.X && s.Y <= world.ScreenSize.Y;
     }
 
     private void Click(InputState input, Vector2 at)

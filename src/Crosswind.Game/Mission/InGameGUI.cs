@@ -177,7 +177,11 @@ public sealed class InGameGUI : Component
         sound_player?.play_head_shot();
     }
 
-    public void bullet_count_update(int ammo) => SetText(clipsize_count, ammo.ToString(CultureInfo.InvariantCulture));
+    public void bullet_count_update(int ammo)
+    {
+        clipsize_count?.Transform.Parent?.SceneObject.SetActive(true);
+        SetText(clipsize_count, ammo.ToString(CultureInfo.InvariantCulture));
+    }
 
     public void set_items_gui_values(int air_strike_value, int medic_pack_value, int shield_count_value)
     {

@@ -99,7 +99,7 @@ public sealed partial class KelGameController
             p.shotCount += 1;
             if (gameCanvas is not null && w.ammoShootAnimation is not null && p.AmmoIconPlayer(w.ammoCount) is { } icon)
             {
-                icon.Play(w.ammoShootAnimation.Name);
+                KelPlayer.PlayOn(icon, w.ammoShootAnimation);
             }
 
             if (p.crosshair?.SceneObject.GetComponent<ClipPlayer>() is { } pulse)

@@ -79,6 +79,17 @@ public sealed partial class KelPlayer
             ? ammoGrid.Transform.GetChild(i).FindDeep("AmmoIcon")?.SceneObject.GetComponent<ClipPlayer>()
             : null;
 
+    /// <summary>Plays a weapon's bullet clip on an icon, giving the icon the clip the first time.</summary>
+    public static void PlayOn(ClipPlayer icon, AnimationClip clip)
+    {
+        if (!icon.HasClip(clip.Name))
+        {
+            icon.AddClip(clip);
+        }
+
+        icon.Play(clip.Name);
+    }
+
     public void SetWeapon(int setValue)
     {
         weaponIndex = setValue;
@@ -218,7 +229,10 @@ public sealed partial class KelPlayer
             else if (w.ammoReloadAnimation is not null)
             {
                 cell.SetActive(true);
-                AmmoIconPlayer(i)?.Play(w.ammoReloadAnimation.Name);
+                if (AmmoIconPlayer(i) is { } icon)
+                {
+                    PlayOn(icon, w.ammoReloadAnimation);
+                }
             }
         }
 
@@ -298,8 +312,9 @@ public sealed partial class KelPlayer
             image.Sprite = item.itemIcon;
         }
 
-        if (FindPath("InventoryItems/ButtonNext")?.Find("Text")?.SceneObject.GetComponent<Text>() is { } text)
+        if (FindPath("InventoryItems/ButtonNext") is { } next && next.Find("Text")?.SceneObject.GetComponent<Text>() is { } text)
         {
+            next.SceneObject.SetActive(true);
             text.Value = slot.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
     }

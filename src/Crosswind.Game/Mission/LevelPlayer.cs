@@ -1,4 +1,5 @@
 using System.Numerics;
+using Crosswind.Engine.Animation;
 using Crosswind.Engine.Audio;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Physics;
@@ -59,6 +60,10 @@ public static class LevelPlayer
         kit.soundShoot = sounds["kit_shot"];
         kit.soundEmpty = sounds["dry_fire"];
         kit.soundReload = sounds["reload_end"];
+        kit.ammoShootAnimation = new AnimationClip("AmmoSpent", WrapMode.ClampForever)
+            .Scale(string.Empty, Interpolation.Smooth, (0f, Vector3.One), (0.06f, new Vector3(1.3f)), (0.2f, Vector3.Zero));
+        kit.ammoReloadAnimation = new AnimationClip("AmmoLoaded", WrapMode.ClampForever)
+            .Scale(string.Empty, Interpolation.Smooth, (0f, Vector3.Zero), (0.25f, Vector3.One));
         player.weapons = [kit];
         player.items = new KelPickup?[2];
         player.soundHurt = sounds["impact_body"];

@@ -80,6 +80,7 @@ public class SoldierAttackTests
     {
         using var scene = new EnemyScene(playerAt: PlayerAt);
         var (_, attack, shots) = ArmedSoldier(scene, new Vector3(0.5f, 0f, 0f));
+        (attack.fire_rate_min, attack.fire_rate_max) = (0.2f, 0.5f);
         scene.Blink(true);
         attack.StartMovingToTheDesiredPostition(scene.Marker.SceneObject);
         scene.Host.StepUntil(() => shots.Count == 1, 60);

@@ -135,6 +135,7 @@ public static class LevelHud
         var next = UiBuilder.Element(items.SceneObject, "ButtonNext");
         next.Place(new Vector2(1f, 1f), new Vector2(8f, 8f), new Vector2(30f, 30f));
         Label(next.SceneObject, "Text", string.Empty, 20, Amber, TextAnchor.MiddleCenter, Centre, Vector2.Zero, new Vector2(30f, 30f)).Bold = true;
+        next.SceneObject.SetActive(false);
 
         var scoreBack = Panel(layer, "ScoreBack", Backing, TopRight, new Vector2(-96f, -20f), new Vector2(150f, 60f));
         scoreBack.RaycastTarget = false;
@@ -267,6 +268,9 @@ public static class LevelHud
         gui.clipsize_count = Label(rounds, "Count", "0", 30, Ink, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(38f, 0f), new Vector2(60f, 44f));
         gui.clipsize_count.Bold = true;
         Label(rounds, "Caption", "ROUNDS", 13, Muted, TextAnchor.MiddleRight, new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(60f, 20f));
+
+        // Shown once a rifle reports its rounds; the kit weapon has its own row of bullets.
+        rounds.SetActive(false);
 
         // Top right: pause.
         var pause = KeyButton(panel, "PauseButton", null, "II", Key.Escape, gui.paused_btn_pressed, TopRight, new Vector2(-20f, -20f), new Vector2(64f, 64f), fontSize: 30);
