@@ -19,17 +19,17 @@ public static class LevelScene
 
     /// <summary>The scene, reading its levels from <paramref name="levelDirectory"/> (the shipped ones by default).</summary>
     public static SceneDefinition Definition(string? levelDirectory = null) =>
-        new(Name, (world, data) => Build(world, (Template?[])data!), _ => Load(levelDirectory));
+        new(Name, (world, data) => Build(world, (LevelDefinition?[])data!), _ => Load(levelDirectory));
 
     /// <summary>How many levels the files hold (the highest number).</summary>
     public static int LevelCount(string? levelDirectory = null) => Math.Max(0, Load(levelDirectory).Length - 1);
 
-    private static Template?[] Load(string? directory)
+    private static LevelDefinition?[] Load(string? directory)
     {
         // A broken level file is a readable message naming the file and the place inside it.
         try
         {
-            return LevelLibrary.Load(directory ?? LevelLibrary.DefaultDirectory);
+            return LevelLibrary.LoadDefinitions(directory ?? LevelLibrary.DefaultDirectory);
         }
         catch (LevelFileException e)
         {
@@ -37,8 +37,17 @@ public static class LevelScene
         }
     }
 
-    public static void Build(World world, Template?[] environments)
+    internal static void Build(World world, LevelDefinition?[] levels)
     {
+        var environments = new Template?[levels.Length];
+        for (var n = 0; n < levels.Length; n++)
+        {
+            environments[n] = levels[n]?.ToTemplate("level_" + n);
+        }
+
+        // Soldiers wear the colours of the level the starter will build (it falls back to 1 the same way).
+        var chosen = GameManager.level_no > 0 && GameManager.level_no < levels.Length ? GameManager.level_no : 1;
+        var palette = chosen < levels.Length ? levels[chosen]?.Palette ?? EnvironmentPalettes.Desert : EnvironmentPalettes.Desert;
         var sounds = GameSounds.Shared;
         world.BeginBatch();
         try
@@ -59,7 +68,7 @@ public static class LevelScene
             var starter = world.CreateObject("game_starter").AddComponent<game_starter>();
             starter.env_array = environments;
             starter.env_array_pos = new Transform?[environments.Length];
-            starter.prefabs_enemy_objs = [.. SoldierPrefabs.Soldiers(EnvironmentPalettes.Desert)];
+            starter.prefabs_enemy_objs = [.. SoldierPrefabs.Soldiers(palette)];
             starter.civilians = [.. CivilianPrefabs.Civilians(sounds)];
             starter.start_panel = hud.StartPanel;
             starter.start_objs = hud.StartObjects;

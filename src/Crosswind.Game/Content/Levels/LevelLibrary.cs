@@ -18,6 +18,19 @@ public static class LevelLibrary
     /// </summary>
     public static Template?[] Load(string directory)
     {
+        var definitions = LoadDefinitions(directory);
+        var levels = new Template?[definitions.Length];
+        for (var n = 0; n < definitions.Length; n++)
+        {
+            levels[n] = definitions[n]?.ToTemplate("level_" + n);
+        }
+
+        return levels;
+    }
+
+    /// <summary>Every level of the directory as read and checked, indexed as <see cref="Load"/> is.</summary>
+    internal static LevelDefinition?[] LoadDefinitions(string directory)
+    {
         var numbered = new SortedDictionary<int, string>();
         foreach (var path in Directory.EnumerateFiles(directory, "*.json"))
         {
@@ -27,13 +40,13 @@ public static class LevelLibrary
             }
         }
 
-        var levels = new Template?[numbered.Count == 0 ? 1 : numbered.Keys.Max() + 1];
+        var levels = new LevelDefinition?[numbered.Count == 0 ? 1 : numbered.Keys.Max() + 1];
         var errors = new List<LevelError>();
         foreach (var (n, path) in numbered)
         {
             try
             {
-                levels[n] = Parse(File.ReadAllText(path), DisplayName(path), "level_" + n);
+                levels[n] = LevelReader.Read(File.ReadAllText(path), DisplayName(path));
             }
             catch (LevelFileException e)
             {

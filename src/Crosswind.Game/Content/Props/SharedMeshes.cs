@@ -18,9 +18,6 @@ internal static class SharedMeshes
 
     public static Mesh Shared(string name, List<(Mesh, Matrix4x4, Vector4?)> parts) => Shared(name, parts.ToArray());
 
-    /// <summary>How many different meshes have been baked so far.</summary>
-    public static int Count => Baked.Count;
-
     private sealed class Recipe : IEquatable<Recipe>
     {
         private readonly int hash;
