@@ -79,11 +79,19 @@ public static class LevelRun
             Row(table, $"level {level}, busiest stop ({busiest.Soldiers} soldiers)", busiest.Ms, busiest.Bytes);
         }
 
+        var gen2During = GC.CollectionCount(2) - gen2;
+
+        // Level after level: the same scene loaded again once everything has been compiled.
+        var again = Stopwatch.StartNew();
+        host.Load(LevelScene.Name);
+        host.Step();
+        again.Stop();
+
         Console.WriteLine();
         Console.Write(table);
         Console.WriteLine();
-        Console.WriteLine($"Level files: {files.Elapsed.TotalMilliseconds:0.0} ms for {environments.Count(e => e is not null)} levels. Level scene load and first frame: {load.Elapsed.TotalMilliseconds:0.0} ms.");
-        Console.WriteLine($"Won: {auto.Done}, \"levels_unlocked\" {host.World.Prefs.GetInt("levels_unlocked")}, gen-2 collections during the level: {GC.CollectionCount(2) - gen2}.");
+        Console.WriteLine($"Level files: {files.Elapsed.TotalMilliseconds:0.0} ms for {environments.Count(e => e is not null)} levels. Level scene load and first frame: {load.Elapsed.TotalMilliseconds:0.0} ms the first time in the process, {again.Elapsed.TotalMilliseconds:0.0} ms when loaded again.");
+        Console.WriteLine($"Won: {auto.Done}, \"levels_unlocked\" {host.World.Prefs.GetInt("levels_unlocked")}, gen-2 collections during the level: {gen2During}.");
         return 0;
     }
 

@@ -472,6 +472,13 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
             return false;
         }
 
+        // Nothing pushes back between bodies that neither move by force (animated bones against
+        // walls, against each other): no contact to make or solve.
+        if (a.RigidBody is { MotionType: not MotionType.Dynamic } && b.RigidBody is { MotionType: not MotionType.Dynamic })
+        {
+            return false;
+        }
+
         return ignoredBodies.Count == 0 || !ignoredBodies.ContainsKey(BodyKey(a.RigidBody, b.RigidBody));
     }
 
