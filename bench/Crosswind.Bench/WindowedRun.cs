@@ -51,6 +51,26 @@ public static class WindowedRun
                     return 1;
                 }
             }
+
+            // The heaviest level so far, played by the autoplayer: the scene alone, then with its interface.
+            using (var level = Worlds.Level(3))
+            {
+                var auto = new Game.Mission.AutoPlayer();
+                if (!Measure(table, "level 3 (autoplay, no HUD)", level, renderer, frames, auto.Drive))
+                {
+                    return 1;
+                }
+            }
+
+            using var ui = new Desktop.Ui.UiRenderer(new Log());
+            using (var level = Worlds.Level(3))
+            {
+                var auto = new Game.Mission.AutoPlayer();
+                if (!Measure(table, "level 3 (autoplay, HUD)", level, renderer, frames, auto.Drive, ui))
+                {
+                    return 1;
+                }
+            }
         }
         finally
         {
@@ -65,12 +85,12 @@ public static class WindowedRun
         return 0;
     }
 
-    private static bool Measure(TextTable table, string name, World world, SceneRenderer renderer, int frames)
+    private static bool Measure(TextTable table, string name, World world, SceneRenderer renderer, int frames, Action<World>? before = null, Desktop.Ui.UiRenderer? ui = null)
     {
         Console.Error.WriteLine($"  {name}: {frames} frames ...");
         for (var i = 0; i < WarmupFrames; i++)
         {
-            if (!Frame(world, renderer))
+            if (!Frame(world, renderer, before, ui))
             {
                 return false;
             }
@@ -81,7 +101,7 @@ public static class WindowedRun
         for (var i = 0; i < frames; i++)
         {
             var t0 = Stopwatch.GetTimestamp();
-            if (!Frame(world, renderer))
+            if (!Frame(world, renderer, before, ui))
             {
                 return false;
             }
@@ -122,7 +142,7 @@ public static class WindowedRun
     private static extern IntPtr glGetString(uint name);
 
     // The host's frame without input or overlay; a fixed step keeps both runs simulating the same time.
-    private static bool Frame(World world, SceneRenderer renderer)
+    private static bool Frame(World world, SceneRenderer renderer, Action<World>? before, Desktop.Ui.UiRenderer? ui)
     {
         if (Raylib.WindowShouldClose())
         {
@@ -131,9 +151,11 @@ public static class WindowedRun
         }
 
         world.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        before?.Invoke(world);
         world.Step(Worlds.FrameTime);
         Raylib.BeginDrawing();
         renderer.Draw(world);
+        ui?.Draw(world);
         Raylib.EndDrawing();
         return true;
     }

@@ -39,8 +39,20 @@ public static class Worlds
     {
         var world = new World();
         GameScenes.Register(world);
-        world.Scenes.LoadNow(GameScenes.DefaultScene);
+        world.Scenes.LoadNow(Game.Demo.DemoScene.Name);
         world.Run(WarmupFrames, FrameTime);
+        return world;
+    }
+
+    /// <summary>Level <paramref name="level"/> in the level scene, started, with a fresh in-memory store.</summary>
+    public static World Level(int level)
+    {
+        var world = new World(5, Engine.Prefs.PreferenceStore.InMemory(new Log()));
+        Game.Common.SingletonScope.World = world;
+        Game.Mission.GameManager.level_no = level;
+        GameScenes.Register(world);
+        world.Scenes.PrepareInline = true;
+        world.Scenes.LoadNow(Game.Mission.LevelScene.Name);
         return world;
     }
 

@@ -189,12 +189,12 @@ public sealed class AutoPlayer
 
     private bool TakeArrow(World world, InputState input, Camera cam)
     {
-        var arrows = world.FindObjectsOfType<KelWaypointArrow>();
-        if (arrows.Count == 0)
+        if (world.FindObjectOfType<KelWaypointArrow>() is null)
         {
             return false;
         }
 
+        var arrows = world.FindObjectsOfType<KelWaypointArrow>();
         // The first branch whose arrow is in view, aimed at the middle of its collider.
         foreach (var arrow in arrows)
         {
