@@ -5,9 +5,9 @@ namespace Crosswind.Game.Content.Levels;
 /// <summary>The objects built so far for one spawn of a level, by the file's objects.</summary>
 internal sealed class LevelBuildContext
 {
-    private readonly Dictionary<ObjectSpec, SceneObject> built = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<ObjectEntry, SceneObject> built = new(ReferenceEqualityComparer.Instance);
 
-    public void Add(ObjectSpec spec, SceneObject obj) => built[spec] = obj;
+    public void Add(ObjectEntry spec, SceneObject obj) => built[spec] = obj;
 
-    public SceneObject Of(ObjectSpec spec) => built[spec];
+    public SceneObject Of(ObjectEntry spec) => built[spec];
 }

@@ -21,7 +21,7 @@ internal static class LevelBuilder
         var context = new LevelBuildContext();
         root.Tag = KelGameController.EnvTag;
         context.Add(level.Root, root);
-        var components = new List<(ComponentSpec Spec, Component Component)>();
+        var components = new List<(ComponentEntry Spec, Component Component)>();
         AddComponents(level.Root, root, components);
 
         var sun = world.CreateObject("Sun", root.Transform);
@@ -68,7 +68,7 @@ internal static class LevelBuilder
         }
     }
 
-    private static void BuildObject(LevelDefinition level, ObjectSpec spec, SceneObject envRoot, LevelBuildContext context, List<(ComponentSpec, Component)> components)
+    private static void BuildObject(LevelDefinition level, ObjectEntry spec, SceneObject envRoot, LevelBuildContext context, List<(ComponentEntry, Component)> components)
     {
         var world = envRoot.World;
         var parent = context.Of(spec.Parent!).Transform;
@@ -127,7 +127,7 @@ internal static class LevelBuilder
         }
     }
 
-    private static void AddComponents(ObjectSpec spec, SceneObject obj, List<(ComponentSpec, Component)> components)
+    private static void AddComponents(ObjectEntry spec, SceneObject obj, List<(ComponentEntry, Component)> components)
     {
         foreach (var c in spec.Components)
         {

@@ -5,20 +5,20 @@ using Crosswind.Game.Content.Palettes;
 namespace Crosswind.Game.Content.Levels;
 
 /// <summary>A level file, read and checked: everything needed to build its environment, any number of times.</summary>
-internal sealed class LevelDefinition(string file, Palette palette, ObjectSpec root)
+internal sealed class LevelDefinition(string file, Palette palette, ObjectEntry root)
 {
     public string File { get; } = file;
 
     public Palette Palette { get; } = palette;
 
-    public ObjectSpec Root { get; } = root;
+    public ObjectEntry Root { get; } = root;
 
-    public TerrainSpec? Terrain { get; set; }
+    public TerrainSettings? Terrain { get; set; }
 
     /// <summary>Euler angles of the sun, degrees.</summary>
     public Vector3 Sun { get; set; } = new(-45f, 35f, 0f);
 
-    public List<MemberSpec> Player { get; } = [];
+    public List<MemberEntry> Player { get; } = [];
 
     public Template ToTemplate(string name) => new(name, root => LevelBuilder.Build(this, root));
 }

@@ -70,10 +70,10 @@ internal sealed class LevelReader
             CheckKeys(top, "", TopKeys);
             var palette = ReadPalette(top);
             templates = LevelTemplates.For(palette);
-            var root = new ObjectSpec("", "", null);
+            var root = new ObjectEntry("", "", null);
             foreach (var t in RootComponents)
             {
-                root.Components.Add(new ComponentSpec(t, "components." + t.Name));
+                root.Components.Add(new ComponentEntry(t, "components." + t.Name));
             }
 
             var level = new LevelDefinition(file, palette, root);
@@ -129,7 +129,7 @@ internal sealed class LevelReader
     {
         if (!top.TryGetProperty("terrain", out var t))
         {
-            level.Terrain = new TerrainSpec(96, 4f, 10f, 1);
+            level.Terrain = new TerrainSettings(96, 4f, 10f, 1);
             return;
         }
 
@@ -161,7 +161,7 @@ internal sealed class LevelReader
             return;
         }
 
-        level.Terrain = new TerrainSpec(cells, cellSize, hill, seed);
+        level.Terrain = new TerrainSettings(cells, cellSize, hill, seed);
     }
 
     private void ReadPlayer(JsonElement e, LevelDefinition level)
@@ -192,11 +192,11 @@ internal sealed class LevelReader
                 continue;
             }
 
-            level.Player.Add(new MemberSpec(m.Member, value, at));
+            level.Player.Add(new MemberEntry(m.Member, value, at));
         }
     }
 
-    private void ReadChildren(JsonElement e, string at, ObjectSpec parent)
+    private void ReadChildren(JsonElement e, string at, ObjectEntry parent)
     {
         if (e.ValueKind != JsonValueKind.Array)
         {
@@ -215,7 +215,7 @@ internal sealed class LevelReader
         }
     }
 
-    private ObjectSpec? ReadObject(JsonElement e, string at, ObjectSpec parent)
+    private ObjectEntry? ReadObject(JsonElement e, string at, ObjectEntry parent)
     {
         if (e.ValueKind != JsonValueKind.Object)
         {
@@ -235,7 +235,7 @@ internal sealed class LevelReader
             Error(at + ".name", $"\"{name}\": a name cannot hold \"/\" or start with \"@\"");
         }
 
-        var spec = new ObjectSpec(name, at, parent);
+        var spec = new ObjectEntry(name, at, parent);
         if (e.TryGetProperty("template", out var t))
         {
             if (t.ValueKind == JsonValueKind.String && templates.TryGetValue(t.GetString()!, out var template))
@@ -314,7 +314,7 @@ internal sealed class LevelReader
         return spec;
     }
 
-    private void ReadComponents(JsonElement e, string at, ObjectSpec owner)
+    private void ReadComponents(JsonElement e, string at, ObjectEntry owner)
     {
         if (e.ValueKind != JsonValueKind.Object)
         {
@@ -348,7 +348,7 @@ internal sealed class LevelReader
             var spec = owner.Components.Find(x => x.Type == type);
             if (spec is null)
             {
-                spec = new ComponentSpec(type, cAt);
+                spec = new ComponentEntry(type, cAt);
                 owner.Components.Add(spec);
             }
             else
@@ -367,7 +367,7 @@ internal sealed class LevelReader
 
                 if (ReadValue(f.Value, m.Type, fAt) is { } value)
                 {
-                    spec.Members.Add(new MemberSpec(m.Member, value, fAt));
+                    spec.Members.Add(new MemberEntry(m.Member, value, fAt));
                 }
             }
         }
@@ -550,7 +550,7 @@ internal sealed class LevelReader
         return new Vector4(v[0], v[1], v[2], v[3]);
     }
 
-    private void ResolveReferences(ObjectSpec root)
+    private void ResolveReferences(ObjectEntry root)
     {
         foreach (var r in references)
         {

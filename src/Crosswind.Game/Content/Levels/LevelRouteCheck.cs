@@ -6,7 +6,7 @@ namespace Crosswind.Game.Content.Levels;
 /// The rules a route must keep for the mission controller to play it to the end: a start, waypoints
 /// that are waypoints, markers with somewhere to go, and a next waypoint wherever the route moves on.
 /// </summary>
-internal sealed class LevelRouteCheck(ObjectSpec root, Action<string, string> error)
+internal sealed class LevelRouteCheck(ObjectEntry root, Action<string, string> error)
 {
     private const string Controller = "components.KelGameController";
 
@@ -19,7 +19,7 @@ internal sealed class LevelRouteCheck(ObjectSpec root, Action<string, string> er
             error($"{Controller}.currentWaypoint", "the start waypoint must be set");
         }
 
-        var listed = new List<ObjectSpec>();
+        var listed = new List<ObjectEntry>();
         foreach (var (target, at) in Targets(controller.Member(nameof(KelGameController.waypoints))))
         {
             if (target is null)
@@ -69,13 +69,13 @@ internal sealed class LevelRouteCheck(ObjectSpec root, Action<string, string> er
         CheckCivilians(all, start.Target);
     }
 
-    private static bool HasSoldiers(ObjectSpec w) =>
+    private static bool HasSoldiers(ObjectEntry w) =>
         w.Find(typeof(KelWaypoint))?.Member(nameof(KelWaypoint.enemies)) is { Value: LevelValue.ArrayOf { Items.Length: > 0 } };
 
-    private static ObjectSpec? First(ComponentSpec waypoint) =>
+    private static ObjectEntry? First(ComponentEntry waypoint) =>
         Targets(waypoint.Member(nameof(KelWaypoint.nextWaypoint))).FirstOrDefault().Target;
 
-    private static IEnumerable<(ObjectSpec? Target, string At)> Targets(MemberSpec? member)
+    private static IEnumerable<(ObjectEntry? Target, string At)> Targets(MemberEntry? member)
     {
         if (member is null)
         {
@@ -90,7 +90,7 @@ internal sealed class LevelRouteCheck(ObjectSpec root, Action<string, string> er
         }
     }
 
-    private void CheckMarkers(ComponentSpec waypoint, string field, string who)
+    private void CheckMarkers(ComponentEntry waypoint, string field, string who)
     {
         foreach (var (marker, at) in Targets(waypoint.Member(field)))
         {
@@ -106,7 +106,7 @@ internal sealed class LevelRouteCheck(ObjectSpec root, Action<string, string> er
     }
 
     // Soldiers are placed in the order of the waypoint list, so a branch the player may skip cannot hold any.
-    private void CheckForks(ComponentSpec controller, List<ObjectSpec> waypoints)
+    private void CheckForks(ComponentEntry controller, List<ObjectEntry> waypoints)
     {
         if (controller.Member(nameof(KelGameController.waypointArrow)) is not { Value: LevelValue.Constant { Value: not null } })
         {
@@ -134,7 +134,7 @@ internal sealed class LevelRouteCheck(ObjectSpec root, Action<string, string> er
 
     // Civilians of a waypoint are placed at the start for the start's first next waypoint, and later
     // when the player moves on from a waypoint with soldiers whose slot 0 leads there.
-    private void CheckCivilians(List<ObjectSpec> waypoints, ObjectSpec? start)
+    private void CheckCivilians(List<ObjectEntry> waypoints, ObjectEntry? start)
     {
         foreach (var w in waypoints)
         {

@@ -26,7 +26,7 @@ internal abstract class LevelValue
 
         public string At { get; } = at;
 
-        public ObjectSpec? Target { get; set; }
+        public ObjectEntry? Target { get; set; }
 
         public override object? Make(LevelBuildContext context)
         {

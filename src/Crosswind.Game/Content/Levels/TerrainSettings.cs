@@ -1,7 +1,7 @@
 namespace Crosswind.Game.Content.Levels;
 
 /// <summary>The level's rolling ground: flat in the middle where the route runs, hills towards the edge.</summary>
-internal sealed record TerrainSpec(int Cells, float CellSize, float HillHeight, int Seed)
+internal sealed record TerrainSettings(int Cells, float CellSize, float HillHeight, int Seed)
 {
     private float[,]? heights;
 

@@ -3,7 +3,7 @@ using System.Reflection;
 namespace Crosswind.Game.Content.Levels;
 
 /// <summary>One field (or settable property) and the value the file gives it.</summary>
-internal sealed class MemberSpec(MemberInfo member, LevelValue value, string at)
+internal sealed class MemberEntry(MemberInfo member, LevelValue value, string at)
 {
     public string Name => member.Name;
 

@@ -1,13 +1,13 @@
 namespace Crosswind.Game.Content.Levels;
 
 /// <summary>A component of a level object and the fields the file sets on it, in file order.</summary>
-internal sealed class ComponentSpec(Type type, string at)
+internal sealed class ComponentEntry(Type type, string at)
 {
     public Type Type { get; } = type;
 
     public string At { get; set; } = at;
 
-    public List<MemberSpec> Members { get; } = [];
+    public List<MemberEntry> Members { get; } = [];
 
-    public MemberSpec? Member(string name) => Members.Find(m => m.Name == name);
+    public MemberEntry? Member(string name) => Members.Find(m => m.Name == name);
 }

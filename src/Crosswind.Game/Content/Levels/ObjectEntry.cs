@@ -4,9 +4,9 @@ using Crosswind.Engine.Core;
 namespace Crosswind.Game.Content.Levels;
 
 /// <summary>One object of a level file, checked and ready to build.</summary>
-internal sealed class ObjectSpec
+internal sealed class ObjectEntry
 {
-    public ObjectSpec(string name, string at, ObjectSpec? parent)
+    public ObjectEntry(string name, string at, ObjectEntry? parent)
     {
         Name = name;
         At = at;
@@ -22,7 +22,7 @@ internal sealed class ObjectSpec
     /// <summary>Path from the environment root by names, as references write it (without the "@").</summary>
     public string TreePath { get; }
 
-    public ObjectSpec? Parent { get; }
+    public ObjectEntry? Parent { get; }
 
     public Template? Template { get; set; }
 
@@ -43,11 +43,11 @@ internal sealed class ObjectSpec
     /// <summary>The position's height is measured from the terrain under it.</summary>
     public bool Ground { get; set; }
 
-    public List<ComponentSpec> Components { get; } = [];
+    public List<ComponentEntry> Components { get; } = [];
 
-    public List<ObjectSpec> Children { get; } = [];
+    public List<ObjectEntry> Children { get; } = [];
 
-    public ComponentSpec? Find(Type type)
+    public ComponentEntry? Find(Type type)
     {
         foreach (var c in Components)
         {
@@ -60,7 +60,7 @@ internal sealed class ObjectSpec
         return null;
     }
 
-    public IEnumerable<ObjectSpec> SelfAndDescendants()
+    public IEnumerable<ObjectEntry> SelfAndDescendants()
     {
         yield return this;
         foreach (var c in Children)
