@@ -212,4 +212,27 @@ public class RouteTests
         Assert.Single(rig.World.FindObjectsOfType<KelWaypointArrow>());
         Assert.True(rig.Host.StepUntil(() => rig.Controller.currentWaypoint == rig.Waypoints[2], 600));
     }
+
+    [Fact]
+    public void Soldiers_are_focused_one_at_a_time_half_a_second_after_each_arrival_or_kill()
+    {
+        using var rig = new MissionRig([At(0f, soldiers: 2), At(-20f, soldiers: 1)]);
+        rig.Host.RunSeconds(0.4f);
+        Assert.Null(rig.Controller.objToFocus);
+
+        rig.Host.RunSeconds(0.2f);
+        var first = rig.Waypoints[0].enemies[0]!.GetComponent<Game.Enemies.enemy_attacking_1>()!;
+        var second = rig.Waypoints[0].enemies[1]!.GetComponent<Game.Enemies.enemy_attacking_1>()!;
+        Assert.Same(first.objToTarget, rig.Controller.objToFocus);
+        Assert.True(rig.Camera.GetComponent<FocusOnEnemy>()!.canLook);
+
+        rig.Controller.RemoveElementFromArray(first.SceneObject, false);
+        Assert.False(rig.Camera.GetComponent<FocusOnEnemy>()!.canLook);
+        rig.Host.RunSeconds(0.4f);
+        Assert.Same(first.objToTarget, rig.Controller.objToFocus);
+
+        rig.Host.RunSeconds(0.2f);
+        Assert.Same(second.objToTarget, rig.Controller.objToFocus);
+        Assert.Same(second.SceneObject, rig.Waypoints[0].enemies[0]);
+    }
 }
