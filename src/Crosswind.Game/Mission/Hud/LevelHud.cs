@@ -194,6 +194,9 @@ public static class LevelHud
         var icon = Picture(cell.SceneObject, "AmmoIcon", IconArt.Bullet, Centre, Vector2.Zero, new Vector2(18f, 54f));
         var player = icon.SceneObject.AddComponent<ClipPlayer>();
         player.PlayAutomatically = false;
+
+        // Interface time: the row fills while the level waits for the tap, with time stopped.
+        player.UseUnscaledTime = true;
         player.AddClip(new AnimationClip("ammo_reload", WrapMode.ClampForever)
             .Scale(string.Empty, Interpolation.Smooth, (0f, new Vector3(0.2f)), (0.2f, Vector3.One)));
     }
