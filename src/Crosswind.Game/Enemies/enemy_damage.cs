@@ -59,6 +59,24 @@ public sealed class enemy_damage : Component
         }
     }
 
+    /// <summary>The alarm, passed on to the soldier's movement.</summary>
+    public void start_shooting()
+    {
+        if (GetComponent<enemy_movement1>() is { } patrol)
+        {
+            patrol.start_firing();
+            if (animator is { IsAlive: true })
+            {
+                animator.SetBool("scared_run", true);
+            }
+        }
+
+        if (GetComponent<enemy_movement2>() is { IsActiveAndEnabled: true } calm)
+        {
+            calm.start_action();
+        }
+    }
+
     // Sent to every soldier by other parts of the game; nothing for this component to do.
     public void turn_hudd_off()
     {

@@ -1,0 +1,63 @@
+using Crosswind.Engine.Animation;
+using Crosswind.Engine.Core;
+using Crosswind.Engine.Rendering;
+using Crosswind.Game.Content.Characters;
+
+namespace Crosswind.Game.Rifle;
+
+/// <summary>The steps the camera-carrying bullets share.</summary>
+internal static class KillCamera
+{
+    /// <summary>The soldier a hit belongs to: the struck object itself or, for a body part, its root.</summary>
+    public static SceneObject? SoldierOf(SceneObject? struck, string tag)
+    {
+        if (struck is not { IsAlive: true })
+        {
+            return null;
+        }
+
+        if (struck.CompareTag(tag))
+        {
+            return struck;
+        }
+
+        var root = struck.Transform.Root.SceneObject;
+        return root.CompareTag(tag) ? root : null;
+    }
+
+    /// <summary>Kills the struck soldier; returns the damage value the bullet now carries.</summary>
+    public static float Strike(SceneObject? struck, float carried)
+    {
+        var soldier = SoldierOf(struck, CharacterTemplates.SoldierTag);
+        if (soldier is null)
+        {
+            return carried;
+        }
+
+        carried = bullet_manager.Instance.bullet_damage_capacity;
+        soldier.SendMessage("damage_is", golden_effect_controller.KillDamage);
+        return carried;
+    }
+
+    /// <summary>The bullet's camera draws over the main view from now on.</summary>
+    public static void TakeOver(SceneObject? cam_object)
+    {
+        if (cam_object?.GetComponentInChildren<Camera>(includeInactive: true) is { } camera)
+        {
+            camera.Enabled = true;
+        }
+    }
+
+    /// <summary>Lets the camera go free of the bullet and starts its flight back.</summary>
+    public static void SendBack(SceneObject? cam_object, ClipPlayer? cam_anim, SceneObject bullet)
+    {
+        if (cam_object is not { IsAlive: true })
+        {
+            return;
+        }
+
+        cam_object.Transform.SetParent(null);
+        cam_anim?.Stop();
+        cam_object.SendMessage("start_backing", bullet);
+    }
+}

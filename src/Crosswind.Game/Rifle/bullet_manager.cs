@@ -1,0 +1,39 @@
+using Crosswind.Game.Common;
+
+namespace Crosswind.Game.Rifle;
+
+/// <summary>Level-wide settings of the rifle's bullet: when the kill camera takes the shot, and what the kill-camera bullet reads.</summary>
+public sealed class bullet_manager : Singleton<bullet_manager>
+{
+    public string enemy_tag = "enemy_soldier";
+    public float bullet_damage_capacity = 100f;
+    public bool is_sound_on = true;
+
+    public static bullet_manager Instance
+    {
+        get => mInstance;
+        set => mInstance = value;
+    }
+
+    /// <summary>True when exactly one enemy is left: the shot on him is followed from the bullet.</summary>
+    public bool should_golden_bullet()
+    {
+        var world = World;
+        if (world.FindWithTag(enemy_tag) is null)
+        {
+            return false;
+        }
+
+        return world.FindAllWithTag(enemy_tag).Count == 1;
+    }
+
+    public void set_enemy_tag(string tag)
+    {
+        if (!string.IsNullOrEmpty(tag))
+        {
+            enemy_tag = tag;
+        }
+    }
+
+    public void set_bullet_damage_capacity(float capacity) => bullet_damage_capacity = capacity;
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Crosswind.Engine.Animation;
+using Crosswind.Engine.Core;
+using Crosswind.Game.Audio;
+using Crosswind.Game.Content.Characters;
+using Crosswind.Game.Content.Effects;
+
+namespace Crosswind.Game.Rifle;
+
+/// <summary>
+/// The slow-motion kill-camera bullet: the game slows while it flies to the last soldier with its
+/// camera riding along; on arrival it kills him and sends the camera back to the player.
+/// </summary>
+public sealed class golden_effect_controller : Component
+{
+    public const string ZoomPanelTag = "zoom_panel";
+    public const float KillDamage = 10000f;
+
+    /// <summary>The kill camera is running; soldiers, their movement and birds freeze while it is set.</summary>
+    public static bool is_golden_bullet;
+
+    public SceneObject? cam_object;
+    public Vector3 final_target;
+    public SceneObject? final_gb;
+    public bool start_movement;
+    public SceneObject? zoom_panel;
+    public ClipPlayer? cam_anim;
+    public float speed_lerper;
+    public float time_of_lerper = 0.25f;
+    public Vector3 start_position;
+    public float bullet_damage_value = 10f;
+
+    public void set_final_target(Vector3 point)
+    {
+        final_target = point;
+        Transform.LookAt(point);
+    }
+
+    public void set_final_gb(SceneObject? target)
+    {
+        if (target is not null)
+        {
+            final_gb = target;
+        }
+    }
+
+    public void start_moving()
+    {
+        start_movement = true;
+        SendMessage("fade_out");
+        Time.TimeScale = 0.5f;
+        KillCamera.TakeOver(cam_object);
+        cam_anim?.CrossFade(EffectTemplates.CameraFlyBy, 0.01f);
+    }
+
+    protected override void Awake()
+    {
+        Time.TimeScale = 0.5f;
+        foreach (var soldier in World.FindAllWithTag(CharacterTemplates.SoldierTag))
+        {
+            soldier.SendMessage("golden_shot_stop_navmesh_agent", null, SendMessageOptions.DontRequireReceiver);
+        }
+
+        is_golden_bullet = true;
+        zoom_panel = World.FindWithTag(ZoomPanelTag);
+        zoom_panel?.SetActive(false);
+        cam_anim = cam_object?.GetComponent<ClipPlayer>();
+    }
+
+    protected override void Start()
+    {
+        World.FindWithTag(interactive_sound_player.SoundTag)?.SendMessage("play_golden_shot");
+        if (cam_anim?.GetState(EffectTemplates.CameraFlyBy) is { } fly)
+        {
+            time_of_lerper = fly.Length / 14.5f;
+            fly.Speed = 2.5f;
+        }
+
+        start_position = Transform.Position;
+    }
+
+    protected override void Update()
+    {
+        if (Time.TimeScale <= 0f || !start_movement)
+        {
+            return;
+        }
+
+        var dt = Time.DeltaTime;
+        speed_lerper += dt / time_of_lerper;
+        Time.TimeScale = Mathx.MoveTowards(Time.TimeScale, 0.1f, dt * 0.5f);
+        Transform.Position = Vector3.Lerp(start_position, final_target, MathF.Min(speed_lerper, 1f));
+        // A soldier gone before the bullet arrives still gets the ending, only without the kill;
+        // otherwise the game would stay slowed and frozen.
+        if (speed_lerper >= 1f)
+        {
+            Impact();
+        }
+    }
+
+    private void Impact()
+    {
+        bullet_damage_value = KillCamera.Strike(final_gb, bullet_damage_value);
+        Time.TimeScale = 1f;
+        SendMessage("play_hit_sound");
+        KillCamera.SendBack(cam_object, cam_anim, SceneObject);
+        zoom_panel?.SetActive(true);
+        World.Destroy(SceneObject);
+    }
+}

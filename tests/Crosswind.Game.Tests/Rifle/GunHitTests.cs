@@ -1,0 +1,191 @@
+using System.Numerics;
+using Crosswind.Game.Mission;
+using Crosswind.Game.Rifle;
+using Crosswind.Game.Tests.Audio;
+
+namespace Crosswind.Game.Tests.Rifle;
+
+/// <summary>What a shot through the screen centre sends: damage by level and hit, the alarm, the kill camera, the miss penalty.</summary>
+[Collection(RunWideState.Name)]
+public sealed class GunHitTests
+{
+    [Theory]
+    [InlineData(1, false, 150f)]
+    [InlineData(3, false, 150f)]
+    [InlineData(3, true, 150f)]
+    [InlineData(4, false, 50f)]
+    [InlineData(4, true, 150f)]
+    [InlineData(20, false, 50f)]
+    public void AHitDamagesByLevelAndByWhereItStruck(int level, bool head, float expected)
+    {
+        using var rig = new GunRig(level: level);
+        var target = rig.AddSoldier(headOnLine: head);
+        var other = rig.AddSoldier(x: 6f);
+        rig.Host.Step();
+
+        rig.Gun.Shoot();
+
+        Assert.Equal([expected], target.Damage);
+        Assert.Empty(other.Damage);
+        Assert.Equal(head, rig.Gun.HeadShot);
+    }
+
+    [Fact]
+    public void AHeadShotShowsTheBannerCountsItAndCallsItOut()
+    {
+        using var rig = new GunRig();
+        rig.AddSoldier(headOnLine: true);
+        rig.AddSoldier(x: 6f);
+        rig.Host.Step();
+
+        rig.Gun.Shoot();
+
+        Assert.True(rig.Rig.Hud.HeadShotBanner.ActiveSelf);
+        Assert.Equal(1, GameManager.headshot_count);
+        Assert.Equal(1, rig.Voice.HeadShots);
+    }
+
+    [Fact]
+    public void TheFirstHitOnASoldierAlarmsThemAllOnce()
+    {
+        using var rig = new GunRig(clipSize: 5);
+        var target = rig.AddSoldier();
+        var far = rig.AddSoldier(x: 40f);
+        rig.Host.Step();
+
+        rig.FireAndRecover();
+        rig.FireAndRecover();
+
+        Assert.True(Gun.flag_alarmed);
+        Assert.Equal(1, target.Alarms);
+        Assert.Equal(1, far.Alarms);
+    }
+
+    [Fact]
+    public void ATerrainHitBeforeTheAlarmStirsOnlyTheSoldiersNearIt()
+    {
+        using var rig = new GunRig(clipSize: 5);
+        rig.AddWall("terrain", distance: 30f);
+        var near = rig.AddSoldier(x: 5f, distance: 20f);
+        var far = rig.AddSoldier(x: 30f, distance: 20f);
+        rig.Host.Step();
+
+        rig.FireAndRecover();
+
+        Assert.Equal((1, 0), (near.Alarms, far.Alarms));
+        Assert.False(Gun.flag_alarmed);
+
+        // Once alarmed, terrain hits stir nobody any more.
+        Gun.flag_alarmed = true;
+        rig.FireAndRecover();
+        Assert.Equal(1, near.Alarms);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WithOneSoldierLeftTheHitLaunchesTheKillCameraInsteadOfDamage(bool head)
+    {
+        using var rig = new GunRig();
+        var last = rig.AddSoldier(headOnLine: head);
+        rig.Host.Step();
+
+        rig.Gun.Shoot();
+
+        Assert.Empty(last.Damage);
+        Assert.Equal(1, last.Stops);
+        var bullet = rig.World.FindObjectOfType<GunBulletProbe>();
+        Assert.NotNull(bullet);
+        Assert.Same(last.SceneObject, bullet.Struck);
+        Assert.Equal(-9.7f, bullet.Target!.Value.Z, 0.35f);
+        var from = rig.Gun.golden_bullet_pos!.Transform.Position;
+        Assert.True(Vector3.Distance(from, bullet.Transform.Position) < 1e-4f);
+
+        // The rifle shows no banner for it: the kill camera's own impact decides.
+        Assert.False(rig.Rig.Hud.HeadShotBanner.ActiveSelf);
+        Assert.Equal(0, GameManager.headshot_count);
+    }
+
+    [Fact]
+    public void WithoutAKillCameraBulletTheLastSoldierIsShotLikeAnyOther()
+    {
+        using var rig = new GunRig(withGoldenBullet: false);
+        var last = rig.AddSoldier();
+        rig.Host.Step();
+
+        rig.Gun.Shoot();
+
+        Assert.Equal([50f], last.Damage);
+    }
+
+    [Theory]
+    [InlineData(7, 12f)]
+    [InlineData(8, 6f)]
+    public void TwoMissesInARowAfterTheAlarmCostHealth(int level, float penalty)
+    {
+        using var rig = new GunRig(level: level, clipSize: 9);
+        rig.AddWall();
+        var soldier = rig.AddSoldier();
+        rig.AddSoldier(x: 40f);
+        rig.Host.Step();
+        rig.FireAndRecover();
+        GunRig.StepAside(soldier);
+        rig.Host.Step();
+
+        rig.FireAndRecover();
+        Assert.Empty(rig.Player.Damage);
+        rig.FireAndRecover();
+        Assert.Equal([penalty], rig.Player.Damage);
+
+        // The count starts again: one more miss costs nothing.
+        rig.FireAndRecover();
+        Assert.Single(rig.Player.Damage);
+        Assert.True(rig.Voice.DontWaste >= 1);
+    }
+
+    [Fact]
+    public void MissesBeforeTheAlarmCostNothing()
+    {
+        using var rig = new GunRig(clipSize: 9);
+        rig.AddWall();
+        rig.Host.Step();
+
+        for (var i = 0; i < 4; i++)
+        {
+            rig.FireAndRecover();
+        }
+
+        Assert.Empty(rig.Player.Damage);
+        Assert.Equal(4, rig.Gun.BulletsMissed);
+    }
+
+    [Fact]
+    public void AShotIntoTheOpenIsMissedButDoesNotCountTowardsThePenalty()
+    {
+        using var rig = new GunRig(clipSize: 9);
+        Gun.flag_alarmed = true;
+        var wall = rig.AddWall();
+        rig.Host.Step();
+
+        rig.FireAndRecover();
+        wall.SetActive(false);
+        rig.FireAndRecover();
+
+        Assert.Equal((2, 1), (rig.Gun.BulletsMissed, rig.Gun.ConsecutiveMisses));
+        Assert.Empty(rig.Player.Damage);
+    }
+
+    [Fact]
+    public void ABlockerIsAMissThatCallsOutTheWaste()
+    {
+        using var rig = new GunRig(clipSize: 9);
+        rig.AddWall("blocker");
+        rig.Host.Step();
+
+        rig.FireAndRecover();
+        rig.FireAndRecover();
+
+        Assert.Equal(2, rig.Voice.DontWaste);
+        Assert.Equal(2, rig.Gun.ConsecutiveMisses);
+    }
+}
