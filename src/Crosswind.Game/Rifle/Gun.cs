@@ -96,10 +96,6 @@ public sealed partial class Gun : Component
 
     public int GunState => gunState;
 
-    public int BulletsPerMagazine => clip_size_bullets;
-
-    public float ZoomThreshold => zoom_threshold;
-
     public int BulletsMissed => bullet_missed;
 
     public int ConsecutiveMisses => cons_bullet_miss;
@@ -216,8 +212,12 @@ public sealed partial class Gun : Component
                     break;
                 }
 
-                MakeCurrent(player, BoltPose);
-                player.CrossFade(BoltPose, 0.5f);
+                if (player.HasClip(BoltPose))
+                {
+                    MakeCurrent(player, BoltPose);
+                    player.CrossFade(BoltPose, 0.5f);
+                }
+
                 gunState = WorkingBolt;
                 if (Zooming && motor is not null)
                 {

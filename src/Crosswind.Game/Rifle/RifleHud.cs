@@ -12,7 +12,7 @@ namespace Crosswind.Game.Rifle;
 /// <summary>
 /// The rifle's interface, laid out for 1280×800 around the level HUD: the scope overlay with its
 /// zoom slider, the crosshair, the fire and scope buttons on the right above COVER, the bullet
-/// icons at the bottom and the head-shot banner. It sits under the level HUD's own elements and panels.
+/// icons at the left above the rounds and the head-shot banner. It sits under the level HUD's own elements and panels.
 /// </summary>
 public sealed class RifleHud
 {
@@ -84,7 +84,7 @@ public sealed class RifleHud
         var crosshair = Picture(crosshairPanel, "Crosshair", IconArt.Crosshair, Centre, Vector2.Zero, new Vector2(64f, 64f));
         var pulse = crosshair.SceneObject.AddComponent<ClipPlayer>();
         pulse.PlayAutomatically = false;
-        pulse.AddClip(new AnimationClip(Gun.CrosshairClip, WrapMode.ClampForever)
+        pulse.AddClip(new AnimationClip(Gun.CrosshairClip, WrapMode.Once)
             .Scale(string.Empty, Interpolation.Smooth, (0f, new Vector3(1.5f)), (0.18f, Vector3.One)));
 
         var fire = FireButtonOf(root);
@@ -95,7 +95,7 @@ public sealed class RifleHud
         banner.Bold = true;
         var pop = banner.SceneObject.AddComponent<ClipPlayer>();
         pop.UseUnscaledTime = true;
-        pop.DefaultClip = new AnimationClip("notice_pop", WrapMode.ClampForever)
+        pop.DefaultClip = new AnimationClip("notice_pop", WrapMode.Once)
             .Scale(string.Empty, Interpolation.Smooth, (0f, new Vector3(0.5f)), (0.12f, new Vector3(1.12f)), (0.22f, Vector3.One));
         banner.SceneObject.AddComponent<HudNotice>().seconds = 1.4f;
         banner.SceneObject.SetActive(false);
@@ -133,9 +133,9 @@ public sealed class RifleHud
 
         // The zoom slider on the left bar, bottom (widest) to top (closest).
         var holder = UiBuilder.Element(scope, "ZoomSliderHolder");
-        holder.Place(LeftMiddle, new Vector2(44f, -20f), new Vector2(64f, 380f));
-        var back = UiBuilder.Image(holder.SceneObject, "Back", Backing, radius: 14);
-        back.RaycastTarget = false;
+        holder.Place(LeftMiddle, new Vector2(44f, 20f), new Vector2(64f, 380f));
+        // The backing takes the pointer too, so a press beside the track is not a shot into the world.
+        UiBuilder.Image(holder.SceneObject, "Back", Backing, radius: 14);
         Label(holder.SceneObject, "Plus", "+", 26, Ink, TextAnchor.MiddleCenter, TopCentre, new Vector2(0f, 4f), new Vector2(40f, 30f));
         Label(holder.SceneObject, "Minus", "−", 26, Ink, TextAnchor.MiddleCenter, BottomCentre, new Vector2(0f, -4f), new Vector2(40f, 30f));
         slider = UiBuilder.Slider(holder.SceneObject, "zoom_slider", 0f, 1f, 0f, Slate, Amber, Ink);
@@ -148,7 +148,7 @@ public sealed class RifleHud
         // The same area in window fractions at 1280×800, for the touch look's screen test.
         area = slider.SceneObject.AddComponent<ScreenOverlayImage>();
         area.Color = Vector4.Zero;
-        area.Position = new Vector2(76f / 1280f, 380f / 800f);
+        area.Position = new Vector2(76f / 1280f, 420f / 800f);
         area.Size = new Vector2(64f / 1280f, 380f / 800f);
 
         scope.SetActive(false);
@@ -195,7 +195,7 @@ public sealed class RifleHud
     private static continous_clicked FireButtonOf(SceneObject root)
     {
         var rect = UiBuilder.Element(root, "FireButton");
-        rect.Place(BottomRight, new Vector2(-36f, 216f), new Vector2(150f, 150f));
+        rect.Place(BottomRight, new Vector2(-36f, 236f), new Vector2(150f, 150f));
         var face = rect.SceneObject.AddComponent<Image>();
         face.Sprite = IconArt.FireButton;
         face.PreserveAspect = true;
@@ -208,7 +208,7 @@ public sealed class RifleHud
 
     private static Button ZoomButtonOf(SceneObject root)
     {
-        var face = Panel(root, "ZoomButton", Backing, BottomRight, new Vector2(-206f, 236f), new Vector2(110f, 110f), radius: 55);
+        var face = Panel(root, "ZoomButton", Backing, BottomRight, new Vector2(-206f, 256f), new Vector2(110f, 110f), radius: 55);
         var button = face.SceneObject.AddComponent<Button>();
         button.Shortcut = ZoomKey;
         var ring = UiBuilder.Image(face.SceneObject, "Ring", Ink);
@@ -223,7 +223,7 @@ public sealed class RifleHud
 
     private static clip_size_manager BulletRowOf(SceneObject root)
     {
-        var back = Panel(root, "clip_size_panel", Backing, BottomCentre, new Vector2(84f, 22f), new Vector2(300f, 56f));
+        var back = Panel(root, "clip_size_panel", Backing, new Vector2(0f, 0f), new Vector2(20f, 156f), new Vector2(300f, 56f));
         back.RaycastTarget = false;
         var row = back.SceneObject.AddComponent<clip_size_manager>();
 
@@ -238,7 +238,7 @@ public sealed class RifleHud
         var spent = Picture(back.SceneObject, "fired_bullet_anim", IconArt.Bullet, new Vector2(1f, 0.5f), new Vector2(-6f, 10f), new Vector2(18f, 44f));
         spent.Color = new Vector4(1f, 0.85f, 0.5f, 1f);
         var fly = spent.SceneObject.AddComponent<ClipPlayer>();
-        fly.DefaultClip = new AnimationClip("spent", WrapMode.ClampForever)
+        fly.DefaultClip = new AnimationClip("spent", WrapMode.Once)
             .Scale(string.Empty, Interpolation.Linear, (0f, Vector3.One), (0.35f, new Vector3(0.3f)));
         spent.SceneObject.AddComponent<HudNotice>().seconds = 0.35f;
         spent.SceneObject.SetActive(false);

@@ -18,8 +18,10 @@ public sealed class RifleRig
     /// <summary>The layer only the weapon camera draws.</summary>
     public const int WeaponLayer = 10;
 
-    /// <summary>Where a rifle rests in front of the eye: low on the right, the scope just under the line of sight.</summary>
-    public static readonly Vector3 RestPosition = new(0.11f, -0.16f, -0.2f);
+    /// <summary>Where a rifle rests in front of the eye: low on the right, the scope just under the line of sight, turned in a little.</summary>
+    public static readonly Vector3 RestPosition = new(0.12f, -0.2f, -0.62f);
+
+    private static readonly Quaternion RestTurn = Mathx.FromEuler(0f, 3f, 0f);
 
     private RifleRig()
     {
@@ -81,7 +83,7 @@ public sealed class RifleRig
         {
             var rifle = world.Spawn(WeaponTemplates.Rifle(WeaponTemplates.Rifles[n]), Vector3.Zero, Quaternion.Identity, holder.Transform);
             rifle.Transform.LocalPosition = RestPosition;
-            rifle.Transform.LocalRotation = Quaternion.Identity;
+            rifle.Transform.LocalRotation = RestTurn;
             SetLayer(rifle.Transform, WeaponLayer);
             rifle.AddComponent<AudioSource>();
 
