@@ -237,20 +237,7 @@ public sealed partial class KelGameController
         }
 
         playerAnimation?.Stop();
-        var timeout = 0.5f;
-        var t = p.Transform;
-        var goal = cover.Transform;
-        while (Vector3.Distance(t.Position, goal.Position) > 0.5f && timeout > 0f)
-        {
-            var k = World.Clock.DeltaTime * 20f;
-            t.Position = Mathx.Slerp(t.Position, goal.Position, k);
-            t.Rotation = Quaternion.Slerp(t.Rotation, goal.Rotation, Mathx.Clamp01(k));
-            timeout -= World.Clock.DeltaTime;
-            yield return Wait.Frame;
-        }
-
-        t.Position = goal.Position;
-        t.Rotation = Mathx.FromEuler(goal.EulerAngles);
+        yield return SlideTo(p.Transform, cover.Transform);
         if (HideButton?.GetComponent<RectTransform>() is { } rect)
         {
             rect.Transform.LocalScale = new Vector3(1f, -1f, 1f);
@@ -275,20 +262,7 @@ public sealed partial class KelGameController
             playerAnimation?.Play(w.endAnimation.Name);
         }
 
-        var timeout = 0.5f;
-        var t = p.Transform;
-        var goal = w.Transform;
-        while (Vector3.Distance(t.Position, goal.Position) > 0.5f && timeout > 0f)
-        {
-            var k = World.Clock.DeltaTime * 20f;
-            t.Position = Mathx.Slerp(t.Position, goal.Position, k);
-            t.Rotation = Quaternion.Slerp(t.Rotation, goal.Rotation, Mathx.Clamp01(k));
-            timeout -= World.Clock.DeltaTime;
-            yield return Wait.Frame;
-        }
-
-        t.Position = goal.Position;
-        t.Rotation = Mathx.FromEuler(goal.EulerAngles);
+        yield return SlideTo(p.Transform, w.Transform);
         if (button is not null)
         {
             if (w.hidingObject is { SceneObject.ActiveInHierarchy: true })
@@ -303,6 +277,23 @@ public sealed partial class KelGameController
         }
 
         p.hidingObject = null;
+    }
+
+    // Into or out of cover: eased for at most half a second of game time, then snapped into place.
+    private IEnumerator SlideTo(Transform t, Transform goal)
+    {
+        var timeout = 0.5f;
+        while (Vector3.Distance(t.Position, goal.Position) > 0.5f && timeout > 0f)
+        {
+            var k = World.Clock.DeltaTime * 20f;
+            t.Position = Mathx.Slerp(t.Position, goal.Position, k);
+            t.Rotation = Quaternion.Slerp(t.Rotation, goal.Rotation, Mathx.Clamp01(k));
+            timeout -= World.Clock.DeltaTime;
+            yield return Wait.Frame;
+        }
+
+        t.Position = goal.Position;
+        t.Rotation = Mathx.FromEuler(goal.EulerAngles);
     }
 
     /// <summary>Half a second after an arrival or a removal, points the camera at the next soldier (or now and then a civilian).</summary>

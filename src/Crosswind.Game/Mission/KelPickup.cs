@@ -1,5 +1,4 @@
 using Crosswind.Engine.Core;
-using Crosswind.Engine.Rendering;
 using Crosswind.Engine.Ui;
 
 namespace Crosswind.Game.Mission;
@@ -32,24 +31,10 @@ public sealed class KelPickup : Component
     protected override void Start()
     {
         thisTransform = Transform;
-        // Class-wide, so a reloaded level must not keep the last level's objects.
-        if (cameraObject is not { SceneObject.IsAlive: true })
-        {
-            cameraObject = Camera.MainOf(World)?.Transform;
-        }
-        if (gameController is not { IsAlive: true })
-        {
-            gameController = World.FindObjectOfType<KelGameController>();
-        }
+        KitLookups.Refresh(World, ref cameraObject, ref gameController);
     }
 
-    protected override void Update()
-    {
-        if (lookAtCamera && cameraObject is { SceneObject.IsAlive: true } cam)
-        {
-            Transform.LookAt(cam.Position);
-        }
-    }
+    protected override void Update() => KitLookups.Face(Transform, cameraObject, lookAtCamera);
 
     public void Pickup(KelPlayer player)
     {

@@ -1,5 +1,4 @@
 using Crosswind.Engine.Core;
-using Crosswind.Engine.Rendering;
 
 namespace Crosswind.Game.Mission;
 
@@ -18,24 +17,10 @@ public sealed class KelWaypointArrow : Component
     protected override void Start()
     {
         thisTransform = Transform;
-        // Class-wide, so a reloaded level must not keep the last level's objects.
-        if (cameraObject is not { SceneObject.IsAlive: true })
-        {
-            cameraObject = Camera.MainOf(World)?.Transform;
-        }
-        if (gameController is not { IsAlive: true })
-        {
-            gameController = World.FindObjectOfType<KelGameController>();
-        }
+        KitLookups.Refresh(World, ref cameraObject, ref gameController);
     }
 
-    protected override void Update()
-    {
-        if (lookAtCamera && cameraObject is { SceneObject.IsAlive: true } cam)
-        {
-            Transform.LookAt(cam.Position);
-        }
-    }
+    protected override void Update() => KitLookups.Face(Transform, cameraObject, lookAtCamera);
 
     public void Pickup()
     {
