@@ -13,12 +13,19 @@ public class MovementPatrolTests
 {
     private static readonly Vector3[] ThreePoints = [new(-8f, 0f, 0f), new(8f, 0f, 0f), new(0f, 0f, -8f)];
 
-    [Fact]
-    public void APatrolWalksFromPointToPointAndAlternatesTheTwoLookArounds()
+    // The small machine of these tests, and the soldiers' own.
+    public static TheoryData<string> Machines() => new() { "fixture", "soldier" };
+
+    private static AnimatorController Machine(string name) =>
+        name == "soldier" ? Game.Content.Characters.HumanoidControllers.Soldier : MovementScene.PatrolMachine();
+
+    [Theory]
+    [MemberData(nameof(Machines))]
+    public void APatrolWalksFromPointToPointAndAlternatesTheTwoLookArounds(string machine)
     {
         using var scene = new MovementScene();
         scene.AddWanderPoints(ThreePoints);
-        var soldier = scene.AddSoldier<enemy_movement1>(new Vector3(0f, 0f, 6f), MovementScene.PatrolMachine());
+        var soldier = scene.AddSoldier<enemy_movement1>(new Vector3(0f, 0f, 6f), Machine(machine));
         var move = soldier.GetComponent<enemy_movement1>()!;
         var anim = soldier.GetComponentInChildren<Animator>()!;
 
@@ -48,11 +55,14 @@ public class MovementPatrolTests
         }
     }
 
-    public static TheoryData<string> FiringPositions() => new() { "blocker", "pillar" };
+    public static TheoryData<string, string> FiringPositions() => new()
+    {
+        { "blocker", "fixture" }, { "pillar", "fixture" }, { "blocker", "soldier" }, { "pillar", "soldier" },
+    };
 
     [Theory]
     [MemberData(nameof(FiringPositions))]
-    public void TheAlarmSendsAPatrolToFireFromCoverAndThenOnToTheNextPosition(string kind)
+    public void TheAlarmSendsAPatrolToFireFromCoverAndThenOnToTheNextPosition(string kind, string machine)
     {
         using var scene = new MovementScene();
         scene.AddWanderPoints(ThreePoints);
@@ -61,7 +71,7 @@ public class MovementPatrolTests
         scene.AddFiringPosition(first, blocker: kind == "blocker", pillar: kind == "pillar", pillarSpot: pillarSpot);
         var next = new Vector3(-10f, 0f, 12f);
         scene.AddFiringPosition(next, blocker: true);
-        var soldier = scene.AddSoldier<enemy_movement1>(new Vector3(0f, 0f, 6f), MovementScene.PatrolMachine());
+        var soldier = scene.AddSoldier<enemy_movement1>(new Vector3(0f, 0f, 6f), Machine(machine));
         var move = soldier.GetComponent<enemy_movement1>()!;
         var anim = soldier.GetComponentInChildren<Animator>()!;
         scene.Host.RunSeconds(2f);
@@ -87,7 +97,9 @@ public class MovementPatrolTests
 
                 return move.recieve_pos_firing == 1;
             },
-            60 * 40),
+
+            // A cycle is one pass of the aiming clip: short in the fixture, a few seconds for a soldier.
+            60 * 90),
             $"still at the first position after {Cues(scene, cue)} firing cycles");
 
         Assert.True(ran);

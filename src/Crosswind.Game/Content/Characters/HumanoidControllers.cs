@@ -27,7 +27,7 @@ public static class HumanoidControllers
 
         c.AddTrigger("start_shoot").AddFloat("rand_idle").AddFloat("mover_speed", 1f).AddFloat("rand_reaction");
         var clip = SoldierClip;
-        var idle = c.AddState("idle_state", clip(Idle), "idle_look_tag");
+        var idle = c.AddState("idle_state", clip(Idle), "idle");
         var look = c.AddState("look_here_there", clip(LookHereThere), "look_here_there_tag");
         var lookAround = c.AddState("idle_look", clip(LookAround), "idle_look_tag");
         var run = c.AddState("run", clip(Run), "run_tag");
@@ -41,14 +41,20 @@ public static class HumanoidControllers
         var aimProne = c.AddState("aim_prone", clip(AimProne), "firing_prone_tag");
         var fireProne = c.AddState("fire_prone", clip(FireProne), "firing_prone_tag");
         var pillar = c.AddState("idle_pillar", clip(AimStand), "idle_for_pillar");
+
+        // A patrol counts its firing cycles by leaving the firing pose for a moment ("one_frame").
+        var crouchCycle = c.AddState("crouch_cycle", clip(AimCrouch), "cycle");
+        var standCycle = c.AddState("stand_cycle", clip(AimStand), "cycle");
         var hit = c.AddState("hit_state", clip(Hit), "hit_tag");
         var hit2 = c.AddState("hit_state_2", clip(HitTwist), "hit_tag");
         var react = c.AddState("first_reaction_state", clip(LookHereThere), "reaction_tag");
 
         idle.To(look, 0.3f).If("look_here_there");
         look.To(idle, 0.3f).IfNot("look_here_there");
+        look.To(idle, 0.3f).AtExitTime(1f);
         idle.To(lookAround, 0.3f).If("idle_look");
         lookAround.To(idle, 0.3f).IfNot("idle_look");
+        lookAround.To(idle, 0.3f).AtExitTime(1f);
         c.FromAnyState(run, 0.2f).If("run").IfNot("dive").IfNot("prone").IfNot("crouch").IfNot("being_hit");
         c.FromAnyState(run, 0.2f).If("running").IfNot("being_hit");
         c.FromAnyState(run, 0.2f).If("scared_run");
@@ -57,6 +63,7 @@ public static class HumanoidControllers
         run.To(dive, 0.1f).If("dive");
         run.To(goProne, 0.15f).If("prone");
         run.To(aimCrouch, 0.25f).If("crouch");
+        run.To(pillar, 0.2f).If("idle_pillar");
         run.To(aim, 0.25f).IfNot("run").IfNot("running").IfNot("scared_run").IfNot("after_fire_simple_run").IfNot("after_pillar_run");
         dive.To(aimProne, 0.2f).AtExitTime(1f);
         goProne.To(aimProne, 0.2f).AtExitTime(1f);
@@ -69,6 +76,10 @@ public static class HumanoidControllers
         fireCrouch.To(aimCrouch, 0.1f).AtExitTime(1f);
         fireProne.To(aimProne, 0.1f).AtExitTime(1f);
         idle.To(pillar, 0.2f).If("idle_pillar");
+        aimCrouch.To(crouchCycle, 0.05f).AtExitTime(1f).If("one_frame");
+        crouchCycle.To(aimCrouch, 0.05f).If("crouch");
+        aim.To(standCycle, 0.05f).AtExitTime(1f).If("one_frame");
+        standCycle.To(aim, 0.05f).If("start_fire_for_pillar");
         pillar.To(fire, 0.05f).If("start_fire_for_pillar");
         pillar.To(idle, 0.2f).IfNot("idle_pillar");
         c.FromAnyState(hit, 0.05f).If("being_hit").Less("rand_reaction", 0.5f);
