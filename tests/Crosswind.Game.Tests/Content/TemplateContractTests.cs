@@ -79,7 +79,10 @@ public class TemplateContractTests
         var soldier = host.World.Spawn(CharacterTemplates.Soldier(CharacterLooks.Rifleman(palette), palette), Vector3.Zero, Quaternion.Identity);
         var animator = soldier.GetComponent<Animator>()!;
         host.Step();
-        Assert.True(animator.CurrentStateHasTag("idle_look_tag"));
+
+        // Standing is not looking around: a patrol waits for the look tags to come and go.
+        Assert.Equal("idle_state", animator.CurrentStateName);
+        Assert.False(animator.CurrentStateHasTag("idle_look_tag"));
 
         animator.SetBool("run", true);
         host.Step(30);
