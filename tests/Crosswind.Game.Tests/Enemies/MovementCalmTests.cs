@@ -13,19 +13,23 @@ public class MovementCalmTests
 {
     private static readonly Vector3[] FarPoints = [new(-15f, 0f, -15f), new(15f, 0f, 15f)];
 
-    [Fact]
-    public void ACalmPatrolWalksToAPointIdlesThereAndWalksOn()
+    // The small machine of these tests, and the calm soldiers' own.
+    public static TheoryData<string> Machines() => new() { "fixture", "soldier" };
+
+    [Theory]
+    [MemberData(nameof(Machines))]
+    public void ACalmPatrolWalksToAPointIdlesThereAndWalksOn(string machine)
     {
         using var scene = new MovementScene();
         scene.AddWanderPoints(new(-6f, 0f, 0f), new(6f, 0f, 0f), new(0f, 0f, -6f));
-        var (soldier, move, anim) = Calm(scene, new Vector3(0f, 0f, 6f));
+        var (soldier, move, anim) = Calm(scene, new Vector3(0f, 0f, 6f), machine);
 
         var idles = new List<(int Point, float Off)>();
         var was = false;
-        for (var f = 0; f < 60 * 40; f++)
+        for (var f = 0; f < 60 * 60; f++)
         {
             scene.Host.Step();
-            var idle = anim.IsInState("idle_state");
+            var idle = Standing(anim);
             if (idle && !was)
             {
                 idles.Add((move.mover_pos_number, Vector3.Distance(soldier.Transform.Position, move.target_transform!.Position)));
@@ -40,24 +44,30 @@ public class MovementCalmTests
         Assert.InRange(soldier.GetComponent<NavAgent>()!.Speed, 1.1f, 1.9f);
     }
 
-    public static TheoryData<string, bool, string[]> Reactions() => new()
+    public static TheoryData<string, bool, string[], string> Reactions()
     {
-        { "hit", true, ["hit_state", "first_reaction_state"] },
-        { "hit", false, ["hit_state_2"] },
-        { "alarm", true, ["first_reaction_state"] },
-        { "alarm", false, ["run"] },
-    };
+        var data = new TheoryData<string, bool, string[], string>();
+        foreach (var machine in new[] { "fixture", "soldier" })
+        {
+            data.Add("hit", true, ["hit_state", "first_reaction_state"], machine);
+            data.Add("hit", false, ["hit_state_2"], machine);
+            data.Add("alarm", true, ["first_reaction_state"], machine);
+            data.Add("alarm", false, ["run"], machine);
+        }
+
+        return data;
+    }
 
     [Theory]
     [MemberData(nameof(Reactions))]
-    public void AHitOrTheAlarmPlaysTheReactionAndHandsTheSoldierToHisAttack(string cause, bool walking, string[] states)
+    public void AHitOrTheAlarmPlaysTheReactionAndHandsTheSoldierToHisAttack(string cause, bool walking, string[] states, string machine)
     {
         using var scene = new MovementScene();
         scene.AddWanderPoints(FarPoints);
-        var (soldier, move, anim) = Calm(scene, new Vector3(-13f, 0f, -13f));
+        var (soldier, move, anim) = Calm(scene, new Vector3(-13f, 0f, -13f), machine);
         var attack = soldier.GetComponent<enemy_attacking_1>()!;
         var agent = soldier.GetComponent<NavAgent>()!;
-        Assert.True(scene.Host.StepUntil(() => walking ? move.is_normal_moving && agent.Velocity != Vector3.Zero : anim.IsInState("idle_state"), 60 * 30));
+        Assert.True(scene.Host.StepUntil(() => walking ? move.is_normal_moving && agent.Velocity != Vector3.Zero : Standing(anim), 60 * 30));
 
         if (cause == "hit")
         {
@@ -132,9 +142,12 @@ public class MovementCalmTests
         Assert.False(soldier.GetComponent<enemy_attacking_1>()!.Enabled);
     }
 
-    private static (SceneObject Soldier, enemy_movement2 Move, Animator Anim) Calm(MovementScene scene, Vector3 at)
+    // Stopped at a point: the soldiers' own machine also starts out in "idle_state", before any walk.
+    private static bool Standing(Animator anim) => anim.IsInState("idle_state") && anim.GetFloat("mover_speed") < 0.11f;
+
+    private static (SceneObject Soldier, enemy_movement2 Move, Animator Anim) Calm(MovementScene scene, Vector3 at, string machine = "fixture")
     {
-        var soldier = scene.AddSoldier<enemy_movement2>(at, MovementScene.CalmMachine());
+        var soldier = scene.AddSoldier<enemy_movement2>(at, machine == "soldier" ? Game.Content.Characters.HumanoidControllers.CalmSoldier : MovementScene.CalmMachine());
         return (soldier, soldier.GetComponent<enemy_movement2>()!, soldier.GetComponentInChildren<Animator>()!);
     }
 }

@@ -6,16 +6,24 @@ namespace Crosswind.Game.Content.Characters;
 /// <summary>The state machines of the soldier and the civilian, with the parameters and tags the game sets and tests.</summary>
 public static class HumanoidControllers
 {
-    private static readonly Lazy<AnimatorController> SoldierMachine = new(MakeSoldier);
+    private static readonly Lazy<AnimatorController> SoldierMachine = new(() => MakeSoldier(calm: false));
+    private static readonly Lazy<AnimatorController> CalmSoldierMachine = new(() => MakeSoldier(calm: true));
     private static readonly Lazy<AnimatorController> CivilianMachine = new(MakeCivilian);
 
     public static AnimatorController Soldier => SoldierMachine.Value;
 
+    /// <summary>
+    /// A soldier who first patrols calmly: he walks while "mover_speed" is 0.2, stands while it is
+    /// 0.1, and is hit walking ("hit_state") or standing ("hit_state_2"); every pose of the calm
+    /// patrol ends by itself. After the hand-over to his attack he is the ordinary soldier.
+    /// </summary>
+    public static AnimatorController CalmSoldier => CalmSoldierMachine.Value;
+
     public static AnimatorController Civilian => CivilianMachine.Value;
 
-    private static AnimatorController MakeSoldier()
+    private static AnimatorController MakeSoldier(bool calm)
     {
-        var c = new AnimatorController("soldier");
+        var c = new AnimatorController(calm ? "calm_soldier" : "soldier");
         foreach (var b in new[]
         {
             "run", "dive", "prone", "crouch", "idle_look", "look_here_there", "after_fire_simple_run", "scared_run",
@@ -31,7 +39,12 @@ public static class HumanoidControllers
         var look = c.AddState("look_here_there", clip(LookHereThere), "look_here_there_tag");
         var lookAround = c.AddState("idle_look", clip(LookAround), "idle_look_tag");
         var run = c.AddState("run", clip(Run), "run_tag");
-        run.SpeedParameter = "mover_speed";
+
+        // The calm patrol uses "mover_speed" as its walk/stand switch, so his run keeps its own pace.
+        if (!calm)
+        {
+            run.SpeedParameter = "mover_speed";
+        }
         var dive = c.AddState("dive", clip(Dive), "dive_tag");
         var goProne = c.AddState("go_prone", clip(GoProne), "prone_tag");
         var aim = c.AddState("aim_stand", clip(AimStand), "firing_stand_tag");
@@ -82,10 +95,27 @@ public static class HumanoidControllers
         standCycle.To(aim, 0.05f).If("start_fire_for_pillar");
         pillar.To(fire, 0.05f).If("start_fire_for_pillar");
         pillar.To(idle, 0.2f).IfNot("idle_pillar");
-        c.FromAnyState(hit, 0.05f).If("being_hit").Less("rand_reaction", 0.5f);
-        c.FromAnyState(hit2, 0.05f).If("being_hit").Greater("rand_reaction", 0.5f);
-        hit.To(idle, 0.2f).AtExitTime(1f).IfNot("being_hit");
-        hit2.To(idle, 0.2f).AtExitTime(1f).IfNot("being_hit");
+        if (calm)
+        {
+            var walk = c.AddState("walk", clip(Walk), "walk_tag");
+            c.FromAnyState(hit, 0.05f).If("being_hit").Greater("mover_speed", 0.15f);
+            c.FromAnyState(hit2, 0.05f).If("being_hit").Less("mover_speed", 0.15f);
+            idle.To(walk, 0.2f).Greater("mover_speed", 0.15f).Less("mover_speed", 0.5f);
+            walk.To(idle, 0.2f).Less("mover_speed", 0.15f);
+            idle.To(walk, 0.2f).AtExitTime(1f).Less("mover_speed", 0.5f);
+            hit.To(walk, 0.1f).AtExitTime(1f);
+            hit2.To(walk, 0.1f).AtExitTime(1f);
+            react.To(walk, 0.2f).AtExitTime(1f);
+            walk.To(run, 0.2f).If("run");
+        }
+        else
+        {
+            c.FromAnyState(hit, 0.05f).If("being_hit").Less("rand_reaction", 0.5f);
+            c.FromAnyState(hit2, 0.05f).If("being_hit").Greater("rand_reaction", 0.5f);
+            hit.To(idle, 0.2f).AtExitTime(1f).IfNot("being_hit");
+            hit2.To(idle, 0.2f).AtExitTime(1f).IfNot("being_hit");
+        }
+
         c.FromAnyState(react, 0.2f).If("being_react").IfNot("being_hit");
         react.To(idle, 0.2f).IfNot("being_react");
         return c;
