@@ -2,14 +2,15 @@ namespace Crosswind.Desktop.Tests;
 
 public class WindowSmokeTests
 {
+    // The level is caught after the tap to start and before the autoplayer raises the scope.
     [Theory]
-    [InlineData("--scene", "demo")]
-    [InlineData("--level", "1", "--autoplay")]
-    public void TheRealWindowDrawsTheScene(params string[] scene)
+    [InlineData(300, "--scene", "demo")]
+    [InlineData(90, "--level", "1", "--autoplay")]
+    public void TheRealWindowDrawsTheScene(int frames, params string[] scene)
     {
         using var dir = new TempDir();
         var shot = dir.File("shot.png");
-        string[] args = [.. scene, "--frames", "300", "--fixed-dt", "0.0166667", "--screenshot", shot, "--prefs", dir.File("prefs.db")];
+        string[] args = [.. scene, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--fixed-dt", "0.0166667", "--screenshot", shot, "--prefs", dir.File("prefs.db")];
         var r = GameProcess.Run(dir.Path, needsWindow: true, args);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Stderr}");
         Assert.True(File.Exists(shot), "No screenshot was written.");

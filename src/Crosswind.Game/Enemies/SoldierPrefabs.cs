@@ -77,10 +77,10 @@ public static class SoldierPrefabs
         attack.bullet_fire_pos = rig.Muzzle;
         attack.muzzle = rig.MuzzleFlash?.Transform;
 
-        // Each burst that lands costs a third of the player's health: the pause between bursts
-        // is the time a player has to duck or to fire back.
-        attack.fire_rate_min = 2.2f;
-        attack.fire_rate_max = 3.4f;
+        // A burst that lands costs a good share of the player's health: the pause between bursts
+        // is the time a player has to come up from cover, scope in and fire back.
+        attack.fire_rate_min = 3.2f;
+        attack.fire_rate_max = 4.6f;
 
         root.AddComponent<HideMesh>().meshes = [.. rig.BodyParts];
 

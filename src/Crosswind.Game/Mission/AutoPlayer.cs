@@ -11,12 +11,14 @@ namespace Crosswind.Game.Mission;
 
 /// <summary>
 /// Plays the open level through the input layer as a careful player would: taps to start,
-/// waits for the focused soldier to show himself, aims at him with the pointer and clicks when
-/// nothing else (a civilian, the cover) is in the line of fire, hides behind cover while the
-/// kit weapon reloads, and takes the first arrow at a fork. It writes input before each frame
-/// and reads the scene only to decide, like a person looking at the screen.
+/// waits for the focused soldier to show himself, aims at him and fires when nothing else (a
+/// civilian, the cover) is in the line of fire, hides behind cover while reloading or under fire,
+/// and takes the first arrow at a fork. With the rifle it raises the scope, zooms for the range,
+/// drags the view onto the head and fires when the sway brings the crosshair onto it; with the kit
+/// weapon it points and clicks. It writes input before each frame and reads the scene only to
+/// decide, like a person looking at the screen.
 /// </summary>
-public sealed class AutoPlayer
+public sealed partial class AutoPlayer
 {
     private const int FramesBeforeTap = 20;
     private readonly Key hideKey = Key.C;
@@ -39,6 +41,7 @@ public sealed class AutoPlayer
     {
         var input = world.Input;
         framesSeen++;
+        ReleaseTappedKey(input);
         if (pointerDown)
         {
             input.ReleasePointer(0);
@@ -64,6 +67,7 @@ public sealed class AutoPlayer
 
         if (gui.Mode == 2)
         {
+            EndDrag(input);
             Hide(input, false);
             Done = ++overFrames > 90;
             return;
@@ -80,25 +84,21 @@ public sealed class AutoPlayer
         }
 
         // Arrows only stand at a fork, where the journey waits for a choice; one choice a fork.
-        if (!ReferenceEquals(ctrl.currentWaypoint, forkTaken) && TakeArrow(world, input, cam))
+        if (!ReferenceEquals(ctrl.currentWaypoint, forkTaken) && !dragging && TakeArrow(world, input, cam))
         {
             forkTaken = ctrl.currentWaypoint;
             return;
         }
 
-        var weapon = player.Current;
-        var reloading = weapon is { ammoCount: < 1 };
-        var aim = Target(ctrl);
-        if (!ReferenceEquals(aim, lastTarget))
+        if (RifleOf(player) is { } gun)
         {
-            lastTarget = aim;
-            seenFor = 0f;
+            DriveRifle(world, input, ctrl, player, cam, gun);
+            return;
         }
 
-        seenFor += world.Clock.DeltaTime;
-        var underFire = ctrl.targeter?.GetComponent<Animator>()?.IsInState("circle_blinking") ?? false;
-        var reacted = aim is not null && seenFor >= ReactionSeconds;
-        var hasCover = ctrl.currentWaypoint?.hidingObject is { SceneObject.ActiveInHierarchy: true };
+        var weapon = player.Current;
+        var reloading = weapon is { ammoCount: < 1 };
+        var aim = Watch(world, ctrl, out var reacted, out var underFire, out var hasCover);
         Hide(input, hasCover && !ctrl.playerMoving && (reloading || (underFire && !reacted)));
         if (reloading || weapon is null || weapon.fireRateCount < weapon.fireRate || player.currentRecoil.Length() > 2f || aim is null)
         {
@@ -123,6 +123,23 @@ public sealed class AutoPlayer
         {
             Click(input, screen);
         }
+    }
+
+    /// <summary>The soldier to shoot, whether he has been in view long enough to react to, whether he is firing, and whether there is cover here.</summary>
+    private Transform? Watch(World world, KelGameController ctrl, out bool reacted, out bool underFire, out bool hasCover)
+    {
+        var aim = Target(ctrl);
+        if (!ReferenceEquals(aim, lastTarget))
+        {
+            lastTarget = aim;
+            seenFor = 0f;
+        }
+
+        seenFor += world.Clock.DeltaTime;
+        underFire = ctrl.targeter?.GetComponent<Animator>()?.IsInState("circle_blinking") ?? false;
+        reacted = aim is not null && seenFor >= ReactionSeconds;
+        hasCover = ctrl.currentWaypoint?.hidingObject is { SceneObject.ActiveInHierarchy: true };
+        return aim;
     }
 
     private static Transform? HeadOf(Transform target) =>

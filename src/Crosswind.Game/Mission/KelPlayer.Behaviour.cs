@@ -44,8 +44,9 @@ public sealed partial class KelPlayer
             SetWeapon(0);
             Reload(true);
         }
-        else
+        else if (GetComponent<Rifle.GunHanddle>() is not { Guns.Count: > 0 })
         {
+            // A player who carries the scoped rifle instead shoots with that.
             World.Log.Warning("No default weapon assigned. Please assign at least one weapon in the weapons list or you won't be able to shoot");
         }
 

@@ -6,6 +6,7 @@ using Crosswind.Game.Content.Palettes;
 using Crosswind.Game.Content.Sounds;
 using Crosswind.Game.Enemies;
 using Crosswind.Game.Mission.Hud;
+using Crosswind.Game.Rifle;
 
 namespace Crosswind.Game.Mission;
 
@@ -47,15 +48,22 @@ public static class LevelScene
 
         // Soldiers wear the colours of the level the starter will build (it falls back to 1 the same way).
         var chosen = GameManager.level_no > 0 && GameManager.level_no < levels.Length ? GameManager.level_no : 1;
-        var palette = chosen < levels.Length ? levels[chosen]?.Palette ?? EnvironmentPalettes.Desert : EnvironmentPalettes.Desert;
+        var level = chosen < levels.Length ? levels[chosen] : null;
+        var palette = level?.Palette ?? EnvironmentPalettes.Desert;
+        var weapon = level?.Weapon ?? LevelWeapon.Rifle;
         var sounds = GameSounds.Shared;
         world.BeginBatch();
         try
         {
             AudioRig.AddVoiceCues(world, sounds);
             AudioRig.AddLevelMusic(world, sounds);
-            var player = LevelPlayer.Build(world, sounds);
-            var hud = LevelHud.Build(world);
+            var player = LevelPlayer.Build(world, sounds, weapon);
+            var hud = LevelHud.Build(world, kitWeapon: weapon == LevelWeapon.Kit);
+            if (weapon == LevelWeapon.Rifle)
+            {
+                LevelPlayer.Arm(world, player, hud, sounds, KillCamera(level?.KillCamera ?? KillCameraKind.Golden, sounds));
+            }
+
             player.targeter = hud.Targeter;
             player.tapToShootParticles = hud.TapToShootParticles;
             player.gameCanvas = hud.Canvas;
@@ -79,4 +87,11 @@ public static class LevelScene
             world.EndBatch();
         }
     }
+
+    private static Template KillCamera(KillCameraKind kind, GameSounds sounds) => kind switch
+    {
+        KillCameraKind.Xray => KillCameraTemplates.XrayBullet(sounds),
+        KillCameraKind.Fast => KillCameraTemplates.FastBullet(),
+        _ => KillCameraTemplates.GoldenBullet(sounds),
+    };
 }

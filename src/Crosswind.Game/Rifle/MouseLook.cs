@@ -15,7 +15,7 @@ namespace Crosswind.Game.Rifle;
 public sealed class MouseLook : Component
 {
     public const string SensitivityKey = "sen_value";
-    public const float DefaultSensitivity = 0.5f;
+    public const float DefaultSensitivity = 1f;
 
     /// <summary>The player's look sensitivity, shared by every view.</summary>
     public static float sensitivity = 1f;

@@ -3,6 +3,7 @@ using Crosswind.Engine.Animation;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Input;
 using Crosswind.Engine.Ui;
+using Crosswind.Game.Audio;
 using Crosswind.Game.Content.Icons;
 using Crosswind.Game.Mission.Hud;
 using static Crosswind.Game.Mission.Hud.HudWidgets;
@@ -144,6 +145,9 @@ public sealed class RifleHud
         VerticalTrack(slider);
         slider.SetValueWithoutNotify(0f);
         slider.SceneObject.AddComponent<GunSliderFinger>();
+        slider.SceneObject.AddComponent<ZoomWheel>();
+        var tick = slider.SceneObject.AddComponent<slider_sound>();
+        slider.OnValueChanged.AddListener(_ => tick.on_slider_change());
 
         // The same area in window fractions at 1280×800, for the touch look's screen test.
         area = slider.SceneObject.AddComponent<ScreenOverlayImage>();

@@ -19,7 +19,7 @@ public sealed class RifleRig
     public const int WeaponLayer = 10;
 
     /// <summary>Where a rifle rests in front of the eye: low on the right, the scope just under the line of sight, turned in a little.</summary>
-    public static readonly Vector3 RestPosition = new(0.12f, -0.2f, -0.62f);
+    public static readonly Vector3 RestPosition = new(0.2f, -0.26f, -0.72f);
 
     private static readonly Quaternion RestTurn = Mathx.FromEuler(0f, 3f, 0f);
 

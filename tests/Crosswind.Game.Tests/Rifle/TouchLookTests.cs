@@ -151,7 +151,7 @@ public class TouchLookTests
     [InlineData(10f, 1f, 1f)]
     [InlineData(60f, 1f, 6f)]
     [InlineData(60f, 2f, 12f)]
-    [InlineData(60f, null, 3f)]
+    [InlineData(60f, null, 6f)]
     public void A_drag_turns_in_proportion_to_the_field_of_view_and_the_saved_sensitivity(float fov, float? saved, float degrees)
     {
         using var rig = new TouchLookRig(limits: new Vector3(90f, -90f, 0f), fov: fov, savedSensitivity: saved);

@@ -20,5 +20,26 @@ internal sealed class LevelDefinition(string file, Palette palette, ObjectEntry 
 
     public List<MemberEntry> Player { get; } = [];
 
+    /// <summary>What the player carries: the scoped rifle, or the kit weapon fired at the pointer.</summary>
+    public LevelWeapon Weapon { get; set; } = LevelWeapon.Rifle;
+
+    /// <summary>The bullet that finishes the level's last soldier (rifle levels).</summary>
+    public KillCameraKind KillCamera { get; set; } = KillCameraKind.Golden;
+
     public Template ToTemplate(string name) => new(name, root => LevelBuilder.Build(this, root));
+}
+
+/// <summary>The player's weapon in a level.</summary>
+public enum LevelWeapon
+{
+    Rifle,
+    Kit,
+}
+
+/// <summary>Which kill-camera bullet a rifle level fires at its last soldier.</summary>
+public enum KillCameraKind
+{
+    Golden,
+    Xray,
+    Fast,
 }

@@ -14,7 +14,7 @@ namespace Crosswind.Game.Content.Levels;
 /// </summary>
 internal sealed class LevelReader
 {
-    private static readonly string[] TopKeys = ["palette", "terrain", "sun", "player", "components", "objects"];
+    private static readonly string[] TopKeys = ["palette", "terrain", "sun", "weapon", "killCamera", "player", "components", "objects"];
     private static readonly string[] ObjectKeys = ["name", "template", "position", "rotation", "scale", "tag", "colliderTag", "active", "layer", "ground", "components", "children"];
     private static readonly string[] TerrainKeys = ["cells", "cellSize", "hillHeight", "seed"];
 
@@ -83,6 +83,8 @@ internal sealed class LevelReader
                 level.Sun = ReadVector(sun, "sun", 2) is { } s ? new Vector3(s.X, s.Y, 0f) : level.Sun;
             }
 
+            level.Weapon = ReadChoice(top, "weapon", LevelWeapon.Rifle);
+            level.KillCamera = ReadChoice(top, "killCamera", KillCameraKind.Golden);
             if (top.TryGetProperty("components", out var components))
             {
                 ReadComponents(components, "components", root);
@@ -106,6 +108,25 @@ internal sealed class LevelReader
 
             return level;
         }
+    }
+
+    // A lower-case name of one of the enum's values ("rifle", "xray"…); absent gives the default.
+    private T ReadChoice<T>(JsonElement top, string key, T fallback)
+        where T : struct, Enum
+    {
+        if (!top.TryGetProperty(key, out var e))
+        {
+            return fallback;
+        }
+
+        var names = Enum.GetNames<T>().Select(n => n.ToLowerInvariant()).ToArray();
+        if (e.ValueKind == JsonValueKind.String && Array.IndexOf(names, e.GetString()) is var i and >= 0)
+        {
+            return Enum.GetValues<T>()[i];
+        }
+
+        Error(key, $"no choice {Show(e)}; one of {Quoted(names)}");
+        return fallback;
     }
 
     private Palette ReadPalette(JsonElement top)

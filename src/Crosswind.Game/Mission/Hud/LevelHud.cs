@@ -26,12 +26,13 @@ public static class LevelHud
     private static readonly Vector2 BottomCentre = new(0.5f, 0f);
     private static readonly Vector2 BottomRight = new(1f, 0f);
 
-    public static LevelHudParts Build(World world)
+    /// <summary>The level HUD; <paramref name="kitWeapon"/> adds the kit weapon's crosshair and ammunition row.</summary>
+    public static LevelHudParts Build(World world, bool kitWeapon = true)
     {
         world.BeginBatch();
         try
         {
-            return BuildAll(world);
+            return BuildAll(world, kitWeapon);
         }
         finally
         {
@@ -39,7 +40,7 @@ public static class LevelHud
         }
     }
 
-    private static LevelHudParts BuildAll(World world)
+    private static LevelHudParts BuildAll(World world, bool kitWeapon)
     {
         var canvas = UiBuilder.Canvas(world, "InGameGUI");
         var root = canvas.SceneObject;
@@ -48,7 +49,7 @@ public static class LevelHud
         var manager = root.AddComponent<GameManager>();
 
         var overlay = DamageOverlay(world, root);
-        var player = PlayerCanvas(root, out var targeter, out var shotMarker);
+        var player = PlayerCanvas(root, kitWeapon, out var targeter, out var shotMarker);
         var scratches = ScratchOverlay(root);
         gui.scrath_panel = scratches;
         var ingame = InPlayPanel(root, gui);
@@ -94,7 +95,7 @@ public static class LevelHud
     }
 
     // The kit player's elements, found by name; the player hides this whole layer when it dies.
-    private static Transform PlayerCanvas(SceneObject root, out SceneObject targeter, out SceneObject shotMarker)
+    private static Transform PlayerCanvas(SceneObject root, bool kitWeapon, out SceneObject targeter, out SceneObject shotMarker)
     {
         var layer = UiBuilder.Element(root, "GameCanvas").SceneObject;
 
@@ -116,12 +117,20 @@ public static class LevelHud
         dead.Bold = true;
         dead.SceneObject.SetActive(false);
 
-        var ammoBack = Panel(ui, "AmmoBack", Backing, BottomLeft, new Vector2(20f, 20f), new Vector2(470f, 66f));
-        ammoBack.RaycastTarget = false;
-        var weapons = UiBuilder.Element(ui, "InventoryWeapons");
-        weapons.Place(BottomLeft, new Vector2(28f, 26f), new Vector2(40f, 54f));
-        Picture(weapons.SceneObject, "Icon", IconArt.Bullet, Centre, Vector2.Zero, new Vector2(22f, 54f));
-        AmmoGrid(ui);
+        if (kitWeapon)
+        {
+            var ammoBack = Panel(ui, "AmmoBack", Backing, BottomLeft, new Vector2(20f, 20f), new Vector2(470f, 66f));
+            ammoBack.RaycastTarget = false;
+            var weapons = UiBuilder.Element(ui, "InventoryWeapons");
+            weapons.Place(BottomLeft, new Vector2(28f, 26f), new Vector2(40f, 54f));
+            Picture(weapons.SceneObject, "Icon", IconArt.Bullet, Centre, Vector2.Zero, new Vector2(22f, 54f));
+            AmmoGrid(ui);
+        }
+        else
+        {
+            // The rifle has its own crosshair at the centre; this one only follows the pointer for picks.
+            crosshair.Color = Vector4.Zero;
+        }
 
         var reload = KeyButton(ui, "ButtonReload", null, "RELOAD", Key.R, static () => { }, BottomCentre, new Vector2(0f, 150f), new Vector2(220f, 64f), primary: true, fontSize: 28);
         reload.SceneObject.SetActive(false);
