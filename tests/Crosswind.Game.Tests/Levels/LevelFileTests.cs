@@ -56,6 +56,8 @@ public class LevelFileTests
         { "waypoint that is not one", "\"waypoints\": [\"@Route/WP1\", \"@Route/WP2\"]", "\"waypoints\": [\"@Route/WP1\", \"@Route/WP2\", \"@Soldiers\"]", "components.KelGameController.waypoints[2]: \"@Soldiers\" has no KelWaypoint" },
         { "broken JSON", "\"palette\": \"forest\",", "\"palette\": \"forest\"", "not valid JSON (line 3" },
         { "unknown palette", "\"forest\"", "\"jungle\"", "palette: no palette \"jungle\"" },
+        { "unknown weapon", "\"terrain\": null,", "\"terrain\": null, \"weapon\": \"pistol\",", "weapon: no choice \"pistol\"; one of \"rifle\", \"kit\"" },
+        { "kill camera not a name", "\"terrain\": null,", "\"terrain\": null, \"killCamera\": 2,", "killCamera: no choice 2; one of \"golden\", \"xray\", \"fast\"" },
     };
 
     [Theory]

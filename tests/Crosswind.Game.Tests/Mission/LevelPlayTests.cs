@@ -3,6 +3,7 @@ using Crosswind.Engine.Hosting;
 using Crosswind.Engine.Prefs;
 using Crosswind.Game.Common;
 using Crosswind.Game.Mission;
+using Crosswind.Game.Rifle;
 using Crosswind.Game.Tests.Audio;
 
 namespace Crosswind.Game.Tests.Mission;
@@ -25,14 +26,35 @@ public class LevelPlayTests
         host.Load(LevelScene.Name);
         var auto = new AutoPlayer();
         var frames = 0;
+        var slowest = 1f;
+        var riding = false;
+        (float TimeScale, bool Scope)? afterRide = null;
         while (!auto.Done && frames++ < 60 * 600)
         {
             auto.Drive(host.World);
             host.Step();
+            var now = golden_effect_controller.is_golden_bullet;
+            if (now)
+            {
+                slowest = MathF.Min(slowest, host.World.Clock.TimeScale);
+            }
+
+            if (riding && !now)
+            {
+                afterRide ??= (host.World.Clock.TimeScale, Gun.Zooming);
+            }
+
+            riding = now;
         }
 
         Assert.True(auto.Done, $"level {level} did not end in ten minutes of play");
         Assert.Equal(level + 1, host.World.Prefs.GetInt("levels_unlocked"));
         Assert.DoesNotContain(host.World.Log.Entries, e => e.Level >= LogLevel.Warning);
+
+        // Played with the rifle, and its last soldier finished by the slow-motion bullet.
+        Assert.True(auto.RifleShots >= 1, "the autoplayer never fired the rifle");
+        Assert.True(auto.KillCameraFrames > 30, $"the kill camera ran for {auto.KillCameraFrames} frames");
+        Assert.InRange(slowest, 0.1f, 0.6f);
+        Assert.Equal((1f, true), afterRide);
     }
 }
