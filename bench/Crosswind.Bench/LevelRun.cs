@@ -7,6 +7,7 @@ using Crosswind.Game.Common;
 using Crosswind.Game.Content.Levels;
 using Crosswind.Game.Content.Sounds;
 using Crosswind.Game.Mission;
+using Crosswind.Game.Rifle;
 
 namespace Crosswind.Bench;
 
@@ -52,12 +53,19 @@ public static class LevelRun
 
         // Frames spent standing at each stop while it still had soldiers, and how many it had on arrival.
         var stops = new Dictionary<KelWaypoint, (int Soldiers, List<double> Ms, List<long> Bytes)>();
+        var killCamera = (Ms: new List<double>(), Bytes: new List<long>());
         Time(host.World, 60 * 900, w =>
         {
             auto.Drive(w);
             return !auto.Done;
         }, out var all, out var allAlloc, (t, a) =>
         {
+            if (golden_effect_controller.is_golden_bullet || golden_effect_controller_xray.is_golden_bullet)
+            {
+                killCamera.Ms.Add(t);
+                killCamera.Bytes.Add(a);
+            }
+
             if (ctrl?.currentWaypoint is not { } here || ctrl.playerMoving || here.enemies.Length == 0)
             {
                 return;
@@ -79,6 +87,7 @@ public static class LevelRun
             Row(table, $"level {level}, busiest stop ({busiest.Soldiers} soldiers)", busiest.Ms, busiest.Bytes);
         }
 
+        Row(table, $"level {level}, kill camera (bullet flight to return)", killCamera.Ms, killCamera.Bytes);
         var gen2During = GC.CollectionCount(2) - gen2;
 
         // Level after level: the same scene loaded again once everything has been compiled.

@@ -30,9 +30,6 @@ public sealed partial class AutoPlayer
     /// <summary>Shots the rifle fired (the kill-camera shot included).</summary>
     public int RifleShots { get; private set; }
 
-    /// <summary>Frames the kill camera was running.</summary>
-    public int KillCameraFrames { get; private set; }
-
     private static Gun? RifleOf(KelPlayer player) =>
         player.GetComponent<GunHanddle>() is { CurrentGun: { Active: true } gun } ? gun : null;
 
@@ -41,7 +38,6 @@ public sealed partial class AutoPlayer
         if (golden_effect_controller.is_golden_bullet || golden_effect_controller_xray.is_golden_bullet)
         {
             // Riding the bullet: nothing to do until the camera is back.
-            KillCameraFrames++;
             EndDrag(input);
             return;
         }

@@ -339,4 +339,40 @@ public sealed partial class KelGameController
 
     /// <summary>Level wiring: starts the next focus now.</summary>
     public void EnableEnemyAttacking() => StartSequence(FocusAfterTime());
+
+    /// <summary>Whether a waypoint still ahead of the current one, on any branch, holds soldiers.</summary>
+    public bool SoldiersAhead()
+    {
+        if (currentWaypoint is not { } here)
+        {
+            return false;
+        }
+
+        var seen = new HashSet<KelWaypoint> { here };
+        var ahead = new Stack<KelWaypoint>();
+        Push(here);
+        while (ahead.Count > 0)
+        {
+            var w = ahead.Pop();
+            if (w.enemies.Length > 0)
+            {
+                return true;
+            }
+
+            Push(w);
+        }
+
+        return false;
+
+        void Push(KelWaypoint from)
+        {
+            foreach (var next in from.nextWaypoint)
+            {
+                if (next is not null && seen.Add(next))
+                {
+                    ahead.Push(next);
+                }
+            }
+        }
+    }
 }

@@ -19,12 +19,13 @@ public sealed class bullet_manager : Singleton<bullet_manager>
     public bool should_golden_bullet()
     {
         var world = World;
-        if (world.FindWithTag(enemy_tag) is null)
+        if (world.FindWithTag(enemy_tag) is null || world.FindAllWithTag(enemy_tag).Count != 1)
         {
             return false;
         }
 
-        return world.FindAllWithTag(enemy_tag).Count == 1;
+        // On a route the soldiers of later stops are not in the scene yet: only the level's last one gets the bullet camera.
+        return world.FindObjectOfType<Mission.KelGameController>() is not { } route || !route.SoldiersAhead();
     }
 
     public void set_enemy_tag(string tag)

@@ -28,6 +28,8 @@ public class LevelPlayTests
         var frames = 0;
         var slowest = 1f;
         var riding = false;
+        var rides = 0;
+        var ridden = 0;
         (float TimeScale, bool Scope)? afterRide = null;
         while (!auto.Done && frames++ < 60 * 600)
         {
@@ -36,7 +38,13 @@ public class LevelPlayTests
             var now = golden_effect_controller.is_golden_bullet;
             if (now)
             {
+                ridden++;
                 slowest = MathF.Min(slowest, host.World.Clock.TimeScale);
+            }
+
+            if (now && !riding)
+            {
+                rides++;
             }
 
             if (riding && !now)
@@ -51,9 +59,10 @@ public class LevelPlayTests
         Assert.Equal(level + 1, host.World.Prefs.GetInt("levels_unlocked"));
         Assert.DoesNotContain(host.World.Log.Entries, e => e.Level >= LogLevel.Warning);
 
-        // Played with the rifle, and its last soldier finished by the slow-motion bullet.
+        // Played with the rifle, and its last soldier (only the level's last) finished by the slow-motion bullet.
         Assert.True(auto.RifleShots >= 1, "the autoplayer never fired the rifle");
-        Assert.True(auto.KillCameraFrames > 30, $"the kill camera ran for {auto.KillCameraFrames} frames");
+        Assert.Equal(1, rides);
+        Assert.True(ridden > 60, $"the kill camera ran for {ridden} frames");
         Assert.InRange(slowest, 0.1f, 0.6f);
         Assert.Equal((1f, true), afterRide);
     }
