@@ -71,6 +71,17 @@ public static class WindowedRun
                     return 1;
                 }
             }
+
+            // The same stop held still, the scope down and then up at a middling zoom: the zoomed view
+            // must not cost more than the normal one.
+            foreach (var scope in new[] { false, true })
+            {
+                using var level = Worlds.Level(3);
+                if (!ReachFirstSoldier(level, scope) || !Measure(table, scope ? "level 3, held still, scope up" : "level 3, held still, scope down", level, renderer, frames, null, ui))
+                {
+                    return 1;
+                }
+            }
         }
         finally
         {
@@ -83,6 +94,37 @@ public static class WindowedRun
         Console.WriteLine($"{Width}x{Height}, no vsync, no frame cap, GL renderer: {glRenderer}.");
         Console.WriteLine("A frame is one world step, the draw and the buffer swap.");
         return 0;
+    }
+
+    // Lets the autoplayer play until it first raises the scope, then leaves the view where it is.
+    private static bool ReachFirstSoldier(World world, bool scope)
+    {
+        var auto = new Game.Mission.AutoPlayer();
+        for (var i = 0; i < 60 * 60 && !Game.Rifle.Gun.Zooming; i++)
+        {
+            auto.Drive(world);
+            world.Step(1f / 60f);
+        }
+
+        if (!Game.Rifle.Gun.Zooming)
+        {
+            Console.Error.WriteLine("crosswind-bench: the autoplayer never raised the scope in level 3.");
+            return false;
+        }
+
+        world.Input.ReleaseAll();
+        if (world.FindObjectOfType<Game.Rifle.ZoomWheel>()?.GetComponent<Engine.Ui.Slider>() is { } slider)
+        {
+            slider.Value = 0.6f;
+        }
+
+        if (!scope)
+        {
+            world.FindObjectOfType<Game.Rifle.FPSInputController>()?.zoom_pressed();
+        }
+
+        world.Step(1f / 60f);
+        return true;
     }
 
     private static bool Measure(TextTable table, string name, World world, SceneRenderer renderer, int frames, Action<World>? before = null, Desktop.Ui.UiRenderer? ui = null)

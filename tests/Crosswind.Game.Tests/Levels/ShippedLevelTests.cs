@@ -56,9 +56,9 @@ public class ShippedLevelTests
                 Assert.True(marker!.Transform.ChildCount > 0, $"{marker.Name} has nowhere to go");
                 foreach (var spot in marker.Transform.Children)
                 {
-                    // A firing spot is on the ground, in range and in front of the waypoint.
+                    // A firing spot is on the ground, at scope range and in front of the waypoint.
                     var range = Vector3.Distance(Flat(spot.Position), Flat(w.Transform.Position));
-                    Assert.InRange(range, 14.5f, 45.5f);
+                    Assert.InRange(range, 40f, 110f);
                     var toSpot = Vector3.Normalize(Flat(spot.Position - w.Transform.Position));
                     Assert.True(Vector3.Dot(toSpot, Vector3.Normalize(Flat(w.Transform.Forward))) > 0.8f, $"{marker.Name}/{spot.SceneObject.Name} is out of view of {w.Name}");
                 }
