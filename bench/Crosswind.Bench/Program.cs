@@ -16,6 +16,8 @@ public static class Program
                                   the demo scene, in a 1280x800 window
           --level N               level N played headless by the autoplayer: frame times,
                                   allocations per frame, level load time
+          --patrol                ten soldiers patrolling a flat field headless, calm and then
+                                  alarmed: frame times, allocations, distance walked
         """;
 
     public static int Main(string[] args)
@@ -41,6 +43,11 @@ public static class Program
             }
 
             return Guard() ?? LevelRun.Run(level);
+        }
+
+        if (args.Contains("--patrol"))
+        {
+            return Guard() ?? PatrolRun.Run();
         }
 
         if (args.Contains("--quick"))

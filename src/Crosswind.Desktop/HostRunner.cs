@@ -201,11 +201,12 @@ public sealed class HostRunner
                 {
                     script.Apply(f, world.Input, world.ScreenSize.Y);
                 }
-                else
+                else if (autoplay is null)
                 {
                     input.Poll(world.Input, world.ScreenSize.Y);
                 }
 
+                // The autoplayer is the only hand on the controls: the real mouse would cut its drags short.
                 autoplay?.Drive(world);
 
                 world.Step(options.FixedDeltaTime ?? Raylib.GetFrameTime());
