@@ -244,6 +244,7 @@ public static class PatrolRun
             else
             {
                 o.AddComponent<enemy_movement1>();
+                o.AddComponent<PatrolGait>();
             }
 
             soldiers.Add(new Soldier(o, calm ? "calm (movement2)" : "patrol (movement1)", o.GetComponent<NavAgent>()!, anim));

@@ -55,6 +55,43 @@ public class MovementPatrolTests
         }
     }
 
+    [Fact]
+    public void With_his_gait_a_patrol_walks_between_points_and_runs_his_own_pace_once_alarmed()
+    {
+        using var scene = new MovementScene();
+        scene.AddWanderPoints(ThreePoints);
+        scene.AddFiringPosition(new Vector3(14f, 0f, 14f), blocker: true);
+        var soldier = scene.AddSoldier<enemy_movement1>(new Vector3(0f, 0f, 6f), Machine("soldier"));
+        soldier.AddComponent<PatrolGait>();
+        var agent = soldier.GetComponent<NavAgent>()!;
+        var anim = soldier.GetComponentInChildren<Animator>()!;
+
+        // Every frame he covers ground before the alarm, he is walking, at a walker's pace.
+        var moving = 0;
+        var walking = 0;
+        var fastest = 0f;
+        for (var f = 0; f < 60 * 20; f++)
+        {
+            var before = soldier.Transform.Position;
+            scene.Host.Step();
+            var speed = Vector3.Distance(before, soldier.Transform.Position) * 60f;
+            if (speed > 0.8f)
+            {
+                moving++;
+                walking += anim.IsInState("walk") ? 1 : 0;
+                fastest = MathF.Max(fastest, speed);
+            }
+        }
+
+        Assert.True(moving > 120, $"he moved in only {moving} frames");
+        Assert.True(walking > moving * 0.9f, $"walking in {walking} of {moving} moving frames");
+        Assert.InRange(fastest, 1f, 1.6f);
+
+        soldier.SendMessage("start_shooting");
+        Assert.True(scene.Host.StepUntil(() => anim.IsInState("run"), 60));
+        Assert.Equal(3.5f, agent.Speed);
+    }
+
     public static TheoryData<string, string> FiringPositions() => new()
     {
         { "blocker", "fixture" }, { "pillar", "fixture" }, { "blocker", "soldier" }, { "pillar", "soldier" },

@@ -110,6 +110,11 @@ public static class HumanoidControllers
         }
         else
         {
+            // A patrol's walk between wander points, paced by the speed his gait reports.
+            c.AddFloat(Enemies.PatrolGait.PaceParameter);
+            var walk = c.AddState("walk", clip(Walk), "walk_tag");
+            idle.To(walk, 0.25f).Greater(Enemies.PatrolGait.PaceParameter, 0.4f);
+            walk.To(idle, 0.25f).Less(Enemies.PatrolGait.PaceParameter, 0.25f);
             c.FromAnyState(hit, 0.05f).If("being_hit").Less("rand_reaction", 0.5f);
             c.FromAnyState(hit2, 0.05f).If("being_hit").Greater("rand_reaction", 0.5f);
             hit.To(idle, 0.2f).AtExitTime(1f).IfNot("being_hit");
