@@ -14,7 +14,8 @@ namespace Crosswind.Game.Enemies;
 
 /// <summary>
 /// The waypoint soldiers the level places: the kit's soldier, one per look, with his damage, his
-/// attack, his hidden body and a navigation agent; and the bullet he fires.
+/// attack, his hidden body and a navigation agent; the patrols a level stands in its scene; and
+/// the bullet they fire.
 /// </summary>
 public static class SoldierPrefabs
 {
@@ -35,6 +36,28 @@ public static class SoldierPrefabs
         return list;
     }
 
+    /// <summary>
+    /// Soldiers who stand in the level from the start and patrol between its wander points, one per
+    /// look ("patrol_rifleman", ...). Seen all along, they never hide; their attack only holds the
+    /// gun, the aim points and the bullet, and <see cref="PatrolFire"/> fires it once alarmed.
+    /// </summary>
+    public static IReadOnlyList<Template> Patrols(Palette p)
+    {
+        var bullet = EnemyBullet();
+        var list = new List<Template>();
+        foreach (var look in CharacterLooks.Soldiers(p))
+        {
+            list.Add(Patrol(look, p, bullet));
+        }
+
+        return list;
+    }
+
+    /// <summary>The template name of a patrol of the given look: the look's kind without its palette.</summary>
+    public static string PatrolName(HumanoidLook look) => PatrolPrefix + look.Name.Split('_')[0];
+
+    public const string PatrolPrefix = "patrol_";
+
     /// <summary>A small glowing tracer that trails behind it as it flies (−Z ahead) and meets the player's colliders as a trigger.</summary>
     public static Template EnemyBullet() => new("enemy_bullet", root =>
     {
@@ -51,6 +74,29 @@ public static class SoldierPrefabs
     });
 
     private static Template Soldier(HumanoidLook look, Palette palette, Template bullet) => new("soldier_" + look.Name, root =>
+    {
+        var rig = Body(root, look, palette, bullet);
+        root.AddComponent<HideMesh>().meshes = [.. rig.BodyParts];
+
+        // Idle without a walkable surface: it only moves once given a destination.
+        root.AddComponent<NavAgent>();
+    });
+
+    private static Template Patrol(HumanoidLook look, Palette palette, Template bullet) => new(PatrolName(look), root =>
+    {
+        Body(root, look, palette, bullet);
+        var attack = root.GetComponent<enemy_attacking_1>()!;
+        attack.Enabled = false;
+
+        // Seen all along: a kill is no quicker than the player's eye.
+        attack.can_hawk_eye = false;
+        root.AddComponent<NavAgent>();
+        root.AddComponent<enemy_movement1>();
+        root.AddComponent<PatrolGait>();
+        root.AddComponent<PatrolFire>();
+    });
+
+    private static CharacterRig Body(SceneObject root, HumanoidLook look, Palette palette, Template bullet)
     {
         var world = root.World;
 
@@ -81,10 +127,6 @@ public static class SoldierPrefabs
         // is the time a player has to come up from cover, scope in and fire back.
         attack.fire_rate_min = 3.2f;
         attack.fire_rate_max = 4.6f;
-
-        root.AddComponent<HideMesh>().meshes = [.. rig.BodyParts];
-
-        // Idle without a walkable surface: it only moves once given a destination.
-        root.AddComponent<NavAgent>();
-    });
+        return rig;
+    }
 }

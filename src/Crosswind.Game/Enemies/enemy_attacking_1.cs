@@ -104,6 +104,7 @@ public sealed class enemy_attacking_1 : Component
 
     public IEnumerator shoot()
     {
+        FindSceneParts();
         for (var i = 0; i < 3; i++)
         {
             // A soldier who dies mid-burst fires no more.
@@ -142,10 +143,7 @@ public sealed class enemy_attacking_1 : Component
 
     protected override void Start()
     {
-        gui_script = World.FindWithTag(InGameGUI.GuiTag)?.GetComponent<InGameGUI>();
-        player_transform = World.FindWithTag("Player")?.Transform;
-        main_camera = Camera.MainOf(World);
-        sound_player = World.FindWithTag(interactive_sound_player.SoundTag)?.GetComponent<interactive_sound_player>();
+        FindSceneParts();
 
         // A soldier whose turn came before his first frame is already on show.
         if (target_transform is null)
@@ -185,6 +183,15 @@ public sealed class enemy_attacking_1 : Component
             can_shoot = false;
             StartSequence(nameof(shoot), shoot());
         }
+    }
+
+    // Also from a burst: a patrol's attack is never enabled, so it never starts.
+    private void FindSceneParts()
+    {
+        gui_script ??= World.FindWithTag(InGameGUI.GuiTag)?.GetComponent<InGameGUI>();
+        player_transform ??= World.FindWithTag("Player")?.Transform;
+        main_camera ??= Camera.MainOf(World);
+        sound_player ??= World.FindWithTag(interactive_sound_player.SoundTag)?.GetComponent<interactive_sound_player>();
     }
 
     private void TurnTowards(Vector3 point, float dt)

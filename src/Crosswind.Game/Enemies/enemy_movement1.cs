@@ -400,7 +400,12 @@ public sealed class enemy_movement1 : Component
         }
     }
 
-    private void RequestFiringPosition() => dest_positions_script?.get_random_position_for_firing(this, recieve_pos_firing);
+    // Also found here: an alarm can reach a soldier brought out this frame, before his first.
+    private void RequestFiringPosition()
+    {
+        dest_positions_script ??= World.FindWithTag(dest_positions.RegistryTag)?.GetComponent<dest_positions>();
+        dest_positions_script?.get_random_position_for_firing(this, recieve_pos_firing);
+    }
 
     private void Halt()
     {

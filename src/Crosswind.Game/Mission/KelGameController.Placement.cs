@@ -29,7 +29,22 @@ public sealed partial class KelGameController
 
         for (var j = 0; j < group.enemies.Length; j++)
         {
-            if (group.enemies[j] is not { } m || Pick(enemyPrefabs) is not { } template)
+            if (group.enemies[j] is not { } m)
+            {
+                continue;
+            }
+
+            // A soldier the level stands in its scene (a patrol) is no marker: he keeps his place,
+            // and one waiting out of sight for his waypoint comes out now. He leaves the level's
+            // tree, because a shot knows its soldier by the root of the bone it strikes.
+            if (m.GetComponent<enemy_damage>() is not null)
+            {
+                m.Transform.SetParent(null);
+                m.SetActive(true);
+                continue;
+            }
+
+            if (Pick(enemyPrefabs) is not { } template)
             {
                 continue;
             }

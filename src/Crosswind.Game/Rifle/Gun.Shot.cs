@@ -174,10 +174,7 @@ public sealed partial class Gun
                 World.Spawn(sparks_particles, p, Quaternion.Identity);
             }
 
-            if (!flag_alarmed)
-            {
-                AlarmNear(p, 25f);
-            }
+            AlarmNear(p, 25f, calmOnly: flag_alarmed);
         }
         else if (golden && enemy is not null && golden_bullet_obj is not null && golden_bullet_pos is not null)
         {
@@ -199,6 +196,10 @@ public sealed partial class Gun
             {
                 flag_alarmed = true;
                 alarm_enemies();
+            }
+            else
+            {
+                AlarmNear(p, float.PositiveInfinity, calmOnly: true);
             }
 
             cons_bullet_miss = 0;
@@ -235,16 +236,22 @@ public sealed partial class Gun
         cons_bullet_miss = 0;
     }
 
-    private void AlarmNear(Vector3 point, float radius)
+    // After the level's alarm, only patrols brought out since then are still calm: a hit on any
+    // soldier, or a shot landing near one of them, alarms them in their turn.
+    private void AlarmNear(Vector3 point, float radius, bool calmOnly)
     {
         foreach (var soldier in World.FindAllWithTag(SoldierTag))
         {
-            if (Vector3.Distance(soldier.Transform.Position, point) < radius)
+            if (Vector3.Distance(soldier.Transform.Position, point) < radius && (!calmOnly || IsCalm(soldier)))
             {
                 soldier.SendMessage("start_shooting", null, SendMessageOptions.DontRequireReceiver);
             }
         }
     }
+
+    private static bool IsCalm(SceneObject soldier) =>
+        soldier.GetComponent<enemy_movement1>() is { firing_mode_activated: false, is_soldier_dead: false }
+        || soldier.GetComponent<enemy_movement2>() is { IsActiveAndEnabled: true };
 
     private void HitHelicopter(Vector3 point)
     {

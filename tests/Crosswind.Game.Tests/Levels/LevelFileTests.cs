@@ -123,6 +123,24 @@ public class LevelFileTests
     }
 
     [Fact]
+    public void APatrolStandingInTheLevelTakesASoldierSlotWithNowhereToBeSent()
+    {
+        var json = Small.Replace(
+            "{ \"name\": \"S2\", \"position\": [5, 0, -30], \"children\": [ { \"name\": \"Spot\", \"position\": [0, 0, 3] } ] }",
+            "{ \"name\": \"S2\", \"template\": \"patrol_scout\", \"position\": [5, 0, -30], \"active\": false }",
+            StringComparison.Ordinal);
+        Assert.NotEqual(Small, json);
+        using var host = new GameHost();
+
+        var env = host.World.Spawn(LevelLibrary.Parse(json, File));
+
+        var patrol = env.Transform.Find("Soldiers/S2")!.SceneObject;
+        Assert.False(patrol.ActiveSelf);
+        Assert.NotNull(patrol.GetComponent<Game.Enemies.enemy_movement1>());
+        Assert.Same(patrol, env.Transform.Find("Route/WP2")!.SceneObject.GetComponent<KelWaypoint>()!.enemies[0]);
+    }
+
+    [Fact]
     public void ACollidersTagReachesTheSpawnedPropsButLeavesTaggedOnesAlone()
     {
         using var host = new GameHost();

@@ -2,8 +2,10 @@ using System.Diagnostics;
 using System.Numerics;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Hosting;
+using Crosswind.Engine.Navigation;
 using Crosswind.Engine.Physics;
 using Crosswind.Game.Content.Levels;
+using Crosswind.Game.Enemies;
 using Crosswind.Game.Mission;
 
 namespace Crosswind.Game.Tests.Levels;
@@ -51,7 +53,7 @@ public class ShippedLevelTests
                 Assert.NotNull(w.nextWaypoint[0]);
             }
 
-            foreach (var marker in w.enemies)
+            foreach (var marker in w.enemies.Where(e => !IsPatrol(e!)))
             {
                 Assert.True(marker!.Transform.ChildCount > 0, $"{marker.Name} has nowhere to go");
                 foreach (var spot in marker.Transform.Children)
@@ -94,7 +96,7 @@ public class ShippedLevelTests
             Assert.Contains(route, w => w.enemies.Length > 0 && !w.waitForEnemies);
 
             var barrels = env.GetComponentsInChildren<Collider>().Where(c => c.SceneObject.Tag == "explosion_barrel").ToList();
-            var spots = route.SelectMany(w => w.enemies).SelectMany(m => m!.Transform.Children).ToList();
+            var spots = route.SelectMany(w => w.enemies).Where(e => !IsPatrol(e!)).SelectMany(m => m!.Transform.Children).ToList();
             Assert.Contains(barrels, b => spots.Any(s => Vector3.Distance(Flat(s.Position), Flat(b.Transform.Position)) < 2.5f));
         }
     }
@@ -111,6 +113,49 @@ public class ShippedLevelTests
         Assert.True(host.World.Physics().Raycast(ray, out var hit, 20f));
         Assert.NotNull(hit.Collider.GetComponent<KelWaypointArrow>());
     }
+
+    [Theory]
+    [InlineData(2)]
+    public void ALevelsPatrolsCanWalkToEveryWanderPointAndFiringPositionInViewOfTheirWaypoint(int number)
+    {
+        using var host = new GameHost();
+        var env = host.World.Spawn(LevelLibrary.Load(LevelLibrary.DefaultDirectory)[number]!);
+        host.Step();
+        var grid = NavigationWorld.Of(host.World).Grid!;
+        var route = env.GetComponent<KelGameController>()!.waypoints.Select(o => o!.GetComponent<KelWaypoint>()!).ToList();
+        var patrols = route.SelectMany(w => w.enemies.Where(e => IsPatrol(e!)).Select(e => (Soldier: e!, Stop: w))).ToList();
+        Assert.NotEmpty(patrols);
+
+        // Waiting out of sight for their waypoint, with more places to go than soldiers to send there.
+        Assert.All(patrols, p => Assert.False(p.Soldier.ActiveSelf, $"{p.Soldier.Name} shows before his turn"));
+        var wander = env.GetComponentInChildren<position_distributor>(includeInactive: true)!;
+        var firing = env.GetComponentInChildren<dest_positions>(includeInactive: true)!;
+        Assert.Equal(position_distributor.RegistryTag, wander.SceneObject.Tag);
+        Assert.Equal(dest_positions.RegistryTag, firing.SceneObject.Tag);
+        Assert.True(wander.wandering_pos.Length > patrols.Count);
+        Assert.True(firing.dest_pos.Length > patrols.Count);
+
+        var places = wander.wandering_pos.Concat(firing.dest_pos)
+            .Concat(firing.dest_pos.Select(f => f!.SceneObject.GetComponent<target_properties>()!.pillar_new_destination).Where(t => t is not null))
+            .Select(t => t!).ToList();
+        Assert.All(firing.dest_pos, f => Assert.True(f!.SceneObject.GetComponent<target_properties>() is { } t && t.is_blocker != t.is_pillar, $"{f.SceneObject.Name} is neither a blocker nor a pillar"));
+        foreach (var (soldier, stop) in patrols)
+        {
+            Assert.True(grid.IsWalkable(soldier.Transform.Position), $"{soldier.Name} starts off the walkable ground");
+            foreach (var place in places)
+            {
+                var at = place.Position;
+                var name = place.Parent!.SceneObject.Name + "/" + place.SceneObject.Name;
+                Assert.True(grid.IsWalkable(at), $"{name} is off the walkable ground");
+                Assert.True(grid.AreConnected(soldier.Transform.Position, at), $"{soldier.Name} cannot walk to {name}");
+                Assert.InRange(Vector3.Distance(Flat(at), Flat(stop.Transform.Position)), 40f, 110f);
+                var toPlace = Vector3.Normalize(Flat(at - stop.Transform.Position));
+                Assert.True(Vector3.Dot(toPlace, Vector3.Normalize(Flat(stop.Transform.Forward))) > 0.8f, $"{name} is out of view of {stop.Name}");
+            }
+        }
+    }
+
+    private static bool IsPatrol(SceneObject soldier) => soldier.GetComponent<enemy_movement1>() is not null;
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 

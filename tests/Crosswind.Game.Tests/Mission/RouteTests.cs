@@ -75,6 +75,33 @@ public class RouteTests
     }
 
     [Fact]
+    public void A_soldier_standing_in_the_level_keeps_his_slot_and_place_and_comes_out_with_his_group()
+    {
+        using var rig = new MissionRig([At(0f, soldiers: 1), At(-20f, soldiers: 1)]);
+        var at = new Vector3(3f, 0f, -45f);
+        var standing = rig.World.Spawn(MissionRig.TestSoldier, at, Quaternion.Identity);
+        standing.Transform.SetParent(rig.Controller.Transform);
+        standing.SetActive(false);
+        var group = rig.Waypoints[1];
+        group.enemies = [.. group.enemies, standing];
+        rig.Start();
+        Assert.False(standing.ActiveSelf);
+
+        rig.PastStartDelay();
+        rig.KillCurrentSoldiers();
+        rig.Host.Step(2);
+
+        // Not replaced by a soldier of the level's templates, nor joined by one where he stands;
+        // out of the level's tree, since a shot knows its soldier by the root of what it strikes.
+        Assert.Same(standing, group.enemies[1]);
+        Assert.True(standing.ActiveSelf);
+        Assert.Null(standing.Transform.Parent);
+        Assert.Equal(at, standing.Transform.Position);
+        Assert.NotSame(standing, group.enemies[0]);
+        Assert.Equal(2, rig.World.FindAllWithTag("enemy_soldier").Count);
+    }
+
+    [Fact]
     public void A_start_waypoint_without_soldiers_places_the_second_group_at_once()
     {
         using var rig = new MissionRig([At(0f), At(-20f, soldiers: 3)]);

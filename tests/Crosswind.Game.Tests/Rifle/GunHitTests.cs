@@ -81,6 +81,44 @@ public sealed class GunHitTests
         Assert.Equal(1, near.Alarms);
     }
 
+    // A patrol brought out after the level's alarm is still calm: the next hit anywhere, or a shot
+    // landing near him, alarms him; soldiers already alarmed, or with no patrol, hear nothing more.
+    [Theory]
+    [InlineData("hit on another soldier")]
+    [InlineData("shot into the ground near him")]
+    public void AfterTheAlarmAShotStillAlarmsAPatrolWhoIsCalmAndNoOneElse(string shot)
+    {
+        using var rig = new GunRig(clipSize: 5);
+        var terrain = shot.Contains("ground");
+        if (terrain)
+        {
+            rig.AddWall("terrain", distance: 30f);
+        }
+        else
+        {
+            rig.AddSoldier();
+        }
+
+        var calm = Patrol(rig.AddSoldier(x: 5f, distance: 20f), alarmed: false);
+        var farCalm = Patrol(rig.AddSoldier(x: 40f, distance: 20f), alarmed: false);
+        var alarmed = Patrol(rig.AddSoldier(x: -5f, distance: 20f), alarmed: true);
+        var plain = rig.AddSoldier(x: -8f, distance: 20f);
+        rig.Host.Step();
+        Gun.flag_alarmed = true;
+
+        rig.FireAndRecover();
+
+        Assert.Equal(1, calm.Alarms);
+        Assert.Equal(terrain ? 0 : 1, farCalm.Alarms);
+        Assert.Equal((0, 0), (alarmed.Alarms, plain.Alarms));
+    }
+
+    private static GunSoldierProbe Patrol(GunSoldierProbe soldier, bool alarmed)
+    {
+        soldier.SceneObject.AddComponent<Game.Enemies.enemy_movement1>().firing_mode_activated = alarmed;
+        return soldier;
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

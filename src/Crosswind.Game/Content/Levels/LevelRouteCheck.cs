@@ -1,3 +1,4 @@
+using Crosswind.Game.Enemies;
 using Crosswind.Game.Mission;
 
 namespace Crosswind.Game.Content.Levels;
@@ -98,12 +99,16 @@ internal sealed class LevelRouteCheck(ObjectEntry root, Action<string, string> e
             {
                 error(at, $"an empty {who} slot");
             }
-            else if (marker.Children.Count == 0)
+            else if (marker.Children.Count == 0 && !IsStandingSoldier(marker))
             {
                 error(at, $"the {who} marker \"@{marker.TreePath}\" has no child objects to go to");
             }
         }
     }
+
+    // A patrol stands in the scene himself and goes nowhere he is sent.
+    private static bool IsStandingSoldier(ObjectEntry entry) =>
+        entry.Template?.Name.StartsWith(SoldierPrefabs.PatrolPrefix, StringComparison.Ordinal) == true;
 
     // Soldiers are placed in the order of the waypoint list, so a branch the player may skip cannot hold any.
     private void CheckForks(ComponentEntry controller, List<ObjectEntry> waypoints)

@@ -1,5 +1,6 @@
 using Crosswind.Engine.Core;
 using Crosswind.Game.Content.Palettes;
+using Crosswind.Game.Enemies;
 using Crosswind.Game.Items;
 
 namespace Crosswind.Game.Content.Levels;
@@ -16,7 +17,7 @@ public static class LevelTemplates
             byName.TryAdd(t.Name, t);
         }
 
-        foreach (var t in GameTemplates())
+        foreach (var t in GameTemplates(palette))
         {
             byName[t.Name] = t;
         }
@@ -24,9 +25,13 @@ public static class LevelTemplates
         return byName;
     }
 
-    private static IEnumerable<Template> GameTemplates()
+    private static IEnumerable<Template> GameTemplates(Palette palette)
     {
         yield return BarrelTemplates.ExplosiveBarrel();
         yield return WaypointArrowTemplate.Create();
+        foreach (var patrol in SoldierPrefabs.Patrols(palette))
+        {
+            yield return patrol;
+        }
     }
 }

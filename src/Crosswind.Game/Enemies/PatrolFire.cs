@@ -1,0 +1,87 @@
+using Crosswind.Engine.Animation;
+using Crosswind.Engine.Core;
+using Crosswind.Game.Mission;
+using Crosswind.Game.Rifle;
+
+namespace Crosswind.Game.Enemies;
+
+/// <summary>
+/// Beside a patrol (<see cref="enemy_movement1"/>): once alarmed, whenever he stands in a firing pose
+/// he turns to the player and fires a burst with his (otherwise idle) attack's gun, then pauses.
+/// The patrol's own firing cycles only pose him; these are the shots that can hurt.
+/// </summary>
+public sealed class PatrolFire : Component
+{
+    public const string FiringTag = "firing_stand_tag";
+
+    /// <summary>Seconds between bursts: as long as a waypoint soldier's, so the player has time to answer.</summary>
+    public float pause_min = 3.2f;
+    public float pause_max = 4.6f;
+
+    /// <summary>Degrees a second he turns towards the player while firing.</summary>
+    public float turn_rate = 240f;
+
+    private enemy_movement1? patrol;
+    private enemy_attacking_1? attack;
+    private Animator? anim;
+    private Transform? player;
+
+    // Game time of the next burst; unset until he first stands to fire.
+    private double readyAt = double.NaN;
+
+    /// <summary>Bursts fired so far.</summary>
+    public int Bursts { get; private set; }
+
+    protected override void Start()
+    {
+        patrol = GetComponent<enemy_movement1>();
+        attack = GetComponent<enemy_attacking_1>();
+        anim = attack?.anim_controller ?? GetComponentInChildren<Animator>(includeInactive: true);
+        player = World.FindWithTag("Player")?.Transform;
+    }
+
+    protected override void Update()
+    {
+        if (patrol is not { firing_mode_activated: true, is_soldier_dead: false } || attack is null
+            || anim is not { IsAlive: true } || SceneObject.CompareTag(enemy_attacking_1.DeadTag)
+            || GameManager.game_over || golden_effect_controller.is_golden_bullet || !anim.CurrentStateHasTag(FiringTag))
+        {
+            return;
+        }
+
+        FacePlayer();
+
+        // The first burst comes a moment after he first stands to fire, not on the instant.
+        if (double.IsNaN(readyAt))
+        {
+            readyAt = Time.Time + Random.Range(0.5f * pause_min, pause_min);
+            return;
+        }
+
+        if (Time.Time < readyAt)
+        {
+            return;
+        }
+
+        readyAt = Time.Time + Random.Range(pause_min, pause_max);
+        Bursts++;
+        anim.SetTrigger("start_shoot");
+        attack.StartSequence(nameof(enemy_attacking_1.shoot), attack.shoot());
+    }
+
+    // About the vertical only, so he stays upright whatever the player's height.
+    private void FacePlayer()
+    {
+        if (player is not { SceneObject.IsAlive: true })
+        {
+            return;
+        }
+
+        var d = player.Position - Transform.Position;
+        d.Y = 0f;
+        if (d.LengthSquared() > 1e-8f)
+        {
+            Transform.Rotation = Mathx.RotateTowards(Transform.Rotation, Mathx.LookRotation(d), turn_rate * Time.DeltaTime);
+        }
+    }
+}
