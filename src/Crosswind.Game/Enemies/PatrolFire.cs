@@ -6,9 +6,10 @@ using Crosswind.Game.Rifle;
 namespace Crosswind.Game.Enemies;
 
 /// <summary>
-/// Beside a patrol (<see cref="enemy_movement1"/>): once alarmed, whenever he stands in a firing pose
-/// he turns to the player and fires a burst with his (otherwise idle) attack's gun, then pauses.
-/// The patrol's own firing cycles only pose him; these are the shots that can hurt.
+/// Beside a patrol (<see cref="enemy_movement1"/>): the shots that can hurt. The patrol's own firing
+/// cycles only pose him. Like every waypoint soldier he fires only in his turn, once the marker
+/// over him has blinked; then, whenever alarmed and standing in a firing pose, he turns to the
+/// player and fires a burst with his (otherwise idle) attack's gun, and pauses.
 /// </summary>
 public sealed class PatrolFire : Component
 {
@@ -29,6 +30,9 @@ public sealed class PatrolFire : Component
     // Game time of the next burst; unset until he first stands to fire.
     private double readyAt = double.NaN;
 
+    // The marker over him has blinked: the player has been warned.
+    private bool warned;
+
     /// <summary>Bursts fired so far.</summary>
     public int Bursts { get; private set; }
 
@@ -42,7 +46,9 @@ public sealed class PatrolFire : Component
 
     protected override void Update()
     {
-        if (patrol is not { firing_mode_activated: true, is_soldier_dead: false } || attack is null
+        // His turn has come when the route hands him the marker (through his attack).
+        warned |= attack?.circle_rotation is { IsAlive: true } marker && marker.IsInState(enemy_attacking_1.BlinkingState);
+        if (!warned || patrol is not { firing_mode_activated: true, is_soldier_dead: false } || attack is null
             || anim is not { IsAlive: true } || SceneObject.CompareTag(enemy_attacking_1.DeadTag)
             || GameManager.game_over || golden_effect_controller.is_golden_bullet || !anim.CurrentStateHasTag(FiringTag))
         {

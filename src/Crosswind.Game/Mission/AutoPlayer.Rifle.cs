@@ -51,6 +51,13 @@ public sealed partial class AutoPlayer
         }
 
         warned = underFire;
+
+        // A flash at the muzzle of the soldier whose turn it is: his rounds land in a moment.
+        if (ctrl.currentWaypoint is { enemies: [{ } focused, ..] } && focused.GetComponent<Enemies.enemy_attacking_1>()?.muzzle is { SceneObject.ActiveSelf: true })
+        {
+            duckFor = MathF.Max(duckFor, 1f);
+        }
+
         duckFor -= world.Clock.DeltaTime;
         var cycling = gun.GunState != 0 || duckFor > 0f;
         Hide(input, hasCover && !ctrl.playerMoving && cycling);

@@ -212,12 +212,13 @@ public sealed partial class AutoPlayer
         }
 
         var arrows = world.FindObjectsOfType<KelWaypointArrow>();
-        // The first branch whose arrow is in view, aimed at the middle of its collider.
+        // The first branch whose arrow is in view and not behind a button, aimed at the middle of its collider.
         foreach (var arrow in arrows)
         {
             var at = arrow.SceneObject.GetComponentInChildren<Collider>()?.Bounds.Center ?? arrow.Transform.Position;
             var s = cam.WorldToScreenPoint(at);
-            if (s.Z > cam.NearClip && s.X >= 0f && s.Y >= 0f && s.X <= world.ScreenSize.X && s.Y <= world.ScreenSize.Y)
+            if (s.Z > cam.NearClip && s.X >= 0f && s.Y >= 0f && s.X <= world.ScreenSize.X && s.Y <= world.ScreenSize.Y
+                && EventSystem.Of(world).Raycast(new Vector2(s.X, s.Y)) is null)
             {
                 Click(input, new Vector2(s.X, s.Y));
                 return true;

@@ -111,7 +111,8 @@ internal sealed class EnemyScene : IDisposable
         Host.Dispose();
     }
 
-    private static AnimatorController MarkerMachine()
+    /// <summary>The target marker's two states; the bool "blink" moves it between them.</summary>
+    public static AnimatorController MarkerMachine()
     {
         var c = new AnimatorController("marker").AddBool("blink");
         var idle = c.AddState("circle_idle", new AnimationClip("idle", WrapMode.Loop, 1f));

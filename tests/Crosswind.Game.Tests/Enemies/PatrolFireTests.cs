@@ -14,10 +14,15 @@ namespace Crosswind.Game.Tests.Enemies;
 public class PatrolFireTests
 {
     [Fact]
-    public void APatrolFiresOnlyOnceAlarmedABurstAtAPauseWhileHeStandsFacingThePlayer()
+    public void APatrolFiresOnlyAlarmedAndInHisTurnABurstAtAPauseWhileHeStandsFacingThePlayer()
     {
         using var scene = Scene(out var patrol, out var probe);
         var fire = patrol.GetComponent<PatrolFire>()!;
+        var marker = Marker(scene);
+
+        // Calm, even with the marker blinking over him: he walks his round.
+        patrol.GetComponent<enemy_attacking_1>()!.StartMovingToTheDesiredPostition(marker.SceneObject);
+        marker.SetBool("blink", true);
         scene.Host.RunSeconds(20f);
         Assert.True(patrol.GetComponent<enemy_movement1>()!.recieve_pos_wand >= 0, "he never set off on his patrol");
         Assert.Equal(0, fire.Bursts);
@@ -58,10 +63,19 @@ public class PatrolFireTests
     {
         using var scene = Scene(out var patrol, out _);
         var fire = patrol.GetComponent<PatrolFire>()!;
+        var marker = Marker(scene);
 
-        // Alarmed before his first frame, as a patrol brought out by the frame's own shot can be.
+        // Alarmed before his first frame, as a patrol brought out by the frame's own shot can be;
+        // he takes cover and aims, but holds his fire until his turn and the marker's warning.
         patrol.SendMessage("start_shooting");
-        Assert.True(scene.Host.StepUntil(() => fire.Bursts > 0, 60 * 30), "no burst after the alarm");
+        var move = patrol.GetComponent<enemy_movement1>()!;
+        Assert.True(scene.Host.StepUntil(() => move.crouching, 60 * 20), "he never took cover");
+        patrol.GetComponent<enemy_attacking_1>()!.StartMovingToTheDesiredPostition(marker.SceneObject);
+        scene.Host.RunSeconds(10f);
+        Assert.Equal(0, fire.Bursts);
+
+        marker.SetBool("blink", true);
+        Assert.True(scene.Host.StepUntil(() => fire.Bursts > 0, 60 * 30), "no burst after the warning");
 
         golden_effect_controller.is_golden_bullet = true;
         var held = fire.Bursts;
@@ -75,6 +89,13 @@ public class PatrolFireTests
         var dead = fire.Bursts;
         scene.Host.RunSeconds(12f);
         Assert.Equal(dead, fire.Bursts);
+    }
+
+    private static Animator Marker(MovementScene scene)
+    {
+        var marker = scene.World.CreateObject("marker").AddComponent<Animator>();
+        marker.Controller = EnemyScene.MarkerMachine();
+        return marker;
     }
 
     // A patrol of the shipped kind beside a blocker 20 m short of the player, with somewhere to wander.

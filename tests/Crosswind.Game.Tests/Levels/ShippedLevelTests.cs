@@ -116,6 +116,7 @@ public class ShippedLevelTests
 
     [Theory]
     [InlineData(2)]
+    [InlineData(3)]
     public void ALevelsPatrolsCanWalkToEveryWanderPointAndFiringPositionInViewOfTheirWaypoint(int number)
     {
         using var host = new GameHost();
