@@ -145,8 +145,9 @@ public sealed class enemy_attacking_1 : Component
     {
         FindSceneParts();
 
-        // A soldier whose turn came before his first frame is already on show.
-        if (target_transform is null)
+        // A soldier whose turn came before his first frame is already on show, and so is one a calm
+        // patrol had walking in view before handing him over: he must not vanish at the alarm.
+        if (target_transform is null && GetComponent<enemy_movement2>() is null)
         {
             GetComponent<HideMesh>()?.HideTheMesh();
         }

@@ -91,6 +91,7 @@ public class MovementCalmTests
 
         Assert.True(attack.Enabled, $"not handed over; states {string.Join(", ", seen)}");
         Assert.False(move.Enabled);
+        Assert.True(anim.SceneObject.ActiveSelf, "he vanished when handed over");
         Assert.Equal(states, seen.Where(s => s is not ("walk" or "idle_state")).Distinct());
         Assert.True(Vector3.Distance(at, soldier.Transform.Position) < 0.1f, "walked on while reacting");
 
