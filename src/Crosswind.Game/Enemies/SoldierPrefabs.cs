@@ -24,34 +24,14 @@ public static class SoldierPrefabs
         Box(new Vector3(0f, 0f, 0.2f), new Vector3(0.02f, 0.02f, 0.4f), EffectMeshes.FlashOuter),
         Box(new Vector3(0f, 0f, 0.03f), new Vector3(0.03f, 0.03f, 0.08f), EffectMeshes.FlashCore)));
 
-    public static IReadOnlyList<Template> Soldiers(Palette p)
-    {
-        var bullet = EnemyBullet();
-        var list = new List<Template>();
-        foreach (var look in CharacterLooks.Soldiers(p))
-        {
-            list.Add(Soldier(look, p, bullet));
-        }
-
-        return list;
-    }
+    public static IReadOnlyList<Template> Soldiers(Palette p) => OnePerLook(p, Soldier);
 
     /// <summary>
     /// Soldiers who stand in the level from the start and patrol between its wander points, one per
     /// look ("patrol_rifleman", ...). Seen all along, they never hide; their attack only holds the
-    /// gun, the aim points and the bullet, and <see cref="PatrolFire"/> fires it once alarmed.
+    /// gun, the aim points and the bullet, and <see cref="PatrolFire"/> fires it once alarmed, in his turn.
     /// </summary>
-    public static IReadOnlyList<Template> Patrols(Palette p)
-    {
-        var bullet = EnemyBullet();
-        var list = new List<Template>();
-        foreach (var look in CharacterLooks.Soldiers(p))
-        {
-            list.Add(Patrol(look, p, bullet));
-        }
-
-        return list;
-    }
+    public static IReadOnlyList<Template> Patrols(Palette p) => OnePerLook(p, Patrol);
 
     /// <summary>The template name of a patrol of the given look: the look's kind without its palette.</summary>
     public static string PatrolName(HumanoidLook look) => PatrolPrefix + look.Name.Split('_')[0];
@@ -72,6 +52,12 @@ public static class SoldierPrefabs
         body.UseGravity = false;
         root.AddComponent<enemy_bullet_mover>();
     });
+
+    private static List<Template> OnePerLook(Palette p, Func<HumanoidLook, Palette, Template, Template> make)
+    {
+        var bullet = EnemyBullet();
+        return [.. CharacterLooks.Soldiers(p).Select(look => make(look, p, bullet))];
+    }
 
     private static Template Soldier(HumanoidLook look, Palette palette, Template bullet) => new("soldier_" + look.Name, root =>
     {
