@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Linq.Expressions;
 using System.Reflection;
 
@@ -10,8 +11,11 @@ namespace Crosswind.Engine.Core;
 /// </summary>
 public sealed class MessageDispatcher
 {
+    // Handlers hold no world: compiled once per process, not again for every level's new world.
+    // Worlds may step on different threads (tests), so the cache is a concurrent one.
+    private static readonly ConcurrentDictionary<(Type, string), Handler[]> Cache = new();
+
     private readonly World world;
-    private readonly Dictionary<(Type, string), Handler[]> cache = new();
 
     internal MessageDispatcher(World world)
     {
@@ -212,12 +216,11 @@ public sealed class MessageDispatcher
         }
     }
 
-    private Handler[] Lookup(Type type, string name)
+    private static Handler[] Lookup(Type type, string name) =>
+        Cache.TryGetValue((type, name), out var found) ? found : Cache.GetOrAdd((type, name), Find(type, name));
+
+    private static Handler[] Find(Type type, string name)
     {
-        if (cache.TryGetValue((type, name), out var found))
-        {
-            return found;
-        }
 
         var list = new List<Handler>();
         var seen = new HashSet<string>();
@@ -239,9 +242,7 @@ public sealed class MessageDispatcher
             }
         }
 
-        found = list.ToArray();
-        cache[(type, name)] = found;
-        return found;
+        return [.. list];
     }
 
     private sealed class Handler
