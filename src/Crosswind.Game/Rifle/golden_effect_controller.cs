@@ -1,7 +1,6 @@
 using System.Numerics;
 using Crosswind.Engine.Animation;
 using Crosswind.Engine.Core;
-using Crosswind.Game.Audio;
 using Crosswind.Game.Content.Characters;
 using Crosswind.Game.Content.Effects;
 
@@ -11,38 +10,13 @@ namespace Crosswind.Game.Rifle;
 /// The slow-motion kill-camera bullet: the game slows while it flies to the last soldier with its
 /// camera riding along; on arrival it kills him and sends the camera back to the player.
 /// </summary>
-public sealed class golden_effect_controller : Component
+public sealed class golden_effect_controller : KillCameraBullet
 {
     public const string ZoomPanelTag = "zoom_panel";
     public const float KillDamage = 10000f;
 
     /// <summary>The kill camera is running; soldiers, their movement and birds freeze while it is set.</summary>
     public static bool is_golden_bullet;
-
-    public SceneObject? cam_object;
-    public Vector3 final_target;
-    public SceneObject? final_gb;
-    public bool start_movement;
-    public SceneObject? zoom_panel;
-    public ClipPlayer? cam_anim;
-    public float speed_lerper;
-    public float time_of_lerper = 0.25f;
-    public Vector3 start_position;
-    public float bullet_damage_value = 10f;
-
-    public void set_final_target(Vector3 point)
-    {
-        final_target = point;
-        Transform.LookAt(point);
-    }
-
-    public void set_final_gb(SceneObject? target)
-    {
-        if (target is not null)
-        {
-            final_gb = target;
-        }
-    }
 
     public void start_moving()
     {
@@ -65,18 +39,6 @@ public sealed class golden_effect_controller : Component
         zoom_panel = World.FindWithTag(ZoomPanelTag);
         zoom_panel?.SetActive(false);
         cam_anim = cam_object?.GetComponent<ClipPlayer>();
-    }
-
-    protected override void Start()
-    {
-        World.FindWithTag(interactive_sound_player.SoundTag)?.SendMessage("play_golden_shot");
-        if (cam_anim?.GetState(EffectTemplates.CameraFlyBy) is { } fly)
-        {
-            time_of_lerper = fly.Length / 14.5f;
-            fly.Speed = 2.5f;
-        }
-
-        start_position = Transform.Position;
     }
 
     protected override void Update()

@@ -4,7 +4,6 @@ using Crosswind.Engine.Animation;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Physics;
 using Crosswind.Engine.Rendering;
-using Crosswind.Game.Audio;
 using Crosswind.Game.Content.Characters;
 using Crosswind.Game.Content.Effects;
 using Crosswind.Game.Enemies;
@@ -15,23 +14,12 @@ namespace Crosswind.Game.Rifle;
 /// The x-ray kill-camera bullet: time nearly stops in stages as it closes in, and the soldier's
 /// skeleton shows through just before impact.
 /// </summary>
-public sealed class golden_effect_controller_xray : Component
+public sealed class golden_effect_controller_xray : KillCameraBullet
 {
     public const string GunTag = "gun";
 
     /// <summary>Raised by nothing and read by nothing; the shared freeze flag is the plain bullet's.</summary>
     public static bool is_golden_bullet;
-
-    public SceneObject? cam_object;
-    public Vector3 final_target;
-    public SceneObject? final_gb;
-    public bool start_movement;
-    public SceneObject? zoom_panel;
-    public ClipPlayer? cam_anim;
-    public float speed_lerper;
-    public float time_of_lerper = 0.25f;
-    public Vector3 start_position;
-    public float bullet_damage_value = 10f;
 
     public SceneObject? xray_mesh;
     public Template? blood;
@@ -41,20 +29,6 @@ public sealed class golden_effect_controller_xray : Component
     public bool second_point;
     public bool third_point;
     public bool final_point;
-
-    public void set_final_target(Vector3 point)
-    {
-        final_target = point;
-        Transform.LookAt(point);
-    }
-
-    public void set_final_gb(SceneObject? target)
-    {
-        if (target is not null)
-        {
-            final_gb = target;
-        }
-    }
 
     public void start_moving()
     {
@@ -81,18 +55,6 @@ public sealed class golden_effect_controller_xray : Component
         ToggleXray(false);
         zoom_panel = World.FindWithTag(golden_effect_controller.ZoomPanelTag);
         zoom_panel?.SetActive(false);
-    }
-
-    protected override void Start()
-    {
-        World.FindWithTag(interactive_sound_player.SoundTag)?.SendMessage("play_golden_shot");
-        if (cam_anim?.GetState(EffectTemplates.CameraFlyBy) is { } fly)
-        {
-            time_of_lerper = fly.Length / 14.5f;
-            fly.Speed = 2.5f;
-        }
-
-        start_position = Transform.Position;
     }
 
     protected override void Update()

@@ -1,0 +1,51 @@
+using System.Numerics;
+using Crosswind.Engine.Animation;
+using Crosswind.Engine.Core;
+using Crosswind.Game.Audio;
+using Crosswind.Game.Content.Effects;
+
+namespace Crosswind.Game.Rifle;
+
+/// <summary>
+/// What the camera-carrying bullets share: the point and the soldier they fly to, the camera
+/// riding along, and the flight's length taken from the camera's fly-by clip.
+/// </summary>
+public abstract class KillCameraBullet : Component
+{
+    public SceneObject? cam_object;
+    public Vector3 final_target;
+    public SceneObject? final_gb;
+    public bool start_movement;
+    public SceneObject? zoom_panel;
+    public ClipPlayer? cam_anim;
+    public float speed_lerper;
+    public float time_of_lerper = 0.25f;
+    public Vector3 start_position;
+    public float bullet_damage_value = 10f;
+
+    public void set_final_target(Vector3 point)
+    {
+        final_target = point;
+        Transform.LookAt(point);
+    }
+
+    public void set_final_gb(SceneObject? target)
+    {
+        if (target is not null)
+        {
+            final_gb = target;
+        }
+    }
+
+    protected override void Start()
+    {
+        World.FindWithTag(interactive_sound_player.SoundTag)?.SendMessage("play_golden_shot");
+        if (cam_anim?.GetState(EffectTemplates.CameraFlyBy) is { } fly)
+        {
+            time_of_lerper = fly.Length / 14.5f;
+            fly.Speed = 2.5f;
+        }
+
+        start_position = Transform.Position;
+    }
+}
