@@ -1,31 +1,13 @@
-using System.Numerics;
 using Crosswind.Engine.Core;
 
 namespace Crosswind.Game.Rifle;
 
 /// <summary>The fast kill bullet: no camera and no slow motion, it just flies to the hit point.</summary>
-public sealed class simple_bullet_mover : Component
+public sealed class simple_bullet_mover : KillBullet
 {
     public const string TargetTag = "enemy";
 
     public float speed_of_bullet = 1000f;
-    public Vector3 final_target;
-    public SceneObject? final_gb;
-    public float bullet_damage_value = 10f;
-
-    public void set_final_target(Vector3 point)
-    {
-        final_target = point;
-        Transform.LookAt(point);
-    }
-
-    public void set_final_gb(SceneObject? target)
-    {
-        if (target is not null)
-        {
-            final_gb = target;
-        }
-    }
 
     protected override void Update()
     {

@@ -6,21 +6,11 @@ using Crosswind.Game.Content.Effects;
 
 namespace Crosswind.Game.Rifle;
 
-/// <summary>
-/// What the camera-carrying bullets share: the point and the soldier they fly to, the camera
-/// riding along, and the flight's length taken from the camera's fly-by clip.
-/// </summary>
-public abstract class KillCameraBullet : Component
+/// <summary>What every kill bullet is told: the point it flies to and the soldier it struck.</summary>
+public abstract class KillBullet : Component
 {
-    public SceneObject? cam_object;
     public Vector3 final_target;
     public SceneObject? final_gb;
-    public bool start_movement;
-    public SceneObject? zoom_panel;
-    public ClipPlayer? cam_anim;
-    public float speed_lerper;
-    public float time_of_lerper = 0.25f;
-    public Vector3 start_position;
     public float bullet_damage_value = 10f;
 
     public void set_final_target(Vector3 point)
@@ -36,6 +26,21 @@ public abstract class KillCameraBullet : Component
             final_gb = target;
         }
     }
+}
+
+/// <summary>
+/// What the camera-carrying bullets share besides: the camera riding along and the flight's
+/// length taken from the camera's fly-by clip.
+/// </summary>
+public abstract class KillCameraBullet : KillBullet
+{
+    public SceneObject? cam_object;
+    public bool start_movement;
+    public SceneObject? zoom_panel;
+    public ClipPlayer? cam_anim;
+    public float speed_lerper;
+    public float time_of_lerper = 0.25f;
+    public Vector3 start_position;
 
     protected override void Start()
     {
