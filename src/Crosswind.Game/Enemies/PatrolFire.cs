@@ -47,7 +47,11 @@ public sealed class PatrolFire : Component
     protected override void Update()
     {
         // His turn has come when the route hands him the marker (through his attack).
-        warned |= attack?.circle_rotation is { IsAlive: true } marker && marker.IsInState(enemy_attacking_1.BlinkingState);
+        if (!warned)
+        {
+            warned = attack?.circle_rotation is { IsAlive: true } marker && marker.IsInState(enemy_attacking_1.BlinkingState);
+        }
+
         if (!warned || patrol is not { firing_mode_activated: true, is_soldier_dead: false } || attack is null
             || anim is not { IsAlive: true } || SceneObject.CompareTag(enemy_attacking_1.DeadTag)
             || GameManager.game_over || golden_effect_controller.is_golden_bullet || !anim.CurrentStateHasTag(FiringTag))
