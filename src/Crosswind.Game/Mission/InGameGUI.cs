@@ -133,11 +133,7 @@ public sealed partial class InGameGUI : Component
 
     public void StartMusicClick(int i) => music_script?.change_music(i);
 
-    public IEnumerator permit_to_fire()
-    {
-        yield return Wait.Seconds(0.3f);
-        can_fire = true;
-    }
+    public IEnumerator permit_to_fire() => Startup.PermitFire();
 
     public void health_changes(int overall_damage) => HealthBar.Show(overall_damage);
 

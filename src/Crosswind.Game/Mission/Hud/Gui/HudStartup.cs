@@ -1,8 +1,13 @@
+using System.Collections;
+using Crosswind.Engine.Core;
 using Crosswind.Game.Audio;
 
 namespace Crosswind.Game.Mission.Hud.Gui;
 
-/// <summary>Puts the interface in its starting state: playing, full health, no kills, every life icon up, and finds the objects it talks to.</summary>
+/// <summary>
+/// Puts the interface in its starting state: playing, full health, no kills, every life icon up,
+/// the objects it talks to found, and fire held back for a moment after the start.
+/// </summary>
 public sealed class HudStartup
 {
     private readonly InGameGUI gui;
@@ -37,5 +42,11 @@ public sealed class HudStartup
         gui.update_soldier_killed();
         gui.health_changes(0);
         gui.LifeIcons.FillAll();
+    }
+
+    public IEnumerator PermitFire()
+    {
+        yield return Wait.Seconds(0.3f);
+        gui.can_fire = true;
     }
 }
