@@ -1,0 +1,42 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Crosswind.Game.Mission.Hud.Gui;
+
+/// <summary>The accuracy on the results: hits over kit shots as a whole percentage, red below one in two, a dash with no shot.</summary>
+public sealed class AccuracyReadout
+{
+    private readonly InGameGUI gui;
+    private Vector4 accuracyColor = Vector4.One;
+
+    public AccuracyReadout(InGameGUI gui) => this.gui = gui;
+
+    /// <summary>Takes the readout's own colour as the colour of a good accuracy.</summary>
+    public void RememberColour()
+    {
+        if (gui.game_end_accuracy_count is not null)
+        {
+            accuracyColor = gui.game_end_accuracy_count.Color;
+        }
+    }
+
+    public void Show(int accurate, int fired)
+    {
+        if (gui.game_end_accuracy_count is not { } text)
+        {
+            return;
+        }
+
+        if (fired <= 0)
+        {
+            // No kit shot struck anything: there is no accuracy to speak of.
+            text.Value = "-";
+            text.Color = accuracyColor;
+            return;
+        }
+
+        var a = Math.Round((double)accurate / fired * 100.0, MidpointRounding.ToEven);
+        text.Value = a.ToString(CultureInfo.InvariantCulture) + " %";
+        text.Color = a < 50 ? gui.low_accuracy_color : accuracyColor;
+    }
+}

@@ -1,0 +1,52 @@
+using System.Collections;
+using Crosswind.Engine.Core;
+using Crosswind.Game.Audio;
+
+namespace Crosswind.Game.Mission.Hud.Gui;
+
+/// <summary>
+/// Puts the interface in its starting state: playing, full health, no kills, every life icon up,
+/// the objects it talks to found, and fire held back for a moment after the start.
+/// </summary>
+public sealed class HudStartup
+{
+    private readonly InGameGUI gui;
+
+    public HudStartup(InGameGUI gui) => this.gui = gui;
+
+    public void Wake()
+    {
+        gui.Mode = 0;
+        GameManager.game_over = false;
+        gui.player_health = 100;
+        gui.Counters.ClearKills();
+        gui.music_script = gui.World.FindWithTag(ingame_music.MusicTag)?.GetComponent<ingame_music>();
+        gui.Accuracy.RememberColour();
+    }
+
+    public void Begin()
+    {
+        var world = gui.World;
+        gui.store_script = gui.SceneObject;
+        gui.level_no = GameManager.level_no;
+        gui.store_controller = world.FindWithTag(InGameGUI.StoreControllerTag);
+        gui.last_saved_missile_count = world.Prefs.GetInt("saved_missiles", 0);
+        gui.can_fire = false;
+        gui.ads_obj = world.FindWithTag(InGameGUI.AdsTag);
+        gui.red_cross_hair = false;
+        if (!world.Prefs.HasKey("video_watched"))
+        {
+            world.Prefs.SetInt("video_watched", 0);
+        }
+
+        gui.update_soldier_killed();
+        gui.health_changes(0);
+        gui.LifeIcons.FillAll();
+    }
+
+    public IEnumerator PermitFire()
+    {
+        yield return Wait.Seconds(0.3f);
+        gui.can_fire = true;
+    }
+}

@@ -1,0 +1,65 @@
+namespace Crosswind.Game.Mission.Hud.Gui;
+
+/// <summary>
+/// The support items in play and the item store behind them: an item held is used, one run out
+/// opens the store over play, and the fail panel has its own way in.
+/// </summary>
+public sealed class ItemStoreButtons
+{
+    private readonly InGameGUI gui;
+
+    public ItemStoreButtons(InGameGUI gui) => this.gui = gui;
+
+    public void AirStrike()
+    {
+        if (gui.total_air_strikes > 0)
+        {
+            gui.store_controller?.SendMessage("bombard_enemies");
+            gui.Sounds.AirStrikeCalled();
+            return;
+        }
+
+        OpenFromPlay();
+    }
+
+    public void MedicKit()
+    {
+        if (gui.total_medic_packs > 0)
+        {
+            gui.store_controller?.SendMessage("use_medic_kit");
+            return;
+        }
+
+        OpenFromPlay();
+    }
+
+    public void OpenFromFailure()
+    {
+        gui.store_panel?.SetActive(true);
+        gui.store_panel?.SendMessage("set_prev_panel", gui.level_fail_panel);
+        gui.level_fail_panel?.SetActive(false);
+        gui.Sounds.Click();
+    }
+
+    public void Refresh()
+    {
+        gui.store_controller?.SendMessage("calculate_variable_values");
+        gui.World.Prefs.GetInt("saved_missiles");
+    }
+
+    public void KeepRocketsLeft()
+    {
+        var prefs = gui.World.Prefs;
+        prefs.SetInt("saved_missiles", Math.Min(prefs.GetInt("saved_missiles", 0), gui.rocket_remaining));
+    }
+
+    private void OpenFromPlay()
+    {
+        gui.store_panel?.SetActive(true);
+        gui.store_panel?.SendMessage("set_prev_panel", gui.ingame_penel);
+        gui.ingame_penel?.SetActive(false);
+        gui.StartMusicClick(2);
+        gui.Hide_Banner();
+        gui.Show_vanta_Banner();
+    }
+}

@@ -1,0 +1,93 @@
+using System.Globalization;
+using Crosswind.Game.Audio;
+
+namespace Crosswind.Game.Mission.Hud.Gui;
+
+/// <summary>
+/// The end of a level, once: the coins it earned, what a win unlocks and saves, the success or
+/// fail panel in place of play, and the doubled coins of a reward video.
+/// </summary>
+public sealed class LevelResults
+{
+    private readonly InGameGUI gui;
+
+    public LevelResults(InGameGUI gui) => this.gui = gui;
+
+    public void End(bool status)
+    {
+        if (gui.is_game_ended)
+        {
+            return;
+        }
+
+        gui.is_game_ended = true;
+        gui.game_status = status;
+        gui.calculate_scores();
+        gui.Invoke(nameof(InGameGUI.make_game_end_mode), 1f);
+    }
+
+    public void Score()
+    {
+        gui.Show_FB_Banner();
+        gui.show_ads();
+        gui.StartMusicClick(3);
+
+        gui.soldier_killed = GameManager.soldier_killed;
+        HudText.Set(gui.headshot_count, GameManager.headshot_count.ToString(CultureInfo.InvariantCulture));
+        gui.infantry_units_killed = GameManager.humvee_destroyed;
+        gui.heli_destroyed = GameManager.heli_destroyed;
+
+        var world = gui.World;
+        var r = world.Random.Range(3, 6);
+        gui.total_coins = (r * gui.soldier_killed) + (10 * GameManager.headshot_count) + (5 * (gui.infantry_units_killed + gui.heli_destroyed));
+
+        var voice = world.FindWithTag(interactive_sound_player.SoundTag);
+        var prefs = world.Prefs;
+        if (!gui.game_status)
+        {
+            voice?.SendMessage("play_fail");
+            HidePlayPanels();
+            gui.level_fail_panel?.SetActive(true);
+            return;
+        }
+
+        prefs.SetInt("total_coins", prefs.GetInt("total_coins") + gui.total_coins);
+
+        // Read like the level select does, so a level opened directly still unlocks the next one.
+        var unlocked = prefs.GetInt("levels_unlocked", 1);
+        if (gui.level_no >= unlocked)
+        {
+            if (unlocked == 9)
+            {
+                prefs.SetInt("air_strike_count", prefs.GetInt("air_strike_count") + 3);
+            }
+
+            prefs.SetInt("levels_unlocked", unlocked + 1);
+        }
+
+        voice?.SendMessage("play_success");
+        HidePlayPanels();
+        gui.level_success_panel?.SetActive(true);
+        HudText.Set(gui.game_end_total_coins, gui.total_coins.ToString(CultureInfo.InvariantCulture));
+        HudText.Set(gui.game_end_hawkeye_count, GameManager.total_hawk_eyes.ToString(CultureInfo.InvariantCulture));
+        gui.Accuracy.Show(GameManager.total_accurate_bullets, GameManager.total_bullets_fired);
+    }
+
+    public void DoubleCoins()
+    {
+        var prefs = gui.World.Prefs;
+        prefs.SetInt("total_coins", prefs.GetInt("total_coins") + gui.total_coins);
+        gui.doubled_panel?.SetActive(true);
+        gui.total_coins *= 2;
+        var text = gui.total_coins.ToString(CultureInfo.InvariantCulture);
+        HudText.Set(gui.double_coins_text, text);
+        HudText.Set(gui.game_end_total_coins, text);
+    }
+
+    private void HidePlayPanels()
+    {
+        gui.ingame_penel?.SetActive(false);
+        gui.pause_panel?.SetActive(false);
+        gui.scrath_panel?.SetActive(false);
+    }
+}
