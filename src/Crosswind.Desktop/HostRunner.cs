@@ -82,7 +82,7 @@ public sealed class HostRunner
             // A level past the last one falls back to the first, as the level scene does.
             if (level <= LevelFiles.Count(options.LevelsPath) && LevelFiles.Problems(options.LevelsPath, level) is { Count: > 0 } problems)
             {
-                log.Info($"Level {level} cannot be played:{Environment.NewLine}  {string.Join(Environment.NewLine + "  ", problems)}");
+                log.Info(LevelFiles.ForTheLog(level, problems));
                 return Fail(LevelFiles.OneLine(problems), 2);
             }
 

@@ -104,7 +104,7 @@ public static class LevelPickerScene
             if (problems[n].Count > 0)
             {
                 unavailable.Add(n);
-                world.Log.Warning($"Level {n} cannot be played:{Environment.NewLine}  {string.Join(Environment.NewLine + "  ", problems[n])}");
+                world.Log.Warning(LevelFiles.ForTheLog(n, problems[n]));
             }
         }
 

@@ -38,6 +38,10 @@ public static class LevelFiles
         return problems;
     }
 
+    /// <summary>Every problem of the level, one a line, as the log keeps them.</summary>
+    public static string ForTheLog(int level, IReadOnlyList<string> problems) =>
+        string.Create(CultureInfo.InvariantCulture, $"Level {level} cannot be played:{Environment.NewLine}  {string.Join(Environment.NewLine + "  ", problems)}");
+
     /// <summary>The problems on one line: the first, and how many more there are.</summary>
     public static string OneLine(IReadOnlyList<string> problems) => problems.Count switch
     {
