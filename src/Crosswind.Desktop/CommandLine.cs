@@ -12,6 +12,8 @@ public static class CommandLine
 
           --scene NAME         open this scene instead of the first one
           --level N            open level N (1–90) in the level scene
+          --levels DIR         read the level files (1.json, 2.json, …) from DIR instead
+                               of the shipped content/levels
           --autoplay           play the level by itself (aim, fire, hide) until it ends;
                                headless runs stop shortly after the results show
           --seed N             seed of the random source (default 1), for repeatable runs
@@ -60,6 +62,9 @@ public static class CommandLine
                     break;
                 case "--level":
                     o.Level = ParseInt(arg, Value(), 1, 90);
+                    break;
+                case "--levels":
+                    o.LevelsPath = Value();
                     break;
                 case "--autoplay":
                     o.Autoplay = true;

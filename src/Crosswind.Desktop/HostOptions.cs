@@ -9,6 +9,9 @@ public sealed class HostOptions
 
     public int? Level { get; set; }
 
+    /// <summary>The folder of level files to play instead of the shipped one.</summary>
+    public string? LevelsPath { get; set; }
+
     /// <summary>The level plays itself through the input layer.</summary>
     public bool Autoplay { get; set; }
 

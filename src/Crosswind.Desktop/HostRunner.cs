@@ -1,9 +1,8 @@
 using System.Numerics;
-using Crosswind.Desktop.Audio;
-using Crosswind.Desktop.Rendering;
 using Crosswind.Engine.Audio;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Diagnostics;
+using Crosswind.Engine.Hosting;
 using Crosswind.Engine.Input;
 using Crosswind.Engine.Platform;
 using Crosswind.Engine.Prefs;
@@ -11,7 +10,6 @@ using Crosswind.Game;
 using Crosswind.Game.Content.Sounds;
 using Crosswind.Game.Mission;
 using Crosswind.Game.Mission.Hud;
-using Raylib_cs;
 
 namespace Crosswind.Desktop;
 
@@ -42,6 +40,11 @@ public sealed class HostRunner
             }
         }
 
+        if (options.LevelsPath is not null && !Directory.Exists(options.LevelsPath))
+        {
+            return Fail($"--levels {options.LevelsPath}: there is no such folder.", 2);
+        }
+
         var log = new Log();
         AttachLogSinks(log);
         PreferenceStore prefs;
@@ -67,17 +70,24 @@ public sealed class HostRunner
 
         // The game's sounds take a moment to make; start on them while the rest sets up.
         GameSounds.WarmUp();
-        GameScenes.Register(world);
+        GameScenes.Register(world, options.LevelsPath);
         var scene = options.Scene ?? GameScenes.DefaultScene;
-        if (options.Level is not null)
+        if (options.Level is { } level)
         {
             if (!world.Scenes.Contains(LevelScene))
             {
-                return Fail($"--level {options.Level}: this build has no level scene yet.", 2);
+                return Fail($"--level {level}: this build has no level scene yet.", 2);
+            }
+
+            // A level past the last one falls back to the first, as the level scene does.
+            if (level <= LevelFiles.Count(options.LevelsPath) && LevelFiles.Problems(options.LevelsPath, level) is { Count: > 0 } problems)
+            {
+                log.Info(LevelFiles.ForTheLog(level, problems));
+                return Fail(LevelFiles.OneLine(problems), 2);
             }
 
             scene = LevelScene;
-            GameManager.level_no = options.Level.Value;
+            GameManager.level_no = level;
         }
 
         if (!world.Scenes.Contains(scene))
@@ -112,7 +122,7 @@ public sealed class HostRunner
             return Fail($"The scene \"{scene}\" could not be built: {e.Message}", 1);
         }
 
-        var code = options.Headless ? RunHeadless(world, script) : RunWindowed(world, script);
+        var code = Play(world, script);
         if (recorder is not null)
         {
             recorder.Dispose();
@@ -135,139 +145,47 @@ public sealed class HostRunner
         return code;
     }
 
-    private int RunHeadless(World world, InputScript? script)
+    // Headless or in the window, the same loop: only drawing, the device's input and its sound differ.
+    private int Play(World world, InputScript? script)
     {
-        var dt = options.FixedDeltaTime ?? (1f / 60f);
+        var host = HostServices.Of(world);
         var autoplay = options.Autoplay ? new AutoPlayer() : null;
-
-        // An autoplayed level without --frames runs until it is over, within half an hour of play.
-        var frames = options.Frames ?? (long)(1800f / dt);
-        for (long f = 1; f <= frames && !HostServices.Of(world).QuitRequested; f++)
+        var loop = new HostLoop(world)
         {
-            script?.Apply(f, world.Input, world.ScreenSize.Y);
-            autoplay?.Drive(world);
-            world.Step(dt);
-            if (autoplay is { Done: true } && options.Frames is null)
+            Script = script,
+            Driver = autoplay is null ? null : autoplay.Drive,
+            FixedFrameTime = options.FixedDeltaTime,
+            StopRequested = () => host.QuitRequested,
+        };
+
+        var frames = options.Frames;
+        if (options.Headless)
+        {
+            if (frames is null)
             {
-                break;
+                // No window to close: an autoplayed level runs until it is over, within half an hour of play.
+                frames = (long)(1800f / loop.NextFrameTime);
+                loop.Finished = () => autoplay is { Done: true };
             }
+
+            loop.Run(frames);
+            if (autoplay is { Done: false } && options.Frames is null)
+            {
+                world.Log.Warning("Autoplay: the level did not end within half an hour of play.");
+            }
+
+            return 0;
         }
 
-        if (autoplay is { Done: false } && options.Frames is null)
-        {
-            world.Log.Warning("Autoplay: the level did not end within half an hour of play.");
-        }
-
-        return 0;
-    }
-
-    private int RunWindowed(World world, InputScript? script)
-    {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(options.Width, options.Height, "Crosswind");
-        if (!Raylib.IsWindowReady())
+        using var window = GameWindow.Open(world, options);
+        if (window is null)
         {
             return Fail("Could not open a window. With no display, run under xvfb-run or pass --headless.", 1);
         }
 
-        try
-        {
-            Raylib.SetExitKey(KeyboardKey.Null);
-
-            // A scripted run with a fixed step goes as fast as the machine allows.
-            Raylib.SetTargetFPS(options.Frames is not null && options.FixedDeltaTime is not null ? 0 : 60);
-            using var renderer = new SceneRenderer();
-            using var sound = AudioDevice.Open(world.Log);
-            if (sound is not null)
-            {
-                AudioMixer.Of(world).AddSink(sound);
-            }
-
-            using var ui = new Ui.UiRenderer(world.Log);
-            var input = new DesktopInput();
-            var overlay = new Overlay();
-            var autoplay = options.Autoplay ? new AutoPlayer() : null;
-            var code = 0;
-            for (long f = 1; options.Frames is null || f <= options.Frames; f++)
-            {
-                if (Raylib.WindowShouldClose() || HostServices.Of(world).QuitRequested)
-                {
-                    break;
-                }
-
-                world.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                if (script is not null)
-                {
-                    script.Apply(f, world.Input, world.ScreenSize.Y);
-                }
-                else if (autoplay is null)
-                {
-                    input.Poll(world.Input, world.ScreenSize.Y);
-                }
-
-                // The autoplayer is the only hand on the controls: the real mouse would cut its drags short.
-                autoplay?.Drive(world);
-
-                world.Step(options.FixedDeltaTime ?? Raylib.GetFrameTime());
-
-                // Read through the game's input, so an input script can press them too.
-                if (world.Input.GetKeyDown(Key.F3))
-                {
-                    overlay.Visible = !overlay.Visible;
-                }
-
-                if (world.Input.GetKeyDown(Key.F11))
-                {
-                    Raylib.ToggleBorderlessWindowed();
-                }
-
-                Raylib.BeginDrawing();
-                renderer.Draw(world);
-                ui.Draw(world);
-                overlay.Draw(world, renderer);
-                if (f == options.Frames && options.ScreenshotPath is not null)
-                {
-                    code = SaveScreenshot(options.ScreenshotPath);
-                }
-
-                Raylib.EndDrawing();
-            }
-
-            return code;
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
-    }
-
-    private static int SaveScreenshot(string path)
-    {
-        var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir))
-        {
-            Directory.CreateDirectory(dir);
-        }
-
-        // The 2D overlay is still batched; flush it so the picture holds what the player sees.
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        try
-        {
-            if (!Raylib.ExportImage(image, full))
-            {
-                Console.Error.WriteLine($"crosswind: could not save the screenshot to {full}.");
-                return 1;
-            }
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
-
-        return 0;
+        loop.Window = window;
+        loop.Run(frames);
+        return window.ExitCode;
     }
 
     private void AttachLogSinks(Log log)

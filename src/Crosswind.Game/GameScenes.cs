@@ -14,7 +14,8 @@ public static class GameScenes
     /// <summary>The scene the game opens when no other is asked for.</summary>
     public const string DefaultScene = Menus.LevelPickerScene.Name;
 
-    public static void Register(World world)
+    /// <summary>Registers every scene; the levels come from <paramref name="levelDirectory"/> (the shipped ones by default).</summary>
+    public static void Register(World world, string? levelDirectory = null)
     {
         // The mixer joins the world before any frame runs, never from inside one.
         // No start-up scene yet: the saved keys get their first-run defaults here, before anything reads them.
@@ -26,8 +27,10 @@ public static class GameScenes
         world.Scenes.Register(SoundBoardScene.Definition());
         world.Scenes.Register(UiDemoScene.Definition());
         world.Scenes.Register(Gallery.GalleryScene.Definition());
-        world.Scenes.Register(Mission.LevelScene.Definition());
-        world.Scenes.Register(Menus.LevelPickerScene.Definition(Mission.LevelScene.LevelCount()));
+        world.Scenes.Register(Mission.LevelScene.Definition(levelDirectory));
+
+        // Counted from the file names; the menu reads each level when it opens, so a broken one is a message there.
+        world.Scenes.Register(Menus.LevelPickerScene.Definition(Mission.LevelScene.LevelCount(levelDirectory), n => Mission.LevelFiles.Problems(levelDirectory, n)));
         SingletonScope.World = world;
     }
 }

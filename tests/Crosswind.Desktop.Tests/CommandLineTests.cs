@@ -8,7 +8,7 @@ public class CommandLineTests
         var o = CommandLine.Parse(new[]
         {
             "--scene", "demo", "--seed", "99", "--fixed-dt", "0.02", "--frames", "10", "--screenshot", "a.png",
-            "--input-script", "in.txt", "--dump-state", "d.json", "--prefs", "p.db", "--size", "800x600",
+            "--input-script", "in.txt", "--dump-state", "d.json", "--prefs", "p.db", "--size", "800x600", "--levels", "mine",
         });
         Assert.Equal("demo", o.Scene);
         Assert.Equal(99UL, o.Seed);
@@ -18,6 +18,7 @@ public class CommandLineTests
         Assert.Equal("in.txt", o.InputScriptPath);
         Assert.Equal("d.json", o.DumpStatePath);
         Assert.Equal("p.db", o.PrefsPath);
+        Assert.Equal("mine", o.LevelsPath);
         Assert.Equal((800, 600), (o.Width, o.Height));
         Assert.False(o.Headless);
     }

@@ -70,6 +70,7 @@ public class GameRunTests
     [InlineData(2, "Unknown flag --nope", "--nope")]
     [InlineData(2, "cannot read the input script", "--headless", "--frames", "3", "--input-script", "/nonexistent/input.txt")]
     [InlineData(2, "There is no scene called \"nowhere\"", "--headless", "--frames", "3", "--scene", "nowhere")]
+    [InlineData(2, "--levels /nonexistent/levels: there is no such folder", "--headless", "--frames", "3", "--levels", "/nonexistent/levels")]
     public void BadInputExitsNonZeroWithOneLine(int code, string message, params string[] args)
     {
         using var dir = new TempDir();
@@ -86,7 +87,7 @@ public class GameRunTests
         using var dir = new TempDir();
         var r = GameProcess.Run(dir.Path, false, "--help");
         Assert.Equal(0, r.ExitCode);
-        foreach (var flag in new[] { "--scene", "--level", "--seed", "--fixed-dt", "--frames", "--screenshot", "--headless", "--input-script", "--dump-state", "--prefs" })
+        foreach (var flag in new[] { "--scene", "--level", "--levels", "--seed", "--fixed-dt", "--frames", "--screenshot", "--headless", "--input-script", "--dump-state", "--prefs" })
         {
             Assert.Contains(flag, r.Stdout);
         }

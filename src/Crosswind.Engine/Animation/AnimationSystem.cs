@@ -21,6 +21,8 @@ public sealed class AnimationSystem : IWorldSystem
 
     public int PlayerCount => players.Count;
 
+    public SystemOrder Order => SystemOrder.Animation;
+
     /// <summary>The world's animation, made on first use.</summary>
     public static AnimationSystem Of(World world)
     {

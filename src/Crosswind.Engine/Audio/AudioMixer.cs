@@ -58,6 +58,8 @@ public sealed class AudioMixer : IWorldSystem
 
     public Limiter Limiter => limiter;
 
+    public SystemOrder Order => SystemOrder.Audio;
+
     /// <summary>The world's mixer, made on first use.</summary>
     public static AudioMixer Of(World world)
     {

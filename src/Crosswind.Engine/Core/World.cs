@@ -31,6 +31,7 @@ public sealed class World : IDisposable
     private readonly List<IWorldSystem> systems = new();
     private readonly List<Notice> notices = new();
     private long nextId;
+    private int systemAt = -1;
     private int batchDepth;
     private int waveDepth;
     private bool objectsDirty;
@@ -102,7 +103,27 @@ public sealed class World : IDisposable
         Log.Warning(text);
     }
 
-    public void AddSystem(IWorldSystem system) => systems.Add(system);
+    /// <summary>
+    /// Adds a system in its declared order (after any of the same order). One that joins while a
+    /// hook runs takes part in it only if its place comes after the system running now.
+    /// </summary>
+    public void AddSystem(IWorldSystem system)
+    {
+        var at = systems.Count;
+        while (at > 0 && systems[at - 1].Order > system.Order)
+        {
+            at--;
+        }
+
+        systems.Insert(at, system);
+        if (systemAt >= at)
+        {
+            systemAt++;
+        }
+    }
+
+    /// <summary>The systems in the order their hooks run.</summary>
+    public IReadOnlyList<IWorldSystem> Systems => systems;
 
     public T? GetSystem<T>()
         where T : class, IWorldSystem
@@ -368,10 +389,12 @@ public sealed class World : IDisposable
         while (fixedDt > 0f && Clock.FixedAccumulator >= fixedDt - 1e-7 && steps < MaxFixedStepsPerFrame)
         {
             Clock.InFixedStep = true;
-            for (var si = 0; si < systems.Count; si++)
+            for (systemAt = 0; systemAt < systems.Count; systemAt++)
             {
-                systems[si].FixedStep(fixedDt);
+                systems[systemAt].FixedStep(fixedDt);
             }
+
+            systemAt = -1;
 
             Run(fixedUpdates, Phase.Fixed);
             Clock.InFixedStep = false;
@@ -390,18 +413,22 @@ public sealed class World : IDisposable
         FlushStarts();
         Run(updates, Phase.Update);
         var dt = Clock.FrameDeltaTime;
-        for (var si = 0; si < systems.Count; si++)
+        for (systemAt = 0; systemAt < systems.Count; systemAt++)
         {
-            systems[si].AfterUpdate(dt);
+            systems[systemAt].AfterUpdate(dt);
         }
+
+        systemAt = -1;
 
         Sequences.Tick();
         Run(lateUpdates, Phase.Late);
         EndOfFrame();
-        for (var si = 0; si < systems.Count; si++)
+        for (systemAt = 0; systemAt < systems.Count; systemAt++)
         {
-            systems[si].EndFrame();
+            systems[systemAt].EndFrame();
         }
+
+        systemAt = -1;
 
         Scenes.EndFrame();
     }

@@ -5,8 +5,8 @@ using Crosswind.Engine.Prefs;
 namespace Crosswind.Engine.Hosting;
 
 /// <summary>
-/// Runs a world without a window at a fixed frame time, feeding an optional input script.
-/// Tests, the headless mode and the benchmarks all drive the game through this.
+/// Runs a world without a window at a fixed frame time, feeding an optional input script, through
+/// the same <see cref="HostLoop"/> as the game's own runs. Tests and the benchmarks drive the game through this.
 /// </summary>
 public sealed class GameHost : IDisposable
 {
@@ -17,16 +17,27 @@ public sealed class GameHost : IDisposable
             throw new ArgumentOutOfRangeException(nameof(frameTime), "The frame time must be a positive number of seconds.");
         }
 
-        FrameTime = frameTime;
         World = new World(seed, prefs);
         World.Scenes.PrepareInline = true;
+        Loop = new HostLoop(World) { FixedFrameTime = frameTime };
     }
 
     public World World { get; }
 
-    public float FrameTime { get; set; }
+    /// <summary>The frame loop the host steps.</summary>
+    public HostLoop Loop { get; }
 
-    public InputScript? Script { get; set; }
+    public float FrameTime
+    {
+        get => Loop.FixedFrameTime ?? HostLoop.DefaultFrameTime;
+        set => Loop.FixedFrameTime = value;
+    }
+
+    public InputScript? Script
+    {
+        get => Loop.Script;
+        set => Loop.Script = value;
+    }
 
     public InputState Input => World.Input;
 
@@ -50,14 +61,7 @@ public sealed class GameHost : IDisposable
         }
     }
 
-    public void Step(int frames = 1)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            Script?.Apply(World.Clock.FrameCount + 1, World.Input, World.ScreenSize.Y);
-            World.Step(FrameTime);
-        }
-    }
+    public void Step(int frames = 1) => Loop.Run(frames);
 
     /// <summary>Steps frames until this much real (unscaled) time has passed.</summary>
     public void RunSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / FrameTime - 1e-4f));

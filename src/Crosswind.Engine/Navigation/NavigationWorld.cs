@@ -27,6 +27,8 @@ public sealed class NavigationWorld : IWorldSystem
     /// <summary>Cells the last search expanded.</summary>
     public int LastSearchCells => finder?.LastExpanded ?? 0;
 
+    public SystemOrder Order => SystemOrder.Navigation;
+
     public static NavigationWorld Of(World world)
     {
         var n = world.GetSystem<NavigationWorld>();

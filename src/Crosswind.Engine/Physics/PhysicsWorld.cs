@@ -98,6 +98,8 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
     /// <summary>Fixed steps simulated so far.</summary>
     public long Steps { get; private set; }
 
+    public SystemOrder Order => SystemOrder.Physics;
+
     /// <summary>The world's physics, made on first use.</summary>
     public static PhysicsWorld Of(World world)
     {

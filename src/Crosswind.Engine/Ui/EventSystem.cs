@@ -61,6 +61,8 @@ public sealed class EventSystem : IWorldSystem
     /// <summary>Whether a drag is under way.</summary>
     public bool IsDragging => dragging;
 
+    public SystemOrder Order => SystemOrder.Interface;
+
     /// <summary>The world's event system, made on first use.</summary>
     public static EventSystem Of(World world)
     {

@@ -28,14 +28,13 @@ public static class GalleryScene
     private static void Build(World world)
     {
         var palette = EnvironmentPalettes.Forest;
-        Atmosphere(world, palette);
         var cam = world.CreateObject("Main Camera");
         cam.Tag = "MainCamera";
         var camera = cam.AddComponent<Camera>();
         camera.FarClip = 900f;
         var sun = world.CreateObject("Sun");
         sun.Transform.Rotation = Mathx.FromEuler(-42f, 150f, 0f);
-        sun.AddComponent<Light>().Color = palette.Sun;
+        Landscape.ApplyAtmosphere(world, palette, sun.AddComponent<Light>());
 
         var ground = Kit.Renderer(world, "Ground", world.CreateObject("Floor").Transform, MeshFactory.Plane(new Vector2(1200f, 1200f), 1));
         ground.GetComponent<MeshRenderer>()!.Material = new Material("Ground", palette.GroundLow);
@@ -288,16 +287,6 @@ public static class GalleryScene
         }
 
         effect.GetComponent<Engine.Animation.Animator>()?.SetBool("blink", true);
-    }
-
-    private static void Atmosphere(World world, Palette p)
-    {
-        var s = world.RenderSettings;
-        s.SkyTop = p.SkyTop;
-        s.SkyHorizon = p.SkyHorizon;
-        s.FogColor = p.Fog;
-        s.FogDensity = p.FogDensity;
-        s.AmbientColor = p.Ambient;
     }
 
     private static SceneObject Exhibit(World world, Template template, string label, int view, Vector3 at, bool cycle = false, float yaw = 180f)

@@ -21,9 +21,12 @@ public sealed class LevelPicker : Component
     /// <summary>Highest level the player may start.</summary>
     public int Unlocked { get; private set; }
 
+    /// <summary>Why a level cannot be played, by level number (null where it can): its file is missing or broken.</summary>
+    public string?[] LevelProblems { get; set; } = [];
+
     public void pick_level(int level)
     {
-        if (level < 1 || level > Unlocked || level > level_buttons.Length)
+        if (level < 1 || level > Unlocked || level > level_buttons.Length || !Playable(level))
         {
             return;
         }
@@ -34,14 +37,32 @@ public sealed class LevelPicker : Component
         loading_obj?.SendMessage("start_loading", LevelScene);
     }
 
-    /// <summary>The level the menu suggests: the one just moved on to, else the furthest one open.</summary>
-    public int Suggested => GameManager.level_no >= 1 && GameManager.level_no <= Math.Min(Unlocked, level_buttons.Length)
-        ? GameManager.level_no
-        : Math.Min(Unlocked, level_buttons.Length);
+    /// <summary>The level the menu suggests: the one just moved on to, else the furthest one open (0: none can be played).</summary>
+    public int Suggested
+    {
+        get
+        {
+            var last = Math.Min(Unlocked, level_buttons.Length);
+            if (GameManager.level_no >= 1 && GameManager.level_no <= last && Playable(GameManager.level_no))
+            {
+                return GameManager.level_no;
+            }
+
+            while (last > 0 && !Playable(last))
+            {
+                last--;
+            }
+
+            return last;
+        }
+    }
 
     public void play_suggested() => pick_level(Suggested);
 
     public void quit() => HostServices.Of(World).RequestQuit();
+
+    /// <summary>Whether the level's file reads well.</summary>
+    public bool Playable(int level) => level >= LevelProblems.Length || LevelProblems[level] is null;
 
     protected override void Start()
     {
@@ -64,11 +85,17 @@ public sealed class LevelPicker : Component
                 continue;
             }
 
-            var open = i + 1 <= Unlocked;
+            var playable = Playable(i + 1);
+            var open = i + 1 <= Unlocked && playable;
             b.Interactable = open;
             if (b.SceneObject.Transform.Find("Lock")?.SceneObject is { } lockMark)
             {
-                lockMark.SetActive(!open);
+                lockMark.SetActive(!open && playable);
+            }
+
+            if (b.SceneObject.Transform.Find("Unavailable")?.SceneObject is { } brokenMark)
+            {
+                brokenMark.SetActive(!playable);
             }
         }
 

@@ -5,6 +5,7 @@ using Crosswind.Engine.Input;
 using Crosswind.Engine.Scenes;
 using Crosswind.Engine.Ui;
 using Crosswind.Game.Localisation;
+using Crosswind.Game.Mission;
 using Crosswind.Game.Mission.Hud;
 using static Crosswind.Game.Mission.Hud.HudWidgets;
 
@@ -15,9 +16,30 @@ public static class LevelPickerScene
 {
     public const string Name = "main_menu";
 
-    public static SceneDefinition Definition(int levelCount) => new(Name, (world, _) => Build(world, levelCount));
+    private static readonly Vector4 Trouble = new(1f, 0.52f, 0.42f, 1f);
 
-    private static void Build(World world, int levelCount)
+    /// <summary>
+    /// The menu of <paramref name="levelCount"/> levels. With <paramref name="problemsOf"/> it reads
+    /// each level as it opens: one that has problems stays closed and the menu says why.
+    /// </summary>
+    public static SceneDefinition Definition(int levelCount, Func<int, IReadOnlyList<string>>? problemsOf = null) => problemsOf is null
+        ? new(Name, (world, _) => Build(world, levelCount, []))
+        : new(Name, (world, data) => Build(world, levelCount, (IReadOnlyList<string>[])data!), report => Check(levelCount, problemsOf, report));
+
+    private static IReadOnlyList<string>[] Check(int levelCount, Func<int, IReadOnlyList<string>> problemsOf, Action<float> report)
+    {
+        var problems = new IReadOnlyList<string>[levelCount + 1];
+        problems[0] = [];
+        for (var n = 1; n <= levelCount; n++)
+        {
+            problems[n] = problemsOf(n);
+            report(n / (float)(levelCount + 1));
+        }
+
+        return problems;
+    }
+
+    private static void Build(World world, int levelCount, IReadOnlyList<string>[] problems)
     {
         var backdrop = new Vector4(0.07f, 0.09f, 0.08f, 1f);
         world.RenderSettings.SkyHorizon = backdrop;
@@ -40,29 +62,29 @@ public static class LevelPickerScene
 
         var heading = Word(root, "Heading", Word_is.LevelSelection, "LEVEL SELECTION", 26, Ink, TextAnchor.MiddleLeft, new Vector2(0f, 1f), new Vector2(90f, -160f), new Vector2(500f, 36f));
         heading.Bold = true;
+        var unavailable = Unavailable(world, problems);
+        picker.LevelProblems = [.. Enumerable.Range(0, levelCount + 1).Select(n => n < problems.Length && problems[n].Count > 0 ? LevelFiles.OneLine(problems[n]) : null)];
+
+        // With a level out of order the grid makes room for the reason under it.
         var holder = UiBuilder.Element(root, "Levels");
-        holder.Place(new Vector2(0.5f, 1f), new Vector2(0f, -204f), new Vector2(1100f, 470f));
-        var scroll = UiBuilder.ScrollView(holder.SceneObject, "ScrollView", Inset, out var content);
-        scroll.Horizontal = false;
-        var grid = content.SceneObject.AddComponent<GridLayoutGroup>();
-        grid.CellSize = new Vector2(98f, 78f);
-        grid.Spacing = new Vector2(10f, 10f);
-        grid.Padding = new Padding(16f, 16f, 16f, 16f);
-        grid.Constraint = GridConstraint.FixedColumnCount;
-        grid.ConstraintCount = 10;
-        grid.FitHeight = true;
-        var buttons = new Button?[Math.Max(0, levelCount)];
-        for (var level = 1; level <= levelCount; level++)
+        holder.Place(new Vector2(0.5f, 1f), new Vector2(0f, -204f), new Vector2(1100f, unavailable.Count == 0 ? 470f : 392f));
+        var look = new LevelPickerGridLook(10, new Vector2(98f, 78f), 16f, 30, Inset, Slate, Ink, Muted);
+        var buttons = LevelPickerGrid.Build(holder, look, levelCount, levelCount, picker.pick_level, out _, (level, b) =>
         {
-            var chosen = level;
-            var b = UiBuilder.Button(content.SceneObject, $"Level{level}", level.ToString(CultureInfo.InvariantCulture), Slate, Ink, 30);
-            b.OnClick.AddListener(() => picker.pick_level(chosen));
             var mark = Label(b.SceneObject, "Lock", "LOCKED", 11, Muted, TextAnchor.LowerCenter, new Vector2(0.5f, 0f), new Vector2(0f, 3f), new Vector2(90f, 16f));
             mark.SceneObject.SetActive(false);
-            buttons[level - 1] = b;
+            if (!picker.Playable(level))
+            {
+                Label(b.SceneObject, "Unavailable", "UNAVAILABLE", 11, Trouble, TextAnchor.LowerCenter, new Vector2(0.5f, 0f), new Vector2(0f, 3f), new Vector2(90f, 16f)).SceneObject.SetActive(false);
+            }
+        });
+        picker.level_buttons = [.. buttons];
+        if (unavailable.Count > 0)
+        {
+            var why = Label(root, "Unavailable", Explain(unavailable, picker.LevelProblems), 17, Trouble, TextAnchor.UpperLeft, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(1100f, 78f));
+            why.Wrap = true;
+            why.ClipVertical = true;
         }
-
-        picker.level_buttons = buttons;
 
         var play = KeyButton(root, "PlayButton", null, "PLAY", Key.P, picker.play_suggested, new Vector2(0.5f, 0f), new Vector2(140f, 40f), new Vector2(300f, 70f), primary: true, fontSize: 30);
         play.SceneObject.Transform.Find("Text")!.SceneObject.Name = "PlayText";
@@ -71,5 +93,33 @@ public static class LevelPickerScene
 
         var loader = LoadingScreen.Build(root);
         picker.loading_obj = loader.SceneObject;
+    }
+
+    // Levels that cannot be played, each logged with every mistake it has.
+    private static List<int> Unavailable(World world, IReadOnlyList<string>[] problems)
+    {
+        var unavailable = new List<int>();
+        for (var n = 1; n < problems.Length; n++)
+        {
+            if (problems[n].Count > 0)
+            {
+                unavailable.Add(n);
+                world.Log.Warning(LevelFiles.ForTheLog(n, problems[n]));
+            }
+        }
+
+        return unavailable;
+    }
+
+    // The first in full; past it only the numbers, the log has the rest.
+    private static string Explain(List<int> unavailable, string?[] lines)
+    {
+        var text = string.Create(CultureInfo.InvariantCulture, $"Level {unavailable[0]} cannot be played: {lines[unavailable[0]]}");
+        return unavailable.Count switch
+        {
+            1 => text,
+            2 => string.Create(CultureInfo.InvariantCulture, $"{text}\nLevel {unavailable[1]} cannot be played either; the log says why."),
+            _ => string.Create(CultureInfo.InvariantCulture, $"{text}\nLevels {string.Join(", ", unavailable.Skip(1))} cannot be played either; the log says why."),
+        };
     }
 }

@@ -22,20 +22,19 @@ public static class LevelScene
     public static SceneDefinition Definition(string? levelDirectory = null) =>
         new(Name, (world, data) => Build(world, (LevelDefinition?[])data!), _ => Load(levelDirectory));
 
-    /// <summary>How many levels the files hold (the highest number).</summary>
-    public static int LevelCount(string? levelDirectory = null) => Math.Max(0, Load(levelDirectory).Length - 1);
+    /// <summary>How many levels there are (the highest number), from the file names alone.</summary>
+    public static int LevelCount(string? levelDirectory = null) => LevelFiles.Count(levelDirectory);
 
     private static LevelDefinition?[] Load(string? directory)
     {
-        // A broken level file is a readable message naming the file and the place inside it.
-        try
+        // A broken file keeps only its own level closed; the menu says why.
+        var levels = new LevelDefinition?[LevelCount(directory) + 1];
+        for (var n = 1; n < levels.Length; n++)
         {
-            return LevelLibrary.LoadDefinitions(directory ?? LevelLibrary.DefaultDirectory);
+            levels[n] = LevelFiles.Read(directory, n, out _);
         }
-        catch (LevelFileException e)
-        {
-            throw new InvalidDataException(e.Message, e);
-        }
+
+        return levels;
     }
 
     internal static void Build(World world, LevelDefinition?[] levels)

@@ -5,6 +5,7 @@ using Crosswind.Engine.Scenes;
 using Crosswind.Engine.Text;
 using Crosswind.Engine.Ui;
 using Crosswind.Game.Localisation;
+using Crosswind.Game.Menus;
 
 namespace Crosswind.Game.UiDemo;
 
@@ -194,23 +195,9 @@ public static class UiDemoScene
         controller.LevelLabel = levelTitle;
         var viewHolder = UiBuilder.Element(p, "LevelList");
         viewHolder.Place(new Vector2(0f, 1f), new Vector2(20f, -370f), new Vector2(540f, 250f));
-        var scroll = UiBuilder.ScrollView(viewHolder.SceneObject, "ScrollView", InsetColor, out var content);
+        var look = new LevelPickerGridLook(5, new Vector2(96f, 70f), 12f, 26, InsetColor, ButtonColor, Ink, Muted);
+        LevelPickerGrid.Build(viewHolder, look, 30, UiDemoController.OpenLevels, controller.ChooseLevel, out var scroll);
         controller.LevelScroll = scroll;
-        var grid = content.SceneObject.AddComponent<GridLayoutGroup>();
-        grid.CellSize = new Vector2(96f, 70f);
-        grid.Spacing = new Vector2(10f, 10f);
-        grid.Padding = new Padding(12f, 12f, 12f, 12f);
-        grid.Constraint = GridConstraint.FixedColumnCount;
-        grid.ConstraintCount = 5;
-        grid.FitHeight = true;
-        for (var level = 1; level <= 30; level++)
-        {
-            var open = level <= UiDemoController.OpenLevels;
-            var b = UiBuilder.Button(content.SceneObject, $"Level{level}", level.ToString(System.Globalization.CultureInfo.InvariantCulture), open ? ButtonColor : InsetColor, open ? Ink : Muted, 26);
-            b.Interactable = open;
-            var chosen = level;
-            b.OnClick.AddListener(() => controller.ChooseLevel(chosen));
-        }
     }
 
     private static Image FilledImage(SceneObject parent, string name, Vector2 at, Vector2 size, FillMethod method, Vector4 color)

@@ -21,6 +21,8 @@ public sealed class HostServices : IWorldSystem
     /// <summary>Set once the player asked to leave; the host ends the run when it sees it.</summary>
     public bool QuitRequested { get; private set; }
 
+    public SystemOrder Order => SystemOrder.Host;
+
     public static HostServices Of(World world)
     {
         var s = world.GetSystem<HostServices>();

@@ -1,0 +1,147 @@
+using System.Numerics;
+using Crosswind.Desktop.Audio;
+using Crosswind.Desktop.Rendering;
+using Crosswind.Engine.Audio;
+using Crosswind.Engine.Core;
+using Crosswind.Engine.Hosting;
+using Crosswind.Engine.Input;
+using Raylib_cs;
+
+namespace Crosswind.Desktop;
+
+/// <summary>
+/// The raylib window as the host loop sees it: it reads the mouse and keys, draws the scene, its
+/// interface and the overlay, plays the mixer through the sound device, and takes the screenshot.
+/// </summary>
+public sealed class GameWindow : IHostWindow, IDisposable
+{
+    private readonly SceneRenderer renderer;
+    private readonly Ui.UiRenderer ui;
+    private readonly AudioDevice? sound;
+    private readonly AudioMixer mixer;
+    private readonly DesktopInput input = new();
+    private readonly Overlay overlay = new();
+    private readonly string? screenshotPath;
+
+    private GameWindow(World world, string? screenshotPath)
+    {
+        this.screenshotPath = screenshotPath;
+        renderer = new SceneRenderer();
+        sound = AudioDevice.Open(world.Log);
+        mixer = AudioMixer.Of(world);
+        if (sound is not null)
+        {
+            mixer.AddSink(sound);
+        }
+
+        ui = new Ui.UiRenderer(world.Log);
+    }
+
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    public float FrameTime => Raylib.GetFrameTime();
+
+    /// <summary>Non-zero once the screenshot could not be saved.</summary>
+    public int ExitCode { get; private set; }
+
+    /// <summary>Opens the window, or returns null when there is no display to open it on.</summary>
+    public static GameWindow? Open(World world, HostOptions options)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(options.Width, options.Height, "Crosswind");
+        if (!Raylib.IsWindowReady())
+        {
+            return null;
+        }
+
+        Raylib.SetExitKey(KeyboardKey.Null);
+
+        // A scripted run with a fixed step goes as fast as the machine allows.
+        Raylib.SetTargetFPS(options.Frames is not null && options.FixedDeltaTime is not null ? 0 : 60);
+        try
+        {
+            return new GameWindow(world, options.ScreenshotPath);
+        }
+        catch
+        {
+            Raylib.CloseWindow();
+            throw;
+        }
+    }
+
+    public void BeginFrame(World world, bool readInput)
+    {
+        world.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (readInput)
+        {
+            input.Poll(world.Input, world.ScreenSize.Y);
+        }
+    }
+
+    public void Present(World world, bool lastFrame)
+    {
+        // Read through the game's input, so an input script can press them too.
+        if (world.Input.GetKeyDown(Key.F3))
+        {
+            overlay.Visible = !overlay.Visible;
+        }
+
+        if (world.Input.GetKeyDown(Key.F11))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        Raylib.BeginDrawing();
+        renderer.Draw(world);
+        ui.Draw(world);
+        overlay.Draw(world, renderer);
+        if (lastFrame && screenshotPath is not null && !SaveScreenshot(screenshotPath))
+        {
+            ExitCode = 1;
+        }
+
+        Raylib.EndDrawing();
+    }
+
+    public void Dispose()
+    {
+        if (sound is not null)
+        {
+            mixer.RemoveSink(sound);
+            sound.Dispose();
+        }
+
+        ui.Dispose();
+        renderer.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    private static bool SaveScreenshot(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir))
+        {
+            Directory.CreateDirectory(dir);
+        }
+
+        // The 2D overlay is still batched; flush it so the picture holds what the player sees.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (!Raylib.ExportImage(image, full))
+            {
+                Console.Error.WriteLine($"crosswind: could not save the screenshot to {full}.");
+                return false;
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+
+        return true;
+    }
+}
