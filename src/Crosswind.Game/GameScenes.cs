@@ -1,7 +1,6 @@
 using Crosswind.Engine.Audio;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Ui;
-using Crosswind.Game.Common;
 using Crosswind.Game.Demo;
 using Crosswind.Game.SoundBoard;
 using Crosswind.Game.UiDemo;
@@ -28,6 +27,6 @@ public static class GameScenes
         world.Scenes.Register(Gallery.GalleryScene.Definition());
         world.Scenes.Register(Mission.LevelScene.Definition());
         world.Scenes.Register(Menus.LevelPickerScene.Definition(Mission.LevelScene.LevelCount()));
-        SingletonScope.World = world;
+        world.MakeCurrent();
     }
 }
