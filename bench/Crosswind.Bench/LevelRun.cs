@@ -3,7 +3,6 @@ using Crosswind.Engine.Core;
 using Crosswind.Engine.Hosting;
 using Crosswind.Engine.Prefs;
 using Crosswind.Game;
-using Crosswind.Game.Common;
 using Crosswind.Game.Content.Levels;
 using Crosswind.Game.Content.Sounds;
 using Crosswind.Game.Mission;
@@ -39,7 +38,6 @@ public static class LevelRun
         }
 
         using var host = new GameHost(seed: 5, prefs: PreferenceStore.InMemory(new Log()));
-        SingletonScope.World = host.World;
         GameManager.level_no = level;
         GameScenes.Register(host.World);
         var load = Stopwatch.StartNew();

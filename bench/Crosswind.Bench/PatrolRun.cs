@@ -9,7 +9,6 @@ using Crosswind.Engine.Physics;
 using Crosswind.Game.Content.Characters;
 using Crosswind.Game.Content.Palettes;
 using Crosswind.Game.Enemies;
-using Crosswind.Game.Rifle;
 
 namespace Crosswind.Bench;
 
@@ -103,8 +102,6 @@ public static class PatrolRun
     /// <summary>One fresh scene: the calm row, the alarm, the alarmed row.</summary>
     private static PassResult Pass()
     {
-        golden_effect_controller.is_golden_bullet = false;
-        enemy_damage.gameController = null;
         using var host = new GameHost(seed: 5);
         var build = Stopwatch.StartNew();
         var scene = Build(host);

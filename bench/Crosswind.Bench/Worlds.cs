@@ -48,7 +48,6 @@ public static class Worlds
     public static World Level(int level)
     {
         var world = new World(5, Engine.Prefs.PreferenceStore.InMemory(new Log()));
-        Game.Common.SingletonScope.World = world;
         Game.Mission.GameManager.level_no = level;
         GameScenes.Register(world);
         world.Scenes.PrepareInline = true;

@@ -1,7 +1,6 @@
 using Crosswind.Engine.Audio;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Ui;
-using Crosswind.Game.Common;
 using Crosswind.Game.Demo;
 using Crosswind.Game.SoundBoard;
 using Crosswind.Game.UiDemo;
@@ -31,6 +30,6 @@ public static class GameScenes
 
         // Counted from the file names; the menu reads each level when it opens, so a broken one is a message there.
         world.Scenes.Register(Menus.LevelPickerScene.Definition(Mission.LevelScene.LevelCount(levelDirectory), n => Mission.LevelFiles.Problems(levelDirectory, n)));
-        SingletonScope.World = world;
+        world.MakeCurrent();
     }
 }

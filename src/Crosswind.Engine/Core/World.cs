@@ -15,6 +15,9 @@ public sealed class World : IDisposable
 {
     private const int MaxFixedStepsPerFrame = 8;
 
+    // Follows the flow of control, so tests running side by side each see their own world.
+    private static readonly AsyncLocal<World?> CurrentWorld = new();
+
     private readonly List<SceneObject> objects = new();
     private readonly Dictionary<string, List<SceneObject>> byTag = new(StringComparer.Ordinal);
     private readonly SlotList<Component> updates = new(c => c.UpdateSlot, (c, s) => c.UpdateSlot = s);
@@ -30,6 +33,8 @@ public sealed class World : IDisposable
     private readonly List<Component> wave = new();
     private readonly List<IWorldSystem> systems = new();
     private readonly List<Notice> notices = new();
+    private readonly Dictionary<Type, object> states = new();
+    private readonly Dictionary<Type, object> sceneStates = new();
     private long nextId;
     private int systemAt = -1;
     private int batchDepth;
@@ -46,7 +51,14 @@ public sealed class World : IDisposable
         Scenes = new SceneManager(this);
         Input = new InputState();
         Prefs = prefs ?? PreferenceStore.InMemory(Log);
+        MakeCurrent();
     }
+
+    /// <summary>
+    /// The world made or stepped last on this flow of control (each test, each host thread has
+    /// its own); null before any. Code that has a world at hand should use that one instead.
+    /// </summary>
+    public static World? Current => CurrentWorld.Value;
 
     public Log Log { get; }
 
@@ -124,6 +136,29 @@ public sealed class World : IDisposable
 
     /// <summary>The systems in the order their hooks run.</summary>
     public IReadOnlyList<IWorldSystem> Systems => systems;
+
+    /// <summary>Makes this the <see cref="Current"/> world of this flow of control.</summary>
+    public void MakeCurrent()
+    {
+        // Setting an async-local allocates, so only when it changes.
+        if (!ReferenceEquals(CurrentWorld.Value, this))
+        {
+            CurrentWorld.Value = this;
+        }
+    }
+
+    /// <summary>
+    /// The world's one <typeparamref name="T"/>, made by <paramref name="create"/> when first asked
+    /// for; it lasts as long as the world. The layers above keep their per-world state here.
+    /// </summary>
+    public T State<T>(Func<World, T> create)
+        where T : class => Lookup(states, create);
+
+    /// <summary>
+    /// Like <see cref="State{T}"/>, but for the scene on show: each scene load starts with a new one.
+    /// </summary>
+    public T SceneState<T>(Func<World, T> create)
+        where T : class => Lookup(sceneStates, create);
 
     public T? GetSystem<T>()
         where T : class, IWorldSystem
@@ -378,6 +413,7 @@ public sealed class World : IDisposable
     /// <summary>One frame of <paramref name="deltaSeconds"/> real seconds.</summary>
     public void Step(float deltaSeconds)
     {
+        MakeCurrent();
         Clock.BeginFrame(deltaSeconds);
         Log.Frame = Clock.FrameCount;
         Input.BeginFrame(Clock.FrameCount, Clock.UnscaledDeltaTime);
@@ -454,6 +490,9 @@ public sealed class World : IDisposable
         }
 
         CompactObjects();
+
+        // After the old objects have gone, so nothing they do on the way out reaches the new scene.
+        sceneStates.Clear();
     }
 
     public void Dispose()
@@ -472,6 +511,10 @@ public sealed class World : IDisposable
         }
 
         Prefs.Dispose();
+        if (ReferenceEquals(CurrentWorld.Value, this))
+        {
+            CurrentWorld.Value = null;
+        }
     }
 
     internal long NextObjectId() => ++nextId;
@@ -547,6 +590,19 @@ public sealed class World : IDisposable
         {
             Disable(c);
         }
+    }
+
+    private T Lookup<T>(Dictionary<Type, object> into, Func<World, T> create)
+        where T : class
+    {
+        if (into.TryGetValue(typeof(T), out var found))
+        {
+            return (T)found;
+        }
+
+        var made = create(this);
+        into[typeof(T)] = made;
+        return made;
     }
 
     private List<SceneObject> TagList(string tag)

@@ -3,24 +3,23 @@ using Crosswind.Engine.Core;
 namespace Crosswind.Game.Common;
 
 /// <summary>
-/// The base of a component type that has one shared instance, reached through
+/// The base of a component type that has one shared instance per world, reached through
 /// <see cref="mInstance"/> (which each derived type re-exposes as its own <c>Instance</c>).
-/// Reading it returns the cached instance while it lives; otherwise it looks for the type in
-/// the loaded scenes, and when there is none (or, after an error, more than one) it makes a
-/// new object for it that survives scene loads.
+/// Reading it returns the world's cached instance while it lives; otherwise it looks for the
+/// type in the loaded scenes, and when there is none (or, after an error, more than one) it
+/// makes a new object for it that survives scene loads. The world is <see cref="World.Current"/>.
 /// </summary>
 public abstract class Singleton<T> : Component
     where T : Component, new()
 {
-    private static T? cached;
-
     public static T mInstance
     {
         get
         {
-            var world = SingletonScope.World ?? cached?.World
-                ?? throw new InvalidOperationException($"{typeof(T).Name}.Instance needs a world: set SingletonScope.World first.");
-            if (cached is { IsAlive: true } c && !c.SceneObject.IsDestroying && ReferenceEquals(c.World, world))
+            var world = World.Current
+                ?? throw new InvalidOperationException($"{typeof(T).Name}.Instance needs a world: none has been made or stepped here yet.");
+            var slot = Slot.Of(world);
+            if (slot.Cached is { IsAlive: true } c && !c.SceneObject.IsDestroying)
             {
                 return c;
             }
@@ -29,9 +28,9 @@ public abstract class Singleton<T> : Component
             found.RemoveAll(static t => t.SceneObject.IsDestroying);
             if (found.Count == 1)
             {
-                cached = found[0];
-                cached.SceneObject.Name = typeof(T).Name;
-                return cached;
+                slot.Cached = found[0];
+                slot.Cached.SceneObject.Name = typeof(T).Name;
+                return slot.Cached;
             }
 
             if (found.Count > 1)
@@ -45,10 +44,25 @@ public abstract class Singleton<T> : Component
 
             var obj = world.CreateObject(typeof(T).Name);
             obj.DontDestroyOnLoad();
-            cached = obj.AddComponent<T>();
-            return cached;
+            slot.Cached = obj.AddComponent<T>();
+            return slot.Cached;
         }
 
-        set => cached = value;
+        set
+        {
+            // Clearing with no world about has nothing to clear.
+            if ((value?.World ?? World.Current) is { } world)
+            {
+                Slot.Of(world).Cached = value;
+            }
+        }
+    }
+
+    /// <summary>The cached instance of one world.</summary>
+    private sealed class Slot
+    {
+        public T? Cached;
+
+        public static Slot Of(World world) => world.State(static _ => new Slot());
     }
 }

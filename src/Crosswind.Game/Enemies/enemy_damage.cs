@@ -3,6 +3,7 @@ using Crosswind.Engine.Core;
 using Crosswind.Engine.Navigation;
 using Crosswind.Engine.Physics;
 using Crosswind.Game.Audio;
+using Crosswind.Game.Common;
 using Crosswind.Game.Mission;
 
 namespace Crosswind.Game.Enemies;
@@ -12,7 +13,11 @@ public sealed class enemy_damage : Component
 {
     public const float BodyRemovalDelay = 5f;
 
-    public static KelGameController? gameController;
+    public static KelGameController? gameController
+    {
+        get => GameState.Current.Level.EnemyController as KelGameController;
+        set => GameState.Current.Level.EnemyController = value;
+    }
 
     public SceneObject? my_waypoint;
     public int health_value = 100;
@@ -100,17 +105,20 @@ public sealed class enemy_damage : Component
         SetRagdollSimulated(false);
     }
 
-    // The class-wide reference outlives a level; a controller from a level that is gone is looked up again.
+    // Shared by the level's soldiers; a controller that has been destroyed since is looked up again.
     private KelGameController? Controller
     {
         get
         {
-            if (gameController is not { IsAlive: true } || gameController.World != World)
+            var level = GameState.Of(World).Level;
+            if (level.EnemyController is KelGameController { IsAlive: true } controller)
             {
-                gameController = World.FindWithTag(KelGameController.EnvTag)?.GetComponent<KelGameController>();
+                return controller;
             }
 
-            return gameController;
+            var found = World.FindWithTag(KelGameController.EnvTag)?.GetComponent<KelGameController>();
+            level.EnemyController = found;
+            return found;
         }
     }
 
@@ -143,14 +151,15 @@ public sealed class enemy_damage : Component
     private void Die()
     {
         SceneObject.Tag = enemy_attacking_1.DeadTag;
-        GameManager.soldier_killed += 1;
+        var level = GameState.Of(World).Level;
+        level.soldier_killed += 1;
         var attack = GetComponent<enemy_attacking_1>();
         DropGun(attack?.gun);
         var gui = World.FindWithTag(InGameGUI.GuiTag)?.GetComponent<InGameGUI>();
         gui?.update_soldier_killed();
         if (attack is { can_hawk_eye: true })
         {
-            GameManager.total_hawk_eyes += 1;
+            level.total_hawk_eyes += 1;
             gui?.hawk_eye_obj?.SetActive(true);
         }
 

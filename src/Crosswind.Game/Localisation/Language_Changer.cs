@@ -2,6 +2,7 @@ using Crosswind.Engine.Core;
 using Crosswind.Engine.Diagnostics;
 using Crosswind.Engine.Text;
 using Crosswind.Engine.Ui;
+using Crosswind.Game.Common;
 
 namespace Crosswind.Game.Localisation;
 
@@ -17,7 +18,7 @@ public sealed class Language_Changer : Component
     public const string LanguageKey = "language_selected";
 
     /// <summary>Language id read at the latest lookup, by any text.</summary>
-    public static int language_number;
+    public static int language_number { get => GameState.Current.Run.language_number; set => GameState.Current.Run.language_number = value; }
 
     [Dump]
     public Word_is word_text_is;
@@ -38,7 +39,7 @@ public sealed class Language_Changer : Component
     {
         if (my_text is { IsAlive: true })
         {
-            my_text.Value = language_number == ArabicLanguage ? ArabicShaper.Shape(temp) : temp;
+            my_text.Value = GameState.Of(World).Run.language_number == ArabicLanguage ? ArabicShaper.Shape(temp) : temp;
         }
     }
 
@@ -64,13 +65,14 @@ public sealed class Language_Changer : Component
             is_own_text = true;
         }
 
-        language_number = World.Prefs.GetInt(LanguageKey);
+        var run = GameState.Of(World).Run;
+        run.language_number = World.Prefs.GetInt(LanguageKey);
         my_text = GetComponent<Text>();
         if (!is_own_text)
         {
             typesStrings = Enum.GetNames<Word_is>();
             selected_text_count_is = Array.IndexOf(typesStrings, word_text_is.ToString());
-            var table = LanguageTables.For(language_number);
+            var table = LanguageTables.For(run.language_number);
             if (table is not null)
             {
                 table.set__words(typesStrings.Length);
@@ -78,10 +80,10 @@ public sealed class Language_Changer : Component
             }
         }
 
-        if (is_own_text && my_text is not null && language_number >= 0 && language_number < extra_text.Length)
+        if (is_own_text && my_text is not null && run.language_number >= 0 && run.language_number < extra_text.Length)
         {
-            var own = extra_text[language_number] ?? "";
-            my_text.Value = language_number == ArabicLanguage ? ArabicShaper.Shape(own) : own;
+            var own = extra_text[run.language_number] ?? "";
+            my_text.Value = run.language_number == ArabicLanguage ? ArabicShaper.Shape(own) : own;
         }
     }
 }

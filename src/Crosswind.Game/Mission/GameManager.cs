@@ -1,5 +1,6 @@
 using Crosswind.Engine.Core;
 using Crosswind.Game.Audio;
+using Crosswind.Game.Common;
 
 namespace Crosswind.Game.Mission;
 
@@ -11,19 +12,28 @@ public sealed class GameManager : Component
 {
     public const float EndMessageDelay = 2.5f;
 
-    public static int level_no;
-    public static int weapon_upgrade_no;
-    public static int humvee_destroyed;
-    public static int heli_destroyed;
-    public static int soldier_killed;
-    public static bool waves_completed;
-    public static int headshot_count;
-    public static int total_bullets_fired;
-    public static int total_accurate_bullets;
-    public static int total_hawk_eyes;
+    public static int level_no { get => Run.level_no; set => Run.level_no = value; }
+
+    public static int weapon_upgrade_no { get => Run.weapon_upgrade_no; set => Run.weapon_upgrade_no = value; }
+
+    public static int humvee_destroyed { get => Level.humvee_destroyed; set => Level.humvee_destroyed = value; }
+
+    public static int heli_destroyed { get => Level.heli_destroyed; set => Level.heli_destroyed = value; }
+
+    public static int soldier_killed { get => Level.soldier_killed; set => Level.soldier_killed = value; }
+
+    public static bool waves_completed { get => Level.waves_completed; set => Level.waves_completed = value; }
+
+    public static int headshot_count { get => Level.headshot_count; set => Level.headshot_count = value; }
+
+    public static int total_bullets_fired { get => Level.total_bullets_fired; set => Level.total_bullets_fired = value; }
+
+    public static int total_accurate_bullets { get => Level.total_accurate_bullets; set => Level.total_accurate_bullets = value; }
+
+    public static int total_hawk_eyes { get => Level.total_hawk_eyes; set => Level.total_hawk_eyes = value; }
 
     /// <summary>The level has ended; the battle chatter stops and soldiers stop shooting.</summary>
-    public static bool game_over;
+    public static bool game_over { get => Level.game_over; set => Level.game_over = value; }
 
     public int counter;
     public bool is_game_end;
@@ -34,16 +44,22 @@ public sealed class GameManager : Component
     /// <summary>True won, false lost; read when the end message goes out.</summary>
     public bool is_game_status;
 
+    private static RunState Run => GameState.Current.Run;
+
+    private static LevelState Level => GameState.Current.Level;
+
+    private LevelState OwnLevel => GameState.Of(World).Level;
+
     public void player_won()
     {
-        game_over = true;
+        OwnLevel.game_over = true;
         is_game_status = true;
         call_game_end();
     }
 
     public void player_dead()
     {
-        game_over = true;
+        OwnLevel.game_over = true;
         is_game_status = false;
         call_game_end();
     }
@@ -55,7 +71,7 @@ public sealed class GameManager : Component
             return;
         }
 
-        game_over = true;
+        OwnLevel.game_over = true;
         game_end_called = true;
         Invoke(nameof(send_msg_for_game_end), EndMessageDelay);
         if (World.FindWithTag(interactive_sound_player.SoundTag) is { } voice)
@@ -71,28 +87,31 @@ public sealed class GameManager : Component
 
     protected override void Awake()
     {
-        humvee_destroyed = 0;
-        heli_destroyed = 0;
-        soldier_killed = 0;
-        headshot_count = 0;
-        total_hawk_eyes = 0;
-        total_accurate_bullets = 0;
-        total_bullets_fired = 0;
+        var level = OwnLevel;
+        level.humvee_destroyed = 0;
+        level.heli_destroyed = 0;
+        level.soldier_killed = 0;
+        level.headshot_count = 0;
+        level.total_hawk_eyes = 0;
+        level.total_accurate_bullets = 0;
+        level.total_bullets_fired = 0;
     }
 
     protected override void Start()
     {
-        humvee_destroyed = 0;
-        heli_destroyed = 0;
-        soldier_killed = 0;
-        headshot_count = 0;
-        waves_completed = false;
+        var level = OwnLevel;
+        level.humvee_destroyed = 0;
+        level.heli_destroyed = 0;
+        level.soldier_killed = 0;
+        level.headshot_count = 0;
+        level.waves_completed = false;
         is_game_end = false;
     }
 
     protected override void Update()
     {
-        if (is_game_end || !waves_completed)
+        var level = OwnLevel;
+        if (is_game_end || !level.waves_completed)
         {
             return;
         }
@@ -103,7 +122,7 @@ public sealed class GameManager : Component
             return;
         }
 
-        if (World.FindWithTag("enemy_soldier") is null && humvee_destroyed >= max_humvee && heli_destroyed >= max_heli)
+        if (World.FindWithTag("enemy_soldier") is null && level.humvee_destroyed >= max_humvee && level.heli_destroyed >= max_heli)
         {
             is_game_status = true;
             is_game_end = true;

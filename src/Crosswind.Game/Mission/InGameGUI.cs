@@ -18,10 +18,10 @@ public sealed partial class InGameGUI : Component
     public const string AdsTag = "ads_obj";
 
     /// <summary>Level successes in this run, for the rate and share prompts.</summary>
-    public static int rate_us_iterator = 1;
+    public static int rate_us_iterator { get => Common.GameState.Current.Run.rate_us_iterator; set => Common.GameState.Current.Run.rate_us_iterator = value; }
 
     /// <summary>Interstitial requests in this run.</summary>
-    public static int ads_counter;
+    public static int ads_counter { get => Common.GameState.Current.Run.ads_counter; set => Common.GameState.Current.Run.ads_counter = value; }
 
     public SceneObject?[] healthAndArmour = [];
     public int health_index;

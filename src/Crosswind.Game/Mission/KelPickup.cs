@@ -1,13 +1,15 @@
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Ui;
+using Crosswind.Game.Common;
 
 namespace Crosswind.Game.Mission;
 
 /// <summary>A collectable placed at a waypoint: a weapon refill, a health pack or a throwable.</summary>
 public sealed class KelPickup : Component
 {
-    public static KelGameController? gameController;
-    public static Transform? cameraObject;
+    public static KelGameController? gameController { get => Level.PickupController as KelGameController; set => Level.PickupController = value; }
+
+    public static Transform? cameraObject { get => Level.PickupCamera; set => Level.PickupCamera = value; }
 
     public Transform? thisTransform;
     public KelWeapon? weaponPickup;
@@ -20,6 +22,10 @@ public sealed class KelPickup : Component
     public bool lookAtCamera;
     public bool isPickedup;
 
+    private static LevelState Level => GameState.Current.Level;
+
+    private LevelState OwnLevel => GameState.Of(World).Level;
+
     protected override void Awake()
     {
         if (!isSpawned)
@@ -31,10 +37,11 @@ public sealed class KelPickup : Component
     protected override void Start()
     {
         thisTransform = Transform;
-        KitLookups.Refresh(World, ref cameraObject, ref gameController);
+        var level = OwnLevel;
+        KitLookups.Refresh(World, ref level.PickupCamera, ref level.PickupController);
     }
 
-    protected override void Update() => KitLookups.Face(Transform, cameraObject, lookAtCamera);
+    protected override void Update() => KitLookups.Face(Transform, OwnLevel.PickupCamera, lookAtCamera);
 
     public void Pickup(KelPlayer player)
     {
@@ -57,7 +64,7 @@ public sealed class KelPickup : Component
 
             if (healthPickup != 0)
             {
-                var weaker = gameController?.player2Object is { } second && second.health < player.health ? second : player;
+                var weaker = (OwnLevel.PickupController as KelGameController)?.player2Object is { } second && second.health < player.health ? second : player;
                 weaker.SendMessageUpwards("ChangeHealth", healthPickup, SendMessageOptions.DontRequireReceiver);
             }
 

@@ -1,12 +1,14 @@
 using Crosswind.Engine.Core;
+using Crosswind.Game.Common;
 
 namespace Crosswind.Game.Mission;
 
 /// <summary>An arrow offered at a fork of the route; shooting it sends the player down that branch.</summary>
 public sealed class KelWaypointArrow : Component
 {
-    public static KelGameController? gameController;
-    public static Transform? cameraObject;
+    public static KelGameController? gameController { get => Level.ArrowController as KelGameController; set => Level.ArrowController = value; }
+
+    public static Transform? cameraObject { get => Level.ArrowCamera; set => Level.ArrowCamera = value; }
 
     public Transform? thisTransform;
     public KelWaypoint? targetWaypoint;
@@ -14,13 +16,18 @@ public sealed class KelWaypointArrow : Component
     public Template? pickupEffect;
     public bool lookAtCamera;
 
+    private static LevelState Level => GameState.Current.Level;
+
+    private LevelState OwnLevel => GameState.Of(World).Level;
+
     protected override void Start()
     {
         thisTransform = Transform;
-        KitLookups.Refresh(World, ref cameraObject, ref gameController);
+        var level = OwnLevel;
+        KitLookups.Refresh(World, ref level.ArrowCamera, ref level.ArrowController);
     }
 
-    protected override void Update() => KitLookups.Face(Transform, cameraObject, lookAtCamera);
+    protected override void Update() => KitLookups.Face(Transform, OwnLevel.ArrowCamera, lookAtCamera);
 
     public void Pickup()
     {
@@ -30,7 +37,7 @@ public sealed class KelWaypointArrow : Component
         }
 
         isPickedup = true;
-        gameController?.SceneObject.SendMessage("MoveToWaypoint", targetWaypoint);
+        OwnLevel.ArrowController?.SceneObject.SendMessage("MoveToWaypoint", targetWaypoint);
         if (pickupEffect is not null)
         {
             World.Spawn(pickupEffect, Transform.Position, Transform.Rotation);

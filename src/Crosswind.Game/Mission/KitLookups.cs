@@ -3,11 +3,11 @@ using Crosswind.Engine.Rendering;
 
 namespace Crosswind.Game.Mission;
 
-/// <summary>The class-wide camera and controller that kit pickups and arrows share, and their turn to face the camera.</summary>
+/// <summary>The camera and controller that kit pickups and arrows share in a level, and their turn to face the camera.</summary>
 internal static class KitLookups
 {
-    // Class-wide, so a reloaded level must not keep the last level's objects.
-    public static void Refresh(World world, ref Transform? camera, ref KelGameController? controller)
+    // Shared by every pickup (or arrow) of the level; one that has been destroyed since is looked up again.
+    public static void Refresh(World world, ref Transform? camera, ref Component? controller)
     {
         if (camera is not { SceneObject.IsAlive: true })
         {

@@ -92,16 +92,16 @@ public sealed partial class Gun
 
     public void Zoom()
     {
-        Zooming = !Zooming;
-        zoom_panel?.SetActive(Zooming);
-        non_zoom_panel?.SetActive(!Zooming);
+        OwnLevel.Zooming = !OwnLevel.Zooming;
+        zoom_panel?.SetActive(OwnLevel.Zooming);
+        non_zoom_panel?.SetActive(!OwnLevel.Zooming);
     }
 
     public void SetActive(bool b)
     {
         Active = b;
         SceneObject.SetActive(b);
-        Zooming = false;
+        OwnLevel.Zooming = false;
         zoom_panel?.SetActive(false);
         if (NormalCamera is not null)
         {
@@ -174,7 +174,7 @@ public sealed partial class Gun
                 World.Spawn(sparks_particles, p, Quaternion.Identity);
             }
 
-            AlarmNear(p, 25f, calmOnly: flag_alarmed);
+            AlarmNear(p, 25f, calmOnly: OwnLevel.flag_alarmed);
         }
         else if (golden && enemy is not null && golden_bullet_obj is not null && golden_bullet_pos is not null)
         {
@@ -192,9 +192,9 @@ public sealed partial class Gun
         else if (enemy is not null)
         {
             enemy.SendMessage("damage_is", GameManager.level_no <= 3 ? 150f : h);
-            if (!flag_alarmed)
+            if (!OwnLevel.flag_alarmed)
             {
-                flag_alarmed = true;
+                OwnLevel.flag_alarmed = true;
                 alarm_enemies();
             }
             else
@@ -214,7 +214,7 @@ public sealed partial class Gun
             }
         }
 
-        if (cons_bullet_miss == 2 && flag_alarmed)
+        if (cons_bullet_miss == 2 && OwnLevel.flag_alarmed)
         {
             cons_bullet_miss = 0;
             Transform.Root.SceneObject.SendMessage("make_damage", MissPenaltyFor(GameManager.level_no));

@@ -5,6 +5,7 @@ using Crosswind.Engine.Core;
 using Crosswind.Engine.Physics;
 using Crosswind.Engine.Rendering;
 using Crosswind.Engine.Ui;
+using Crosswind.Game.Common;
 using Crosswind.Game.Menus;
 
 namespace Crosswind.Game.Rifle;
@@ -27,10 +28,10 @@ public sealed partial class Gun : Component
     public const string CrosshairClip = "cross-hairAnimation";
 
     /// <summary>The scope is up (one value for every rifle).</summary>
-    public static bool Zooming;
+    public static bool Zooming { get => GameState.Current.Level.Zooming; set => GameState.Current.Level.Zooming = value; }
 
     /// <summary>The enemies have been alarmed; set once per level.</summary>
-    public static bool flag_alarmed;
+    public static bool flag_alarmed { get => GameState.Current.Level.flag_alarmed; set => GameState.Current.Level.flag_alarmed = value; }
 
     public bool Active = true;
     public float FireRate = 0.2f;
@@ -102,6 +103,8 @@ public sealed partial class Gun : Component
 
     public bool HeadShot => headshot_bool;
 
+    private LevelState OwnLevel => GameState.Of(World).Level;
+
     /// <summary>The field of view the raised scope asks for at a slider value; a negative result becomes 5.</summary>
     public static float ScopeFieldOfView(float sliderValue, float threshold)
     {
@@ -122,8 +125,8 @@ public sealed partial class Gun : Component
 
     protected override void Start()
     {
-        flag_alarmed = false;
-        Zooming = false;
+        OwnLevel.flag_alarmed = false;
+        OwnLevel.Zooming = false;
         FPSmotor ??= Transform.Root.SceneObject.GetComponentInChildren<FPSController>(includeInactive: true);
         zoom_panel?.SetActive(false);
         audiosource = GetComponent<AudioSource>();
@@ -145,7 +148,7 @@ public sealed partial class Gun : Component
         var motor = FPSmotor is { IsAlive: true } m ? m : null;
         if (HideGunWhileZooming && motor is not null && NormalCamera is { Enabled: true })
         {
-            motor.HideGun(!Zooming);
+            motor.HideGun(!OwnLevel.Zooming);
         }
 
         if (clipPlayer is null || !Active)
@@ -157,10 +160,10 @@ public sealed partial class Gun : Component
 
         if (motor is not null)
         {
-            var mult = Zooming ? MouseSensitiveZoom : MouseSensitive;
+            var mult = OwnLevel.Zooming ? MouseSensitiveZoom : MouseSensitive;
             motor.sensitivityXMult = mult;
             motor.sensitivityYMult = mult;
-            motor.Noise = Zooming;
+            motor.Noise = OwnLevel.Zooming;
         }
 
         StepFieldOfView();
@@ -219,7 +222,7 @@ public sealed partial class Gun : Component
                 }
 
                 gunState = WorkingBolt;
-                if (Zooming && motor is not null)
+                if (OwnLevel.Zooming && motor is not null)
                 {
                     motor.localCameraRotationOffset = new Vector3(0f, 0f, 20f);
                     motor.stunY = 0.2f;
@@ -247,7 +250,7 @@ public sealed partial class Gun : Component
                     MakeCurrent(player, ReloadPose);
                     player.CrossFade(ReloadPose, 0.5f);
                     gunState = Reloading;
-                    Zooming = false;
+                    OwnLevel.Zooming = false;
                     PlayOnce(SoundReloadStart);
                 }
 
@@ -271,7 +274,7 @@ public sealed partial class Gun : Component
         {
             ThrowShell();
             boltout = true;
-            if (Zooming && motor is not null)
+            if (OwnLevel.Zooming && motor is not null)
             {
                 motor.localCameraRotationOffset = new Vector3(0f, 0f, -5f);
                 motor.stunY = 0.1f;
@@ -322,7 +325,7 @@ public sealed partial class Gun : Component
             return;
         }
 
-        if (!Zooming)
+        if (!OwnLevel.Zooming)
         {
             view.FieldOfView += (fovTemp - view.FieldOfView) / 10f;
             return;

@@ -3,6 +3,7 @@ using Crosswind.Engine.Core;
 using Crosswind.Engine.Input;
 using Crosswind.Engine.Rendering;
 using Crosswind.Engine.Ui;
+using Crosswind.Game.Common;
 using Crosswind.Game.Mission;
 
 namespace Crosswind.Game.Rifle;
@@ -18,7 +19,7 @@ public sealed class MouseLook : Component
     public const float DefaultSensitivity = 1f;
 
     /// <summary>The player's look sensitivity, shared by every view.</summary>
-    public static float sensitivity = 1f;
+    public static float sensitivity { get => GameState.Current.Run.sensitivity; set => GameState.Current.Run.sensitivity = value; }
 
     public RotationAxes axes = RotationAxes.MouseXAndY;
     public float sensitivityX = 15f;
@@ -55,7 +56,7 @@ public sealed class MouseLook : Component
     protected override void Start()
     {
         // There is no settings screen in the level yet, so the saved value is taken here.
-        sensitivity = World.Prefs.GetFloat(SensitivityKey, DefaultSensitivity);
+        GameState.Of(World).Run.sensitivity = World.Prefs.GetFloat(SensitivityKey, DefaultSensitivity);
 
         if (World.FindWithTag("env")?.GetComponent<array_start_pos>() is { } level)
         {
@@ -202,8 +203,9 @@ public sealed class MouseLook : Component
 
         if (withTouch)
         {
-            rotationXtemp += (delta.X * sensitivityX * sensitivity) + noisedeltaX;
-            rotationYtemp += (delta.Y * sensitivityY * sensitivity) + noisedeltaY;
+            var run = GameState.Of(World).Run;
+            rotationXtemp += (delta.X * sensitivityX * run.sensitivity) + noisedeltaX;
+            rotationYtemp += (delta.Y * sensitivityY * run.sensitivity) + noisedeltaY;
         }
 
         Smooth();

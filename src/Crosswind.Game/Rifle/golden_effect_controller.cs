@@ -1,6 +1,7 @@
 using System.Numerics;
 using Crosswind.Engine.Animation;
 using Crosswind.Engine.Core;
+using Crosswind.Game.Common;
 using Crosswind.Game.Content.Characters;
 using Crosswind.Game.Content.Effects;
 
@@ -16,7 +17,7 @@ public sealed class golden_effect_controller : KillCameraBullet
     public const float KillDamage = 10000f;
 
     /// <summary>The kill camera is running; soldiers, their movement and birds freeze while it is set.</summary>
-    public static bool is_golden_bullet;
+    public static bool is_golden_bullet { get => GameState.Current.Level.is_golden_bullet; set => GameState.Current.Level.is_golden_bullet = value; }
 
     public void start_moving()
     {
@@ -35,7 +36,7 @@ public sealed class golden_effect_controller : KillCameraBullet
             soldier.SendMessage("golden_shot_stop_navmesh_agent", null, SendMessageOptions.DontRequireReceiver);
         }
 
-        is_golden_bullet = true;
+        GameState.Of(World).Level.is_golden_bullet = true;
         zoom_panel = World.FindWithTag(ZoomPanelTag);
         zoom_panel?.SetActive(false);
         cam_anim = cam_object?.GetComponent<ClipPlayer>();

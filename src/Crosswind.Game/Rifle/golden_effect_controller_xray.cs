@@ -4,6 +4,7 @@ using Crosswind.Engine.Animation;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Physics;
 using Crosswind.Engine.Rendering;
+using Crosswind.Game.Common;
 using Crosswind.Game.Content.Characters;
 using Crosswind.Game.Content.Effects;
 using Crosswind.Game.Enemies;
@@ -19,7 +20,7 @@ public sealed class golden_effect_controller_xray : KillCameraBullet
     public const string GunTag = "gun";
 
     /// <summary>Raised by nothing and read by nothing; the shared freeze flag is the plain bullet's.</summary>
-    public static bool is_golden_bullet;
+    public static bool is_golden_bullet { get => GameState.Current.Level.XrayGoldenBullet; set => GameState.Current.Level.XrayGoldenBullet = value; }
 
     public SceneObject? xray_mesh;
     public Template? blood;

@@ -2,8 +2,6 @@ using Crosswind.Engine.Audio;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Hosting;
 using Crosswind.Game.Audio;
-using Crosswind.Game.Menus;
-using Crosswind.Game.Mission;
 
 namespace Crosswind.Game.Tests.Audio;
 
@@ -12,8 +10,6 @@ internal sealed class CueRig : IDisposable
 {
     public CueRig(float clipSeconds = 0.5f)
     {
-        GameManager1.sound_volume = 1f;
-        GameManager.game_over = false;
         Host = new GameHost(seed: 5);
         Host.Build(w =>
         {
@@ -69,10 +65,5 @@ internal sealed class CueRig : IDisposable
 
     public void Send(string cue, object? argument = null) => Player.SceneObject.SendMessage(cue, argument);
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        GameManager1.sound_volume = 1f;
-        GameManager.game_over = false;
-    }
+    public void Dispose() => Host.Dispose();
 }

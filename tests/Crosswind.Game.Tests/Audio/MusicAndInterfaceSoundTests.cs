@@ -6,18 +6,11 @@ using Crosswind.Game.Menus;
 
 namespace Crosswind.Game.Tests.Audio;
 
-[Collection(RunWideState.Name)]
 public sealed class MusicAndInterfaceSoundTests : IDisposable
 {
     private readonly GameHost host = new();
 
-    public MusicAndInterfaceSoundTests() => GameManager1.sound_volume = 1f;
-
-    public void Dispose()
-    {
-        host.Dispose();
-        GameManager1.sound_volume = 1f;
-    }
+    public void Dispose() => host.Dispose();
 
     [Fact]
     public void TheMusicSwitchesTracksAndAnyOtherNumberRestartsTheCurrentOne()

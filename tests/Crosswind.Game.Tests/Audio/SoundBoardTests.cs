@@ -13,7 +13,6 @@ using SoundBoardScene = Crosswind.Game.SoundBoard.SoundBoardScene;
 
 namespace Crosswind.Game.Tests.Audio;
 
-[Collection(RunWideState.Name)]
 public sealed class SoundBoardTests : IDisposable
 {
     private readonly GameHost host = new();

@@ -4,7 +4,6 @@ using Crosswind.Game.Mission;
 
 namespace Crosswind.Game.Tests.Audio;
 
-[Collection(RunWideState.Name)]
 public class VoiceCueTests
 {
     // Every cue that may sound, with what it plays ("pool" picks one of NAME_1, NAME_2).

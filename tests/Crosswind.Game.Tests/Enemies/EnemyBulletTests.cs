@@ -2,11 +2,9 @@ using System.Numerics;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Physics;
 using Crosswind.Game.Enemies;
-using Crosswind.Game.Tests.Audio;
 
 namespace Crosswind.Game.Tests.Enemies;
 
-[Collection(RunWideState.Name)]
 public class EnemyBulletTests
 {
     private static readonly Vector3 PlayerAt = new(0f, 1f, -30f);

@@ -4,11 +4,9 @@ using Crosswind.Engine.Core;
 using Crosswind.Engine.Physics;
 using Crosswind.Game.Enemies;
 using Crosswind.Game.Mission;
-using Crosswind.Game.Tests.Audio;
 
 namespace Crosswind.Game.Tests.Enemies;
 
-[Collection(RunWideState.Name)]
 public class EnemyDamageTests
 {
     public static TheoryData<float[], int, bool> Hits() => new()

@@ -18,11 +18,6 @@ internal sealed class EnemyScene : IDisposable
 
     public EnemyScene(ulong seed = 3, bool withPlayer = true, bool withVoice = true, Vector3 playerAt = default)
     {
-        GameManager.game_over = false;
-        GameManager.soldier_killed = 0;
-        GameManager.total_hawk_eyes = 0;
-        enemy_damage.gameController = null;
-
         Host = new GameHost(seed);
         Host.Build(w =>
         {
@@ -104,12 +99,7 @@ internal sealed class EnemyScene : IDisposable
 
     public void Blink(bool on) => Marker.SetBool("blink", on);
 
-    public void Dispose()
-    {
-        GameManager.game_over = false;
-        enemy_damage.gameController = null;
-        Host.Dispose();
-    }
+    public void Dispose() => Host.Dispose();
 
     /// <summary>The target marker's two states; the bool "blink" moves it between them.</summary>
     public static AnimatorController MarkerMachine()

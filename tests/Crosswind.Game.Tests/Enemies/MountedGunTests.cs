@@ -2,11 +2,9 @@ using System.Numerics;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Rendering;
 using Crosswind.Game.Enemies;
-using Crosswind.Game.Tests.Audio;
 
 namespace Crosswind.Game.Tests.Enemies;
 
-[Collection(RunWideState.Name)]
 public class MountedGunTests
 {
     private static readonly Vector3 PlayerAt = new(0f, 0f, -40f);

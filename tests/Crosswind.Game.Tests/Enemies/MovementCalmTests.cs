@@ -4,11 +4,9 @@ using Crosswind.Engine.Core;
 using Crosswind.Engine.Navigation;
 using Crosswind.Game.Enemies;
 using Crosswind.Game.Rifle;
-using Crosswind.Game.Tests.Audio;
 
 namespace Crosswind.Game.Tests.Enemies;
 
-[Collection(RunWideState.Name)]
 public class MovementCalmTests
 {
     private static readonly Vector3[] FarPoints = [new(-15f, 0f, -15f), new(15f, 0f, 15f)];

@@ -4,11 +4,9 @@ using Crosswind.Engine.Core;
 using Crosswind.Engine.Navigation;
 using Crosswind.Game.Enemies;
 using Crosswind.Game.Rifle;
-using Crosswind.Game.Tests.Audio;
 
 namespace Crosswind.Game.Tests.Enemies;
 
-[Collection(RunWideState.Name)]
 public class MovementPatrolTests
 {
     private static readonly Vector3[] ThreePoints = [new(-8f, 0f, 0f), new(8f, 0f, 0f), new(0f, 0f, -8f)];

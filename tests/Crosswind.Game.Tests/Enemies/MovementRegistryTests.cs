@@ -1,10 +1,8 @@
 using System.Numerics;
 using Crosswind.Game.Enemies;
-using Crosswind.Game.Tests.Audio;
 
 namespace Crosswind.Game.Tests.Enemies;
 
-[Collection(RunWideState.Name)]
 public class MovementRegistryTests
 {
     public static TheoryData<string, int, int> SoldiersAndSpots() => new()

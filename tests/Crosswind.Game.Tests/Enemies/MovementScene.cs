@@ -5,7 +5,6 @@ using Crosswind.Engine.Hosting;
 using Crosswind.Engine.Navigation;
 using Crosswind.Engine.Physics;
 using Crosswind.Game.Enemies;
-using Crosswind.Game.Rifle;
 
 namespace Crosswind.Game.Tests.Enemies;
 
@@ -18,8 +17,6 @@ internal sealed class MovementScene : IDisposable
 {
     public MovementScene(ulong seed = 5)
     {
-        golden_effect_controller.is_golden_bullet = false;
-        enemy_damage.gameController = null;
         Host = new GameHost(seed);
         Host.Build(w =>
         {
@@ -99,12 +96,7 @@ internal sealed class MovementScene : IDisposable
         return soldier;
     }
 
-    public void Dispose()
-    {
-        golden_effect_controller.is_golden_bullet = false;
-        enemy_damage.gameController = null;
-        Host.Dispose();
-    }
+    public void Dispose() => Host.Dispose();
 
     /// <summary>The patrol's poses: look-arounds that end by themselves, runs, crouched and standing fire in short cycles.</summary>
     public static AnimatorController PatrolMachine()

@@ -3,14 +3,11 @@ using Crosswind.Engine.Animation;
 using Crosswind.Engine.Core;
 using Crosswind.Game.Content.Palettes;
 using Crosswind.Game.Enemies;
-using Crosswind.Game.Mission;
 using Crosswind.Game.Rifle;
-using Crosswind.Game.Tests.Audio;
 
 namespace Crosswind.Game.Tests.Enemies;
 
 /// <summary>The level's patrol soldier, as a level file places him, walking and fighting on flat ground.</summary>
-[Collection(RunWideState.Name)]
 public class PatrolFireTests
 {
     [Fact]
@@ -101,7 +98,6 @@ public class PatrolFireTests
     // A patrol of the shipped kind beside a blocker 20 m short of the player, with somewhere to wander.
     private static MovementScene Scene(out SceneObject patrol, out PlayerProbe probe)
     {
-        GameManager.game_over = false;
         var scene = new MovementScene();
         scene.AddWanderPoints(new Vector3(-8f, 0f, 0f), new Vector3(8f, 0f, 0f), new Vector3(0f, 0f, -8f));
         scene.AddFiringPosition(new Vector3(4f, 0f, 10f), blocker: true);

@@ -3,11 +3,9 @@ using Crosswind.Engine.Animation;
 using Crosswind.Engine.Core;
 using Crosswind.Game.Enemies;
 using Crosswind.Game.Mission;
-using Crosswind.Game.Tests.Audio;
 
 namespace Crosswind.Game.Tests.Enemies;
 
-[Collection(RunWideState.Name)]
 public class SoldierAttackTests
 {
     private const float Frame = 1f / 60f;

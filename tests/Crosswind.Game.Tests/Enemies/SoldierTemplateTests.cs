@@ -8,11 +8,9 @@ using Crosswind.Game.Content.Characters;
 using Crosswind.Game.Content.Palettes;
 using Crosswind.Game.Enemies;
 using Crosswind.Game.Mission;
-using Crosswind.Game.Tests.Audio;
 
 namespace Crosswind.Game.Tests.Enemies;
 
-[Collection(RunWideState.Name)]
 public class SoldierTemplateTests
 {
     [Theory]
@@ -21,8 +19,6 @@ public class SoldierTemplateTests
     [InlineData(2)]
     public void EachSoldierComesTaggedWiredAndHiddenUntilHisTurn(int look)
     {
-        enemy_damage.gameController = null;
-        GameManager.game_over = false;
         using var host = new GameHost();
         var palette = EnvironmentPalettes.Snow;
         var template = SoldierPrefabs.Soldiers(palette)[look];

@@ -1,11 +1,9 @@
 using System.Numerics;
 using Crosswind.Engine.Ui;
 using Crosswind.Game.Mission;
-using Crosswind.Game.Tests.Audio;
 
 namespace Crosswind.Game.Tests.Hud;
 
-[Collection(RunWideState.Name)]
 public sealed class HudReadoutTests
 {
     [Fact]

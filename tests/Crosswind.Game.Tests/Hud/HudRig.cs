@@ -17,8 +17,8 @@ internal sealed class HudRig : IDisposable
 
     public HudRig(int level = 1, int environments = 4, bool withPlayer = false, bool tapToStart = true, ulong seed = 3, Action<World>? extra = null)
     {
-        ResetStatics(level);
         Host = new GameHost(seed, Frame);
+        GameManager.level_no = level;
         Host.Build(w =>
         {
             var cam = w.CreateObject("Main Camera");
@@ -97,25 +97,5 @@ internal sealed class HudRig : IDisposable
         Host.Step();
     }
 
-    public static void ResetStatics(int level = 0)
-    {
-        GameManager.level_no = level;
-        GameManager.humvee_destroyed = 0;
-        GameManager.heli_destroyed = 0;
-        GameManager.soldier_killed = 0;
-        GameManager.headshot_count = 0;
-        GameManager.total_bullets_fired = 0;
-        GameManager.total_accurate_bullets = 0;
-        GameManager.total_hawk_eyes = 0;
-        GameManager.waves_completed = false;
-        GameManager.game_over = false;
-        InGameGUI.rate_us_iterator = 1;
-        InGameGUI.ads_counter = 0;
-    }
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        ResetStatics();
-    }
+    public void Dispose() => Host.Dispose();
 }

@@ -1,10 +1,8 @@
 using Crosswind.Engine.Input;
 using Crosswind.Game.Mission;
-using Crosswind.Game.Tests.Audio;
 
 namespace Crosswind.Game.Tests.Hud;
 
-[Collection(RunWideState.Name)]
 public sealed class LevelEndTests
 {
     // The outcome is read when the end message goes out, 2.5 s after the first report.

@@ -1,8 +1,6 @@
-using Crosswind.Game.Tests.Audio;
 
 namespace Crosswind.Game.Tests.Hud;
 
-[Collection(RunWideState.Name)]
 public sealed class PlayerDamageTests
 {
     [Theory]

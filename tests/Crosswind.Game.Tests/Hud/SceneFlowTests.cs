@@ -4,19 +4,16 @@ using Crosswind.Engine.Input;
 using Crosswind.Game.Menus;
 using Crosswind.Game.Mission;
 using Crosswind.Game.Mission.Hud;
-using Crosswind.Game.Tests.Audio;
 
 namespace Crosswind.Game.Tests.Hud;
 
 /// <summary>The level select, the loading screen and the level scene, going round.</summary>
-[Collection(RunWideState.Name)]
 public sealed class SceneFlowTests : IDisposable
 {
     private readonly GameHost host = new(seed: 2);
 
     public SceneFlowTests()
     {
-        HudRig.ResetStatics();
         host.World.Scenes.Register(LevelPickerScene.Definition(5));
         host.World.Scenes.Register(LevelPicker.LevelScene, w =>
         {
@@ -28,11 +25,7 @@ public sealed class SceneFlowTests : IDisposable
         });
     }
 
-    public void Dispose()
-    {
-        host.Dispose();
-        HudRig.ResetStatics();
-    }
+    public void Dispose() => host.Dispose();
 
     [Fact]
     public void TheLevelSelectOpensOnlyUnlockedLevelsAndStartsOneThroughTheLoadingScreen()

@@ -5,13 +5,10 @@ using Crosswind.Engine.Ui;
 using Crosswind.Game.Content.Levels;
 using Crosswind.Game.Menus;
 using Crosswind.Game.Mission;
-using Crosswind.Game.Tests.Audio;
-using Crosswind.Game.Tests.Hud;
 
 namespace Crosswind.Game.Tests.Levels;
 
 /// <summary>A folder of levels with a typo in level 2 and no level 3: the others still play.</summary>
-[Collection(RunWideState.Name)]
 public sealed class BrokenLevelTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("crosswind-broken-").FullName;
@@ -24,12 +21,10 @@ public sealed class BrokenLevelTests : IDisposable
         File.WriteAllText(Path.Combine(dir, "2.json"), good[..at] + "\"nmae\"" + good[(at + 6)..]);
         File.WriteAllText(Path.Combine(dir, "4.json"), good);
         File.WriteAllText(Path.Combine(dir, "notes.json"), "not a level: no number");
-        HudRig.ResetStatics();
     }
 
     public void Dispose()
     {
-        HudRig.ResetStatics();
         Directory.Delete(dir, recursive: true);
     }
 

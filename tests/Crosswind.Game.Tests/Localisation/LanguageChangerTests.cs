@@ -3,20 +3,13 @@ using Crosswind.Engine.Core;
 using Crosswind.Engine.Hosting;
 using Crosswind.Engine.Text;
 using Crosswind.Engine.Ui;
-using Crosswind.Game.Common;
 using Crosswind.Game.Localisation;
 
 namespace Crosswind.Game.Tests.Localisation;
 
-[Collection("Language")]
 public class LanguageChangerTests : IDisposable
 {
     private readonly GameHost host = new();
-
-    public LanguageChangerTests()
-    {
-        SingletonScope.World = host.World;
-    }
 
     private World World => host.World;
 

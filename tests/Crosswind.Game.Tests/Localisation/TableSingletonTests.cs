@@ -1,18 +1,15 @@
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Hosting;
-using Crosswind.Game.Common;
 using Crosswind.Game.Localisation;
 
 namespace Crosswind.Game.Tests.Localisation;
 
-[Collection("Language")]
 public class TableSingletonTests : IDisposable
 {
     private readonly GameHost host = new();
 
     public TableSingletonTests()
     {
-        SingletonScope.World = host.World;
         host.World.Scenes.Register("next", _ => { });
     }
 

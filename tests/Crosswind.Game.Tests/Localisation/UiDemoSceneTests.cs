@@ -7,7 +7,6 @@ using Crosswind.Game.UiDemo;
 
 namespace Crosswind.Game.Tests.Localisation;
 
-[Collection("Language")]
 public class UiDemoSceneTests : IDisposable
 {
     private readonly GameHost host;

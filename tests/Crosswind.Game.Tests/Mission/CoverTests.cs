@@ -1,10 +1,8 @@
 using System.Numerics;
 using Crosswind.Engine.Input;
-using Crosswind.Game.Tests.Audio;
 
 namespace Crosswind.Game.Tests.Mission;
 
-[Collection(RunWideState.Name)]
 public class CoverTests
 {
     private static MissionRig Rig(bool autoHide)

@@ -1,15 +1,12 @@
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Hosting;
 using Crosswind.Engine.Prefs;
-using Crosswind.Game.Common;
 using Crosswind.Game.Mission;
 using Crosswind.Game.Rifle;
-using Crosswind.Game.Tests.Audio;
 
 namespace Crosswind.Game.Tests.Mission;
 
 /// <summary>The shipped levels, played through the real level scene by the autoplayer.</summary>
-[Collection(RunWideState.Name)]
 public class LevelPlayTests
 {
     [Theory]
@@ -19,7 +16,6 @@ public class LevelPlayTests
     public void Autoplay_wins_each_shipped_level_without_a_complaint_in_the_log(int level)
     {
         using var host = new GameHost(seed: 11, prefs: PreferenceStore.InMemory(new Log()));
-        SingletonScope.World = host.World;
         host.World.Prefs.SetInt("levels_unlocked", level);
         GameManager.level_no = level;
         GameScenes.Register(host.World);

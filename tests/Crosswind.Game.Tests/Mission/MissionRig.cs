@@ -4,7 +4,6 @@ using Crosswind.Engine.Hosting;
 using Crosswind.Engine.Physics;
 using Crosswind.Engine.Rendering;
 using Crosswind.Engine.Ui;
-using Crosswind.Game.Common;
 using Crosswind.Game.Enemies;
 using Crosswind.Game.Mission;
 
@@ -55,12 +54,7 @@ internal sealed class MissionRig : IDisposable
 {
     public MissionRig(IReadOnlyList<WaypointPlan> plan, Action<KelPlayer>? setUpPlayer = null, Template? soldier = null, Template? civilian = null, bool arrows = false)
     {
-        GameManager.game_over = false;
-        GameManager.total_bullets_fired = 0;
-        GameManager.total_accurate_bullets = 0;
-        enemy_damage.gameController = null;
         Host = new GameHost(seed: 3);
-        SingletonScope.World = Host.World;
 
         // The pointer rests mid-screen, off the buttons in the corners.
         Host.World.Input.MovePointer(Host.World.ScreenSize * 0.5f);

@@ -2,11 +2,9 @@ using System.Numerics;
 using Crosswind.Engine.Core;
 using Crosswind.Game.Menus;
 using Crosswind.Game.Mission;
-using Crosswind.Game.Tests.Audio;
 
 namespace Crosswind.Game.Tests.Mission;
 
-[Collection(RunWideState.Name)]
 public class PlayerTests
 {
     private static WaypointPlan Stand() => new() { Position = new Vector3(0f, 1.6f, 0f) };

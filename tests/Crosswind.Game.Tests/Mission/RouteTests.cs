@@ -1,11 +1,9 @@
 using System.Numerics;
 using Crosswind.Engine.Core;
 using Crosswind.Game.Mission;
-using Crosswind.Game.Tests.Audio;
 
 namespace Crosswind.Game.Tests.Mission;
 
-[Collection(RunWideState.Name)]
 public class RouteTests
 {
     private static readonly Vector3 Ahead = new(0f, 0f, -25f);

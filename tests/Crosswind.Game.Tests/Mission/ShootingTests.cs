@@ -4,11 +4,9 @@ using Crosswind.Engine.Physics;
 using Crosswind.Engine.Ui;
 using Crosswind.Game.Enemies;
 using Crosswind.Game.Mission;
-using Crosswind.Game.Tests.Audio;
 
 namespace Crosswind.Game.Tests.Mission;
 
-[Collection(RunWideState.Name)]
 public class ShootingTests
 {
     private static readonly Vector3 Spot = new(0f, 0f, -20f);

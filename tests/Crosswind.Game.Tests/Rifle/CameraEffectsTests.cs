@@ -4,11 +4,9 @@ using Crosswind.Engine.Hosting;
 using Crosswind.Engine.Ui;
 using Crosswind.Game.Mission;
 using Crosswind.Game.Rifle;
-using Crosswind.Game.Tests.Audio;
 
 namespace Crosswind.Game.Tests.Rifle;
 
-[Collection(RunWideState.Name)]
 public class CameraEffectsTests
 {
     [Theory]
@@ -119,9 +117,8 @@ public class CameraEffectsTests
     {
         public SlideRig(float timeScale, bool notify = true)
         {
-            InGameGUI.rate_us_iterator = 1;
-            IteratorBefore = InGameGUI.rate_us_iterator;
             Host = new GameHost();
+            IteratorBefore = InGameGUI.rate_us_iterator;
             Host.Build(w =>
             {
                 var hud = w.CreateObject("hud");
@@ -158,10 +155,6 @@ public class CameraEffectsTests
             Assert.Equal(10f, Rect.AnchoredPosition.Y, 3);
         }
 
-        public void Dispose()
-        {
-            InGameGUI.rate_us_iterator = 1;
-            Host.Dispose();
-        }
+        public void Dispose() => Host.Dispose();
     }
 }

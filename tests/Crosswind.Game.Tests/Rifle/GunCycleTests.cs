@@ -1,10 +1,8 @@
 using Crosswind.Game.Rifle;
-using Crosswind.Game.Tests.Audio;
 
 namespace Crosswind.Game.Tests.Rifle;
 
 /// <summary>The rifle between shots: cooling down, the bolt that reloads the magazine, the full reload, the HUD's counts.</summary>
-[Collection(RunWideState.Name)]
 public sealed class GunCycleTests
 {
     [Fact]

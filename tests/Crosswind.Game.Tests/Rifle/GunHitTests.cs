@@ -1,12 +1,10 @@
 using System.Numerics;
 using Crosswind.Game.Mission;
 using Crosswind.Game.Rifle;
-using Crosswind.Game.Tests.Audio;
 
 namespace Crosswind.Game.Tests.Rifle;
 
 /// <summary>What a shot through the screen centre sends: damage by level and hit, the alarm, the kill camera, the miss penalty.</summary>
-[Collection(RunWideState.Name)]
 public sealed class GunHitTests
 {
     [Theory]

@@ -1,11 +1,9 @@
 using System.Numerics;
 using Crosswind.Game.Rifle;
-using Crosswind.Game.Tests.Audio;
 
 namespace Crosswind.Game.Tests.Rifle;
 
 /// <summary>The rifle's controls: the fire button fires for as long as it is held, the scope key, the zoom slider's finger.</summary>
-[Collection(RunWideState.Name)]
 public sealed class GunInputTests
 {
     [Fact]

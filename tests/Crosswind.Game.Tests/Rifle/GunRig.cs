@@ -4,7 +4,6 @@ using Crosswind.Engine.Hosting;
 using Crosswind.Engine.Physics;
 using Crosswind.Engine.Rendering;
 using Crosswind.Engine.Ui;
-using Crosswind.Game.Common;
 using Crosswind.Game.Menus;
 using Crosswind.Game.Mission;
 using Crosswind.Game.Rifle;
@@ -20,15 +19,8 @@ internal sealed class GunRig : IDisposable
 {
     public GunRig(int level = 5, int clipSize = 1, int zoom = 1, int weapon = 1, bool withGoldenBullet = true)
     {
-        GameManager.level_no = level;
-        GameManager.headshot_count = 0;
-        Gun.Zooming = false;
-        Gun.flag_alarmed = false;
-        game_data.Instance = null!;
-        bullet_manager.Instance = null!;
-
         Host = new GameHost(7);
-        SingletonScope.World = Host.World;
+        GameManager.level_no = level;
         var golden = withGoldenBullet ? new Template("test_golden_bullet", root => root.AddComponent<GunBulletProbe>()) : null;
         Host.Build(w =>
         {
@@ -112,15 +104,7 @@ internal sealed class GunRig : IDisposable
         Host.RunSeconds(2f);
     }
 
-    public void Dispose()
-    {
-        Gun.Zooming = false;
-        Gun.flag_alarmed = false;
-        game_data.Instance = null!;
-        bullet_manager.Instance = null!;
-        SingletonScope.World = null;
-        Host.Dispose();
-    }
+    public void Dispose() => Host.Dispose();
 }
 
 internal sealed class GunPlayerProbe : Component

@@ -1,11 +1,9 @@
 using System.Numerics;
 using Crosswind.Game.Rifle;
-using Crosswind.Game.Tests.Audio;
 
 namespace Crosswind.Game.Tests.Rifle;
 
 /// <summary>The scope's field of view from the zoom slider, the overlay, and the crosshair's colour.</summary>
-[Collection(RunWideState.Name)]
 public sealed class GunScopeTests
 {
     [Theory]

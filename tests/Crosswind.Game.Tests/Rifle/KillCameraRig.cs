@@ -1,7 +1,6 @@
 using System.Numerics;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Hosting;
-using Crosswind.Game.Common;
 using Crosswind.Game.Enemies;
 using Crosswind.Game.Rifle;
 using Crosswind.Game.Tests.Enemies;
@@ -21,11 +20,8 @@ internal sealed class KillCameraRig : IDisposable
 
     public KillCameraRig(bool scopeUp = true)
     {
-        golden_effect_controller.is_golden_bullet = false;
-        golden_effect_controller_xray.is_golden_bullet = false;
-        Gun.Zooming = scopeUp;
         scene = new EnemyScene(withPlayer: false, withVoice: false);
-        SingletonScope.World = World;
+        Gun.Zooming = scopeUp;
         Soldier = scene.AddSoldier(new Vector3(0f, 0f, -40f));
         scene.Gui.SceneObject.AddComponent<LevelEndProbe>();
         scene.Host.Build(w =>
@@ -81,13 +77,7 @@ internal sealed class KillCameraRig : IDisposable
         .Where(e => e.Level is Engine.Core.LogLevel.Warning or Engine.Core.LogLevel.Error)
         .Select(e => e.Message);
 
-    public void Dispose()
-    {
-        golden_effect_controller.is_golden_bullet = false;
-        Gun.Zooming = false;
-        SingletonScope.World = null;
-        scene.Dispose();
-    }
+    public void Dispose() => scene.Dispose();
 }
 
 /// <summary>Stands in for the rifle's input relay: "zoom_pressed" toggles the scope.</summary>

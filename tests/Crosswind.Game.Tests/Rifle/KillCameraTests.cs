@@ -5,11 +5,9 @@ using Crosswind.Engine.Physics;
 using Crosswind.Engine.Rendering;
 using Crosswind.Game.Content.Sounds;
 using Crosswind.Game.Rifle;
-using Crosswind.Game.Tests.Audio;
 
 namespace Crosswind.Game.Tests.Rifle;
 
-[Collection(RunWideState.Name)]
 public class KillCameraTests
 {
     [Theory]

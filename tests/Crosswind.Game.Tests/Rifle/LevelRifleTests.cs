@@ -3,15 +3,12 @@ using Crosswind.Engine.Core;
 using Crosswind.Engine.Hosting;
 using Crosswind.Engine.Prefs;
 using Crosswind.Engine.Rendering;
-using Crosswind.Game.Common;
 using Crosswind.Game.Mission;
 using Crosswind.Game.Rifle;
-using Crosswind.Game.Tests.Audio;
 
 namespace Crosswind.Game.Tests.Rifle;
 
 /// <summary>The level scene with a one-stop level of its own: what the player carries, and how the route's focus shares the view with the look.</summary>
-[Collection(RunWideState.Name)]
 public sealed class LevelRifleTests
 {
     // One stop with cover, one soldier 30 m out to the right with a spot to run to.
@@ -111,10 +108,7 @@ public sealed class LevelRifleTests
         public Scene(string choices)
         {
             File.WriteAllText(Path.Combine(dir, "1.json"), Level.Replace("CHOICES", choices, StringComparison.Ordinal));
-            Gun.Zooming = false;
-            golden_effect_controller.is_golden_bullet = false;
             Host = new GameHost(seed: 4, prefs: PreferenceStore.InMemory(new Log()));
-            SingletonScope.World = Host.World;
             GameManager.level_no = 1;
             GameScenes.Register(Host.World);
             Host.World.Scenes.Register(LevelScene.Definition(dir));
@@ -149,7 +143,6 @@ public sealed class LevelRifleTests
         public void Dispose()
         {
             Host.Dispose();
-            Gun.Zooming = false;
             Directory.Delete(dir, recursive: true);
         }
     }

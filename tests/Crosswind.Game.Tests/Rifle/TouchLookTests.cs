@@ -5,7 +5,6 @@ using Crosswind.Engine.Rendering;
 using Crosswind.Engine.Ui;
 using Crosswind.Game.Mission;
 using Crosswind.Game.Rifle;
-using Crosswind.Game.Tests.Audio;
 
 namespace Crosswind.Game.Tests.Rifle;
 
@@ -14,8 +13,6 @@ internal sealed class TouchLookRig : IDisposable
 {
     public TouchLookRig(Vector3? limits = null, int mode = 0, float fov = 60f, float? savedSensitivity = 1f, bool hud = true, Action<World>? more = null)
     {
-        MouseLook.sensitivity = 1f;
-        GameManager.game_over = false;
         Host = new GameHost();
         if (savedSensitivity is { } saved)
         {
@@ -89,15 +86,9 @@ internal sealed class TouchLookRig : IDisposable
         Host.Step();
     }
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        MouseLook.sensitivity = 1f;
-        GameManager.game_over = false;
-    }
+    public void Dispose() => Host.Dispose();
 }
 
-[Collection(RunWideState.Name)]
 public class TouchLookTests
 {
     [Fact]

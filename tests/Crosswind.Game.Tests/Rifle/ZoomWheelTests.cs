@@ -3,11 +3,9 @@ using Crosswind.Engine.Hosting;
 using Crosswind.Engine.Input;
 using Crosswind.Engine.Ui;
 using Crosswind.Game.Rifle;
-using Crosswind.Game.Tests.Audio;
 
 namespace Crosswind.Game.Tests.Rifle;
 
-[Collection(RunWideState.Name)]
 public sealed class ZoomWheelTests
 {
     // Start at 0.5; one frame of input (a key is held for half a second).
@@ -22,36 +20,29 @@ public sealed class ZoomWheelTests
     [InlineData(false, 0f, Key.E, 0.5f)]
     public void The_wheel_and_two_keys_move_the_zoom_slider_only_with_the_scope_up(bool scope, float notches, Key key, float expected)
     {
+        using var host = new GameHost();
         Gun.Zooming = scope;
-        try
+        Slider slider = null!;
+        host.Build(w =>
         {
-            using var host = new GameHost();
-            Slider slider = null!;
-            host.Build(w =>
-            {
-                var canvas = UiBuilder.Canvas(w, "ui");
-                slider = UiBuilder.Slider(canvas.SceneObject, "zoom", 0f, 1f, 0.5f, Vector4.One, Vector4.One, Vector4.One);
-                slider.SceneObject.AddComponent<ZoomWheel>();
-            });
+            var canvas = UiBuilder.Canvas(w, "ui");
+            slider = UiBuilder.Slider(canvas.SceneObject, "zoom", 0f, 1f, 0.5f, Vector4.One, Vector4.One, Vector4.One);
+            slider.SceneObject.AddComponent<ZoomWheel>();
+        });
+        host.Step();
+
+        if (key == Key.None)
+        {
+            host.World.Input.Scroll(notches);
             host.Step();
-
-            if (key == Key.None)
-            {
-                host.World.Input.Scroll(notches);
-                host.Step();
-            }
-            else
-            {
-                host.World.Input.PressKey(key);
-                host.RunSeconds(0.5f);
-                host.World.Input.ReleaseKey(key);
-            }
-
-            Assert.Equal(expected, slider.Value, 0.02f);
         }
-        finally
+        else
         {
-            Gun.Zooming = false;
+            host.World.Input.PressKey(key);
+            host.RunSeconds(0.5f);
+            host.World.Input.ReleaseKey(key);
         }
+
+        Assert.Equal(expected, slider.Value, 0.02f);
     }
 }

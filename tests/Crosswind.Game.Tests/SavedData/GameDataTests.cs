@@ -1,31 +1,18 @@
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Hosting;
-using Crosswind.Game.Common;
 using Crosswind.Game.Menus;
-using Crosswind.Game.Tests.Audio;
 
 namespace Crosswind.Game.Tests.SavedData;
 
-[Collection(RunWideState.Name)]
 public sealed class GameDataTests : IDisposable
 {
     private const string Duplicate = "You have more than one game_data in the scene. You only need 1, it's a singleton!";
 
     private readonly GameHost host = new();
 
-    public GameDataTests()
-    {
-        game_data.Instance = null!;
-        SingletonScope.World = host.World;
-        host.World.Scenes.Register("next", _ => { });
-    }
+    public GameDataTests() => host.World.Scenes.Register("next", _ => { });
 
-    public void Dispose()
-    {
-        game_data.Instance = null!;
-        SingletonScope.World = null;
-        host.Dispose();
-    }
+    public void Dispose() => host.Dispose();
 
     [Fact]
     public void TheFirstWeaponReadOfANewSaveEquipsWeaponOne()

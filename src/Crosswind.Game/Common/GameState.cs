@@ -1,0 +1,26 @@
+using Crosswind.Engine.Core;
+
+namespace Crosswind.Game.Common;
+
+/// <summary>
+/// The game's state in one world: <see cref="Run"/> for the whole run and <see cref="Level"/> for
+/// the scene on show. Components reach it through their own world with <see cref="Of"/>; the
+/// class-wide names of the game (<c>GameManager.soldier_killed</c> and the like) forward to
+/// <see cref="Current"/>.
+/// </summary>
+public sealed class GameState
+{
+    private readonly World world;
+
+    private GameState(World world) => this.world = world;
+
+    /// <summary>The state of the world made or stepped last on this flow of control.</summary>
+    public static GameState Current => Of(World.Current
+        ?? throw new InvalidOperationException("The game's state lives in a world, and no world has been made or stepped here yet."));
+
+    public RunState Run { get; } = new();
+
+    public LevelState Level => world.SceneState(static _ => new LevelState());
+
+    public static GameState Of(World world) => world.State(static w => new GameState(w));
+}
