@@ -1,10 +1,10 @@
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Scenes;
 using Crosswind.Game.Audio;
-using Crosswind.Game.Content.Levels;
 using Crosswind.Game.Content.Palettes;
 using Crosswind.Game.Content.Sounds;
 using Crosswind.Game.Enemies;
+using Crosswind.Game.Levels;
 using Crosswind.Game.Mission.Hud;
 using Crosswind.Game.Rifle;
 

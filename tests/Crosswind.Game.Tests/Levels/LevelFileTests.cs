@@ -1,7 +1,7 @@
 using System.Numerics;
 using Crosswind.Engine.Hosting;
 using Crosswind.Engine.Physics;
-using Crosswind.Game.Content.Levels;
+using Crosswind.Game.Levels;
 using Crosswind.Game.Mission;
 
 namespace Crosswind.Game.Tests.Levels;

@@ -4,7 +4,7 @@ using Crosswind.Engine.Rendering;
 using Crosswind.Game.Content.Props;
 using Crosswind.Game.Mission;
 
-namespace Crosswind.Game.Content.Levels;
+namespace Crosswind.Game.Levels;
 
 /// <summary>
 /// Builds a checked level into the root of a spawn. It runs inside the spawn's batch: every
@@ -21,7 +21,7 @@ internal static class LevelBuilder
         var context = new LevelBuildContext();
         root.Tag = KelGameController.EnvTag;
         context.Add(level.Root, root);
-        var components = new List<(ComponentEntry Spec, Component Component)>();
+        var components = new List<(ComponentEntry Entry, Component Component)>();
         AddComponents(level.Root, root, components);
 
         var sun = world.CreateObject("Sun", root.Transform);
@@ -48,9 +48,9 @@ internal static class LevelBuilder
         }
 
         // Every object exists now, so references can be filled in.
-        foreach (var (spec, component) in components)
+        foreach (var (entry, component) in components)
         {
-            foreach (var m in spec.Members)
+            foreach (var m in entry.Members)
             {
                 m.Apply(component, context);
             }
@@ -68,49 +68,49 @@ internal static class LevelBuilder
         }
     }
 
-    private static void BuildObject(LevelDefinition level, ObjectEntry spec, SceneObject envRoot, LevelBuildContext context, List<(ComponentEntry, Component)> components)
+    private static void BuildObject(LevelDefinition level, ObjectEntry entry, SceneObject envRoot, LevelBuildContext context, List<(ComponentEntry, Component)> components)
     {
         var world = envRoot.World;
-        var parent = context.Of(spec.Parent!).Transform;
+        var parent = context.Of(entry.Parent!).Transform;
         SceneObject obj;
-        if (spec.Template is { } template)
+        if (entry.Template is { } template)
         {
             obj = world.Spawn(template, parent.Position, parent.Rotation, parent);
-            obj.Name = spec.Name;
+            obj.Name = entry.Name;
         }
         else
         {
-            obj = world.CreateObject(spec.Name, parent);
+            obj = world.CreateObject(entry.Name, parent);
         }
 
-        obj.Transform.LocalPosition = spec.Position;
-        obj.Transform.LocalRotation = Mathx.FromEuler(spec.Rotation);
-        obj.Transform.LocalScale = spec.Scale;
-        if (spec.Ground && level.Terrain is { } terrain)
+        obj.Transform.LocalPosition = entry.Position;
+        obj.Transform.LocalRotation = Mathx.FromEuler(entry.Rotation);
+        obj.Transform.LocalScale = entry.Scale;
+        if (entry.Ground && level.Terrain is { } terrain)
         {
             var local = envRoot.Transform.InverseTransformPoint(obj.Transform.Position);
             local.Y += terrain.HeightAt(local.X, local.Z);
             obj.Transform.Position = envRoot.Transform.TransformPoint(local);
         }
 
-        if (spec.Tag is { } tag)
+        if (entry.Tag is { } tag)
         {
             obj.Tag = tag;
         }
 
-        if (spec.Layer is { } layer)
+        if (entry.Layer is { } layer)
         {
             obj.Layer = layer;
         }
 
-        context.Add(spec, obj);
-        AddComponents(spec, obj, components);
-        foreach (var child in spec.Children)
+        context.Add(entry, obj);
+        AddComponents(entry, obj, components);
+        foreach (var child in entry.Children)
         {
             BuildObject(level, child, envRoot, context, components);
         }
 
-        if (spec.ColliderTag is { } colliderTag)
+        if (entry.ColliderTag is { } colliderTag)
         {
             foreach (var c in obj.GetComponentsInChildren<Collider>(includeInactive: true))
             {
@@ -121,15 +121,15 @@ internal static class LevelBuilder
             }
         }
 
-        if (!spec.Active)
+        if (!entry.Active)
         {
             obj.SetActive(false);
         }
     }
 
-    private static void AddComponents(ObjectEntry spec, SceneObject obj, List<(ComponentEntry, Component)> components)
+    private static void AddComponents(ObjectEntry entry, SceneObject obj, List<(ComponentEntry, Component)> components)
     {
-        foreach (var c in spec.Components)
+        foreach (var c in entry.Components)
         {
             var component = obj.GetComponent(c.Type) is { } existing && existing.GetType() == c.Type ? existing : obj.AddComponent(c.Type);
             components.Add((c, component));

@@ -6,7 +6,7 @@ using Crosswind.Game.Content.Icons;
 using Crosswind.Game.Content.Palettes;
 using Crosswind.Game.Mission;
 
-namespace Crosswind.Game.Content.Levels;
+namespace Crosswind.Game.Levels;
 
 /// <summary>
 /// Reads one level file and checks it whole: names, types, references and the route rules the
@@ -256,12 +256,12 @@ internal sealed class LevelReader
             Error(at + ".name", $"\"{name}\": a name cannot hold \"/\" or start with \"@\"");
         }
 
-        var spec = new ObjectEntry(name, at, parent);
+        var entry = new ObjectEntry(name, at, parent);
         if (e.TryGetProperty("template", out var t))
         {
             if (t.ValueKind == JsonValueKind.String && templates.TryGetValue(t.GetString()!, out var template))
             {
-                spec.Template = template;
+                entry.Template = template;
             }
             else
             {
@@ -271,44 +271,44 @@ internal sealed class LevelReader
 
         if (e.TryGetProperty("position", out var pos) && ReadVector(pos, at + ".position", 3) is { } p)
         {
-            spec.Position = new Vector3(p.X, p.Y, p.Z);
+            entry.Position = new Vector3(p.X, p.Y, p.Z);
         }
 
         if (e.TryGetProperty("rotation", out var rot) && ReadVector(rot, at + ".rotation", 3) is { } r)
         {
-            spec.Rotation = new Vector3(r.X, r.Y, r.Z);
+            entry.Rotation = new Vector3(r.X, r.Y, r.Z);
         }
 
         if (e.TryGetProperty("scale", out var sc))
         {
             if (sc.ValueKind == JsonValueKind.Number)
             {
-                spec.Scale = new Vector3(sc.GetSingle());
+                entry.Scale = new Vector3(sc.GetSingle());
             }
             else if (ReadVector(sc, at + ".scale", 3) is { } s)
             {
-                spec.Scale = new Vector3(s.X, s.Y, s.Z);
+                entry.Scale = new Vector3(s.X, s.Y, s.Z);
             }
         }
 
         if (e.TryGetProperty("tag", out var tag))
         {
-            spec.Tag = Constant<string>(tag, at + ".tag");
+            entry.Tag = Constant<string>(tag, at + ".tag");
         }
 
         if (e.TryGetProperty("colliderTag", out var ctag))
         {
-            spec.ColliderTag = Constant<string>(ctag, at + ".colliderTag");
+            entry.ColliderTag = Constant<string>(ctag, at + ".colliderTag");
         }
 
         if (e.TryGetProperty("active", out var active))
         {
-            spec.Active = Constant<bool>(active, at + ".active");
+            entry.Active = Constant<bool>(active, at + ".active");
         }
 
         if (e.TryGetProperty("ground", out var ground))
         {
-            spec.Ground = Constant<bool>(ground, at + ".ground");
+            entry.Ground = Constant<bool>(ground, at + ".ground");
         }
 
         if (e.TryGetProperty("layer", out var layer))
@@ -319,20 +319,20 @@ internal sealed class LevelReader
                 Error(at + ".layer", "a layer is 0 to 31");
             }
 
-            spec.Layer = l;
+            entry.Layer = l;
         }
 
         if (e.TryGetProperty("components", out var components))
         {
-            ReadComponents(components, at + ".components", spec);
+            ReadComponents(components, at + ".components", entry);
         }
 
         if (e.TryGetProperty("children", out var children))
         {
-            ReadChildren(children, at + ".children", spec);
+            ReadChildren(children, at + ".children", entry);
         }
 
-        return spec;
+        return entry;
     }
 
     private void ReadComponents(JsonElement e, string at, ObjectEntry owner)
@@ -366,15 +366,15 @@ internal sealed class LevelReader
                 continue;
             }
 
-            var spec = owner.Components.Find(x => x.Type == type);
-            if (spec is null)
+            var entry = owner.Components.Find(x => x.Type == type);
+            if (entry is null)
             {
-                spec = new ComponentEntry(type, cAt);
-                owner.Components.Add(spec);
+                entry = new ComponentEntry(type, cAt);
+                owner.Components.Add(entry);
             }
             else
             {
-                spec.At = cAt;
+                entry.At = cAt;
             }
 
             foreach (var f in c.Value.EnumerateObject())
@@ -388,7 +388,7 @@ internal sealed class LevelReader
 
                 if (ReadValue(f.Value, m.Type, fAt) is { } value)
                 {
-                    spec.Members.Add(new MemberEntry(m.Member, value, fAt));
+                    entry.Members.Add(new MemberEntry(m.Member, value, fAt));
                 }
             }
         }

@@ -1,7 +1,7 @@
 using Crosswind.Engine.Core;
 using Crosswind.Game.Mission;
 
-namespace Crosswind.Game.Content.Levels;
+namespace Crosswind.Game.Levels;
 
 /// <summary>
 /// On the environment root: gives the player (the object tagged "Player", already in the scene)

@@ -1,4 +1,4 @@
-namespace Crosswind.Game.Content.Levels;
+namespace Crosswind.Game.Levels;
 
 /// <summary>A component of a level object and the fields the file sets on it, in file order.</summary>
 internal sealed class ComponentEntry(Type type, string at)

@@ -1,7 +1,7 @@
 using Crosswind.Game.Enemies;
 using Crosswind.Game.Mission;
 
-namespace Crosswind.Game.Content.Levels;
+namespace Crosswind.Game.Levels;
 
 /// <summary>
 /// The rules a route must keep for the mission controller to play it to the end: a start, waypoints
@@ -45,12 +45,12 @@ internal sealed class LevelRouteCheck(ObjectEntry root, Action<string, string> e
         var all = root.SelfAndDescendants().Where(o => o.Find(typeof(KelWaypoint)) is not null).ToList();
         foreach (var w in all)
         {
-            var spec = w.Find(typeof(KelWaypoint))!;
-            CheckMarkers(spec, nameof(KelWaypoint.enemies), "soldier");
-            CheckMarkers(spec, nameof(KelWaypoint.civilians), "civilian");
+            var entry = w.Find(typeof(KelWaypoint))!;
+            CheckMarkers(entry, nameof(KelWaypoint.enemies), "soldier");
+            CheckMarkers(entry, nameof(KelWaypoint.civilians), "civilian");
             if (HasSoldiers(w) && !listed.Contains(w))
             {
-                error($"{spec.At}.enemies", "the soldiers of a waypoint are placed only if it is listed in KelGameController.waypoints");
+                error($"{entry.At}.enemies", "the soldiers of a waypoint are placed only if it is listed in KelGameController.waypoints");
             }
         }
 
@@ -59,10 +59,10 @@ internal sealed class LevelRouteCheck(ObjectEntry root, Action<string, string> e
         for (var i = 0; i < lastWithSoldiers; i++)
         {
             var w = listed[i];
-            var spec = w.Find(typeof(KelWaypoint))!;
-            if (HasSoldiers(w) && First(spec) is null)
+            var entry = w.Find(typeof(KelWaypoint))!;
+            if (HasSoldiers(w) && First(entry) is null)
             {
-                error($"{spec.At}.nextWaypoint", $"the route moves on from \"@{w.TreePath}\" (waypoints with soldiers follow) but it has no next waypoint in slot 0");
+                error($"{entry.At}.nextWaypoint", $"the route moves on from \"@{w.TreePath}\" (waypoints with soldiers follow) but it has no next waypoint in slot 0");
             }
         }
 
@@ -120,8 +120,8 @@ internal sealed class LevelRouteCheck(ObjectEntry root, Action<string, string> e
 
         foreach (var w in waypoints)
         {
-            var spec = w.Find(typeof(KelWaypoint))!;
-            var next = Targets(spec.Member(nameof(KelWaypoint.nextWaypoint))).Where(t => t.Target is not null).ToList();
+            var entry = w.Find(typeof(KelWaypoint))!;
+            var next = Targets(entry.Member(nameof(KelWaypoint.nextWaypoint))).Where(t => t.Target is not null).ToList();
             if (next.Count < 2 || HasSoldiers(w))
             {
                 continue;
@@ -143,8 +143,8 @@ internal sealed class LevelRouteCheck(ObjectEntry root, Action<string, string> e
     {
         foreach (var w in waypoints)
         {
-            var spec = w.Find(typeof(KelWaypoint))!;
-            if (spec.Member(nameof(KelWaypoint.civilians)) is not { Value: LevelValue.ArrayOf { Items.Length: > 0 } } civilians)
+            var entry = w.Find(typeof(KelWaypoint))!;
+            if (entry.Member(nameof(KelWaypoint.civilians)) is not { Value: LevelValue.ArrayOf { Items.Length: > 0 } } civilians)
             {
                 continue;
             }

@@ -2,7 +2,7 @@ using System.Numerics;
 using Crosswind.Engine.Core;
 using Crosswind.Game.Content.Palettes;
 
-namespace Crosswind.Game.Content.Levels;
+namespace Crosswind.Game.Levels;
 
 /// <summary>A level file, read and checked: everything needed to build its environment, any number of times.</summary>
 internal sealed class LevelDefinition(string file, Palette palette, ObjectEntry root)

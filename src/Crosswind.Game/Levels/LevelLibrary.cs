@@ -1,7 +1,7 @@
 using System.Globalization;
 using Crosswind.Engine.Core;
 
-namespace Crosswind.Game.Content.Levels;
+namespace Crosswind.Game.Levels;
 
 /// <summary>
 /// The level files: one JSON file per level, named by its number ("1.json", "2.json", …), each the

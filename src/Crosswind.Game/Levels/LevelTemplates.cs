@@ -1,9 +1,11 @@
 using Crosswind.Engine.Core;
+using Crosswind.Game.Content;
 using Crosswind.Game.Content.Palettes;
+using Crosswind.Game.Content.Props;
 using Crosswind.Game.Enemies;
 using Crosswind.Game.Items;
 
-namespace Crosswind.Game.Content.Levels;
+namespace Crosswind.Game.Levels;
 
 /// <summary>The templates a level file may name: the content kit's in the level's palette, and the game's own.</summary>
 public static class LevelTemplates

@@ -1,11 +1,11 @@
-namespace Crosswind.Game.Content.Levels;
+namespace Crosswind.Game.Levels;
 
 /// <summary>The level's rolling ground: flat in the middle where the route runs, hills towards the edge.</summary>
 internal sealed record TerrainSettings(int Cells, float CellSize, float HillHeight, int Seed)
 {
     private float[,]? heights;
 
-    public float[,] Heights => heights ??= Props.Landscape.Heights(Cells, CellSize, HillHeight, Seed);
+    public float[,] Heights => heights ??= Content.Props.Landscape.Heights(Cells, CellSize, HillHeight, Seed);
 
     /// <summary>Height of the ground at a point of the environment root's space (bilinear between grid points).</summary>
     public float HeightAt(float x, float z)

@@ -1,4 +1,4 @@
-namespace Crosswind.Game.Content.Levels;
+namespace Crosswind.Game.Levels;
 
 /// <summary>
 /// A level file that cannot be used. Every mistake found in the file is listed, each naming the

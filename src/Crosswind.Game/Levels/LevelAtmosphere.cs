@@ -3,7 +3,7 @@ using Crosswind.Engine.Rendering;
 using Crosswind.Game.Content.Palettes;
 using Crosswind.Game.Content.Props;
 
-namespace Crosswind.Game.Content.Levels;
+namespace Crosswind.Game.Levels;
 
 /// <summary>On the environment root: the level's sky, ambient light, fog and sun, from its palette.</summary>
 public sealed class LevelAtmosphere : Component

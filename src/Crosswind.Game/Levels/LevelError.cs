@@ -1,4 +1,4 @@
-namespace Crosswind.Game.Content.Levels;
+namespace Crosswind.Game.Levels;
 
 /// <summary>One mistake in a level file: where it is (a path inside the file) and what is wrong.</summary>
 public sealed record LevelError(string File, string Path, string Message)
