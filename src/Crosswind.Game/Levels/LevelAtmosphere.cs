@@ -8,25 +8,17 @@ namespace Crosswind.Game.Levels;
 /// <summary>On the environment root: the level's sky, ambient light, fog and sun, from its palette.</summary>
 public sealed class LevelAtmosphere : Component
 {
-    public string palette = EnvironmentPalettes.Desert.Name;
+    public string palette = EnvironmentPalettes.DesertName;
     public Light? sun;
 
-    public static Palette? PaletteNamed(string name)
-    {
-        foreach (var p in EnvironmentPalettes.All)
-        {
-            if (p.Name == name)
-            {
-                return p;
-            }
-        }
+    /// <summary>The palette the level was read with; without one, <see cref="palette"/> is looked up in the shipped palettes.</summary>
+    internal Palette? Colours { get; set; }
 
-        return null;
-    }
+    public static Palette? PaletteNamed(string name) => GameContent.Default.Palette(name);
 
     protected override void Awake()
     {
-        if (PaletteNamed(palette) is not { } p)
+        if ((Colours ?? PaletteNamed(palette)) is not { } p)
         {
             Log.Warning($"There is no palette called \"{palette}\"; the sky is left as it was.");
             return;

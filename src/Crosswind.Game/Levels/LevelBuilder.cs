@@ -30,6 +30,7 @@ internal static class LevelBuilder
         if (root.GetComponent<LevelAtmosphere>() is { } atmosphere)
         {
             atmosphere.palette = level.Palette.Name;
+            atmosphere.Colours = level.Palette;
             atmosphere.sun = light;
         }
 
@@ -131,8 +132,7 @@ internal static class LevelBuilder
     {
         foreach (var c in entry.Components)
         {
-            var component = obj.GetComponent(c.Type) is { } existing && existing.GetType() == c.Type ? existing : obj.AddComponent(c.Type);
-            components.Add((c, component));
+            components.Add((c, c.FindOrAdd(obj)));
         }
     }
 }

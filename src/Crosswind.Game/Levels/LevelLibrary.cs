@@ -16,9 +16,12 @@ public static class LevelLibrary
     /// Every level of the directory as an environment template, indexed by level number; index 0
     /// and missing numbers are empty. Throws <see cref="LevelFileException"/> listing every mistake.
     /// </summary>
-    public static Template?[] Load(string directory)
+    public static Template?[] Load(string directory) => Load(directory, GameContent.Default);
+
+    /// <summary>As <see cref="Load(string)"/>, with the palettes and actors of <paramref name="content"/>.</summary>
+    public static Template?[] Load(string directory, GameContent content)
     {
-        var definitions = LoadDefinitions(directory);
+        var definitions = LoadDefinitions(directory, content);
         var levels = new Template?[definitions.Length];
         for (var n = 0; n < definitions.Length; n++)
         {
@@ -28,9 +31,13 @@ public static class LevelLibrary
         return levels;
     }
 
-    /// <summary>Every level of the directory as read and checked, indexed as <see cref="Load"/> is.</summary>
-    internal static LevelDefinition?[] LoadDefinitions(string directory)
+    /// <summary>Every level of the directory as read and checked, indexed as <see cref="Load(string)"/> is.</summary>
+    internal static LevelDefinition?[] LoadDefinitions(string directory) => LoadDefinitions(directory, null);
+
+    // Without content given, the shipped content is read first: a broken content file is listed like a broken level.
+    internal static LevelDefinition?[] LoadDefinitions(string directory, GameContent? content)
     {
+        content ??= GameContent.Default;
         var numbered = new SortedDictionary<int, string>();
         foreach (var path in Directory.EnumerateFiles(directory, "*.json"))
         {
@@ -46,7 +53,7 @@ public static class LevelLibrary
         {
             try
             {
-                levels[n] = LevelReader.Read(File.ReadAllText(path), DisplayName(path));
+                levels[n] = LevelReader.Read(File.ReadAllText(path), ContentLibrary.DisplayName(path), content);
             }
             catch (LevelFileException e)
             {
@@ -63,15 +70,9 @@ public static class LevelLibrary
     }
 
     /// <summary>Reads one level from its text; <paramref name="file"/> names it in the errors.</summary>
-    public static Template Parse(string json, string file, string? name = null) =>
-        LevelReader.Read(json, file).ToTemplate(name ?? Path.GetFileNameWithoutExtension(file));
+    public static Template Parse(string json, string file, string? name = null) => Parse(json, file, GameContent.Default, name);
 
-    // Shipped files read as "content/levels/2.json", whatever directory the program runs from.
-    private static string DisplayName(string path)
-    {
-        var full = Path.GetFullPath(path);
-        var relative = Path.GetRelativePath(AppContext.BaseDirectory, full);
-        var shown = relative.StartsWith("..", StringComparison.Ordinal) || Path.IsPathRooted(relative) ? full : relative;
-        return shown.Replace('\\', '/');
-    }
+    /// <summary>As <see cref="Parse(string, string, string?)"/>, with the palettes and actors of <paramref name="content"/>.</summary>
+    public static Template Parse(string json, string file, GameContent content, string? name = null) =>
+        LevelReader.Read(json, file, content).ToTemplate(name ?? Path.GetFileNameWithoutExtension(file));
 }

@@ -1,8 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
 using Crosswind.Engine.Core;
-using Crosswind.Engine.Ui;
-using Crosswind.Game.Content.Icons;
 using Crosswind.Game.Content.Palettes;
 using Crosswind.Game.Mission;
 
@@ -12,34 +10,33 @@ namespace Crosswind.Game.Levels;
 /// Reads one level file and checks it whole: names, types, references and the route rules the
 /// mission controller relies on. Every mistake is collected with its path in the file.
 /// </summary>
-internal sealed class LevelReader
+internal sealed class LevelReader : ContentReader
 {
     private static readonly string[] TopKeys = ["palette", "terrain", "sun", "weapon", "killCamera", "player", "components", "objects"];
     private static readonly string[] ObjectKeys = ["name", "template", "position", "rotation", "scale", "tag", "colliderTag", "active", "layer", "ground", "components", "children"];
     private static readonly string[] TerrainKeys = ["cells", "cellSize", "hillHeight", "seed"];
 
-    private static readonly JsonDocumentOptions JsonOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
-
     // The environment root always carries these, in this order: the player's and the sky's set-up wake first.
     private static readonly Type[] RootComponents = [typeof(LevelPlayerSetup), typeof(LevelAtmosphere), typeof(KelGameController), typeof(array_start_pos)];
 
-    private readonly string file;
-    private readonly List<LevelError> errors = [];
-    private readonly List<LevelValue.Reference> references = [];
-    private IReadOnlyDictionary<string, Template> templates = new Dictionary<string, Template>();
+    private readonly GameContent content;
 
-    private LevelReader(string file)
+    private LevelReader(string file, GameContent content)
+        : base(file)
     {
-        this.file = file;
+        this.content = content;
     }
 
-    public static LevelDefinition Read(string json, string file)
+    protected override string Chooser => "a level";
+
+    /// <summary>One level from its text, its palettes and templates from <paramref name="content"/>.</summary>
+    public static LevelDefinition Read(string json, string file, GameContent content)
     {
-        var reader = new LevelReader(file);
+        var reader = new LevelReader(file, content);
         var level = reader.ReadDocument(json);
-        if (reader.errors.Count > 0 || level is null)
+        if (reader.Errors.Count > 0 || level is null)
         {
-            throw new LevelFileException(reader.errors);
+            throw new LevelFileException(reader.Errors);
         }
 
         return level;
@@ -47,36 +44,24 @@ internal sealed class LevelReader
 
     private LevelDefinition? ReadDocument(string json)
     {
-        JsonDocument doc;
-        try
+        if (ParseObject(json, "a level file") is not { } doc)
         {
-            doc = JsonDocument.Parse(json, JsonOptions);
-        }
-        catch (JsonException e)
-        {
-            Error("", $"not valid JSON (line {(e.LineNumber ?? 0) + 1}, column {(e.BytePositionInLine ?? 0) + 1}): {FirstSentence(e.Message)}");
             return null;
         }
 
         using (doc)
         {
             var top = doc.RootElement;
-            if (top.ValueKind != JsonValueKind.Object)
-            {
-                Error("", "a level file is one JSON object");
-                return null;
-            }
-
             CheckKeys(top, "", TopKeys);
             var palette = ReadPalette(top);
-            templates = LevelTemplates.For(palette);
+            Templates = LevelTemplates.For(content, palette);
             var root = new ObjectEntry("", "", null);
             foreach (var t in RootComponents)
             {
                 root.Components.Add(new ComponentEntry(t, "components." + t.Name));
             }
 
-            var level = new LevelDefinition(file, palette, root);
+            var level = new LevelDefinition(File, palette, root);
             ReadTerrain(top, level);
             if (top.TryGetProperty("sun", out var sun))
             {
@@ -101,7 +86,7 @@ internal sealed class LevelReader
             }
 
             ResolveReferences(root);
-            if (errors.Count == 0)
+            if (Errors.Count == 0)
             {
                 new LevelRouteCheck(root, Error).Run();
             }
@@ -131,19 +116,20 @@ internal sealed class LevelReader
 
     private Palette ReadPalette(JsonElement top)
     {
+        var names = Quoted(content.Palettes.Select(x => x.Name));
         if (!top.TryGetProperty("palette", out var p))
         {
-            Error("palette", $"missing; one of {Quoted(EnvironmentPalettes.All.Select(x => x.Name))}");
-            return EnvironmentPalettes.Desert;
+            Error("palette", $"missing; one of {names}");
+            return content.Palettes[0];
         }
 
-        if (p.ValueKind == JsonValueKind.String && LevelAtmosphere.PaletteNamed(p.GetString()!) is { } palette)
+        if (p.ValueKind == JsonValueKind.String && content.Palette(p.GetString()!) is { } palette)
         {
             return palette;
         }
 
-        Error("palette", $"no palette {Show(p)}; one of {Quoted(EnvironmentPalettes.All.Select(x => x.Name))}");
-        return EnvironmentPalettes.Desert;
+        Error("palette", $"no palette {Show(p)}; one of {names}");
+        return content.Palettes[0];
     }
 
     private void ReadTerrain(JsonElement top, LevelDefinition level)
@@ -196,9 +182,8 @@ internal sealed class LevelReader
         foreach (var p in e.EnumerateObject())
         {
             var at = "player." + p.Name;
-            if (LevelTypes.Member(typeof(KelPlayer), p.Name) is not { } m)
+            if (SettableMember(typeof(KelPlayer), p.Name, at) is not { } m)
             {
-                Error(at, $"KelPlayer has no field \"{p.Name}\"");
                 continue;
             }
 
@@ -259,13 +244,13 @@ internal sealed class LevelReader
         var entry = new ObjectEntry(name, at, parent);
         if (e.TryGetProperty("template", out var t))
         {
-            if (t.ValueKind == JsonValueKind.String && templates.TryGetValue(t.GetString()!, out var template))
+            if (t.ValueKind == JsonValueKind.String && Templates.TryGetValue(t.GetString()!, out var template))
             {
                 entry.Template = template;
             }
             else
             {
-                Error(at + ".template", $"no template {Show(t)}{Suggest(t, templates.Keys)}");
+                Error(at + ".template", $"no template {Show(t)}{Suggest(t, Templates.Keys)}");
             }
         }
 
@@ -335,245 +320,9 @@ internal sealed class LevelReader
         return entry;
     }
 
-    private void ReadComponents(JsonElement e, string at, ObjectEntry owner)
-    {
-        if (e.ValueKind != JsonValueKind.Object)
-        {
-            Error(at, $"expected an object of components by type name, found {Show(e)}");
-            return;
-        }
-
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var c in e.EnumerateObject())
-        {
-            var cAt = $"{at}.{c.Name}";
-            if (!seen.Add(c.Name))
-            {
-                Error(cAt, "this component is given twice");
-                continue;
-            }
-
-            var type = LevelTypes.Component(c.Name, out var ambiguous);
-            if (type is null)
-            {
-                Error(cAt, ambiguous ? $"two component types are called \"{c.Name}\"; write the full name" : $"unknown component \"{c.Name}\"");
-                continue;
-            }
-
-            if (c.Value.ValueKind != JsonValueKind.Object)
-            {
-                Error(cAt, $"expected an object of fields, found {Show(c.Value)}");
-                continue;
-            }
-
-            var entry = owner.Components.Find(x => x.Type == type);
-            if (entry is null)
-            {
-                entry = new ComponentEntry(type, cAt);
-                owner.Components.Add(entry);
-            }
-            else
-            {
-                entry.At = cAt;
-            }
-
-            foreach (var f in c.Value.EnumerateObject())
-            {
-                var fAt = $"{cAt}.{f.Name}";
-                if (LevelTypes.Member(type, f.Name) is not { } m)
-                {
-                    Error(fAt, $"{type.Name} has no field \"{f.Name}\"");
-                    continue;
-                }
-
-                if (ReadValue(f.Value, m.Type, fAt) is { } value)
-                {
-                    entry.Members.Add(new MemberEntry(m.Member, value, fAt));
-                }
-            }
-        }
-    }
-
-    /// <summary>A value of the field's type, or null (with an error) when the file's value does not fit.</summary>
-    private LevelValue? ReadValue(JsonElement e, Type type, string at)
-    {
-        if (type.IsArray)
-        {
-            var element = type.GetElementType()!;
-            if (e.ValueKind != JsonValueKind.Array)
-            {
-                Error(at, $"expected an array, found {Show(e)}");
-                return null;
-            }
-
-            var items = new List<LevelValue>();
-            var i = 0;
-            var ok = true;
-            foreach (var item in e.EnumerateArray())
-            {
-                var v = ReadValue(item, element, $"{at}[{i++}]");
-                ok &= v is not null;
-                if (v is not null)
-                {
-                    items.Add(v);
-                }
-            }
-
-            return ok ? new LevelValue.ArrayOf(element, [.. items]) : null;
-        }
-
-        if (IsReference(type))
-        {
-            if (e.ValueKind == JsonValueKind.Null)
-            {
-                return new LevelValue.Constant(null);
-            }
-
-            if (e.ValueKind != JsonValueKind.String || e.GetString() is not { } s || !s.StartsWith('@'))
-            {
-                Error(at, $"expected a reference to an object of this level, like \"@Route/WP1\", found {Show(e)}");
-                return null;
-            }
-
-            var r = new LevelValue.Reference(s, type, at);
-            references.Add(r);
-            return r;
-        }
-
-        if (type == typeof(Template))
-        {
-            if (e.ValueKind == JsonValueKind.Null)
-            {
-                return new LevelValue.Constant(null);
-            }
-
-            if (e.ValueKind == JsonValueKind.String && templates.TryGetValue(e.GetString()!, out var t))
-            {
-                return new LevelValue.Constant(t);
-            }
-
-            Error(at, $"no template {Show(e)}{Suggest(e, templates.Keys)}");
-            return null;
-        }
-
-        if (type == typeof(Sprite))
-        {
-            if (e.ValueKind == JsonValueKind.Null)
-            {
-                return new LevelValue.Constant(null);
-            }
-
-            foreach (var (name, sprite) in IconArt.All)
-            {
-                if (e.ValueKind == JsonValueKind.String && e.GetString() == name)
-                {
-                    return new LevelValue.Constant(sprite);
-                }
-            }
-
-            Error(at, $"no icon {Show(e)}; one of {Quoted(IconArt.All.Select(x => x.Name))}");
-            return null;
-        }
-
-        if (type.IsEnum)
-        {
-            if (e.ValueKind == JsonValueKind.String && Enum.GetNames(type).Contains(e.GetString()))
-            {
-                return new LevelValue.Constant(Enum.Parse(type, e.GetString()!));
-            }
-
-            Error(at, $"expected one of {Quoted(Enum.GetNames(type))}, found {Show(e)}");
-            return null;
-        }
-
-        if (type == typeof(Vector2) || type == typeof(Vector3) || type == typeof(Vector4) || type == typeof(Quaternion))
-        {
-            var n = type == typeof(Vector2) ? 2 : type == typeof(Vector4) ? 4 : 3;
-            if (ReadVector(e, at, n) is not { } v)
-            {
-                return null;
-            }
-
-            object boxed = type == typeof(Vector2) ? new Vector2(v.X, v.Y)
-                : type == typeof(Vector3) ? new Vector3(v.X, v.Y, v.Z)
-                : type == typeof(Vector4) ? v
-                : Mathx.FromEuler(v.X, v.Y, v.Z);
-            return new LevelValue.Constant(boxed);
-        }
-
-        if (type == typeof(bool) || type == typeof(int) || type == typeof(float) || type == typeof(double) || type == typeof(string))
-        {
-            var before = errors.Count;
-            object? value = type == typeof(bool) ? Constant<bool>(e, at)
-                : type == typeof(int) ? Constant<int>(e, at)
-                : type == typeof(float) ? Constant<float>(e, at)
-                : type == typeof(double) ? (double)Constant<float>(e, at)
-                : Constant<string>(e, at);
-            return errors.Count == before ? new LevelValue.Constant(value) : null;
-        }
-
-        Error(at, $"a field of type {type.Name} cannot be set from a level file");
-        return null;
-    }
-
-    private static bool IsReference(Type type) =>
-        type == typeof(SceneObject) || type == typeof(Engine.Core.Transform) || type.IsSubclassOf(typeof(Component));
-
-    private T Constant<T>(JsonElement e, string at)
-    {
-        object? value = null;
-        string expected;
-        if (typeof(T) == typeof(bool))
-        {
-            expected = "true or false";
-            value = e.ValueKind switch { JsonValueKind.True => true, JsonValueKind.False => false, _ => null };
-        }
-        else if (typeof(T) == typeof(int))
-        {
-            expected = "a whole number";
-            value = e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out var i) ? i : null;
-        }
-        else if (typeof(T) == typeof(float))
-        {
-            expected = "a number";
-            value = e.ValueKind == JsonValueKind.Number ? (float)e.GetDouble() : null;
-        }
-        else
-        {
-            expected = "a string";
-            value = e.ValueKind == JsonValueKind.String ? e.GetString() : null;
-        }
-
-        if (value is T t)
-        {
-            return t;
-        }
-
-        Error(at, $"expected {expected}, found {Show(e)}");
-        return default!;
-    }
-
-    private Vector4? ReadVector(JsonElement e, string at, int count)
-    {
-        if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != count || e.EnumerateArray().Any(x => x.ValueKind != JsonValueKind.Number))
-        {
-            Error(at, $"expected an array of {count} numbers, found {Show(e)}");
-            return null;
-        }
-
-        var v = new float[4];
-        var i = 0;
-        foreach (var x in e.EnumerateArray())
-        {
-            v[i++] = (float)x.GetDouble();
-        }
-
-        return new Vector4(v[0], v[1], v[2], v[3]);
-    }
-
     private void ResolveReferences(ObjectEntry root)
     {
-        foreach (var r in references)
+        foreach (var r in References)
         {
             var path = r.Path[1..];
             var target = root;
@@ -609,47 +358,4 @@ internal sealed class LevelReader
         }
     }
 
-    private void CheckKeys(JsonElement e, string at, string[] known)
-    {
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var p in e.EnumerateObject())
-        {
-            var pAt = at.Length == 0 ? p.Name : $"{at}.{p.Name}";
-            if (!seen.Add(p.Name))
-            {
-                Error(pAt, "given twice");
-            }
-            else if (Array.IndexOf(known, p.Name) < 0)
-            {
-                Error(pAt, $"unknown key; one of {Quoted(known)}");
-            }
-        }
-    }
-
-    private void Error(string at, string message) => errors.Add(new LevelError(file, at, message));
-
-    private static string Show(JsonElement e)
-    {
-        var text = e.GetRawText();
-        return text.Length > 60 ? text[..57] + "..." : text;
-    }
-
-    private static string Quoted(IEnumerable<string> names) => string.Join(", ", names.Select(n => $"\"{n}\""));
-
-    private static string Suggest(JsonElement e, IEnumerable<string> names)
-    {
-        if (e.ValueKind != JsonValueKind.String || e.GetString() is not { Length: > 0 } s)
-        {
-            return "";
-        }
-
-        var close = names.Where(n => n.Contains(s, StringComparison.OrdinalIgnoreCase) || s.Contains(n, StringComparison.OrdinalIgnoreCase)).Take(5).ToList();
-        return close.Count == 0 ? "" : $" (did you mean {Quoted(close)}?)";
-    }
-
-    private static string FirstSentence(string message)
-    {
-        var dot = message.IndexOf(". ", StringComparison.Ordinal);
-        return dot < 0 ? message : message[..(dot + 1)];
-    }
 }

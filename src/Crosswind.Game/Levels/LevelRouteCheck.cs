@@ -108,7 +108,7 @@ internal sealed class LevelRouteCheck(ObjectEntry root, Action<string, string> e
 
     // A patrol stands in the scene himself and goes nowhere he is sent.
     private static bool IsStandingSoldier(ObjectEntry entry) =>
-        entry.Template?.Name.StartsWith(SoldierPrefabs.PatrolPrefix, StringComparison.Ordinal) == true;
+        entry.Template?.Name.StartsWith(SoldierTemplates.PatrolPrefix, StringComparison.Ordinal) == true;
 
     // Soldiers are placed in the order of the waypoint list, so a branch the player may skip cannot hold any.
     private void CheckForks(ComponentEntry controller, List<ObjectEntry> waypoints)

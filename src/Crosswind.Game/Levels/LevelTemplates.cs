@@ -10,16 +10,19 @@ namespace Crosswind.Game.Levels;
 /// <summary>The templates a level file may name: the content kit's in the level's palette, and the game's own.</summary>
 public static class LevelTemplates
 {
+    /// <summary>Templates by name, from the shipped content.</summary>
+    public static IReadOnlyDictionary<string, Template> For(Palette palette) => For(GameContent.Default, palette);
+
     /// <summary>Templates by name; the game's live templates replace the kit's bare ones of the same name.</summary>
-    public static IReadOnlyDictionary<string, Template> For(Palette palette)
+    public static IReadOnlyDictionary<string, Template> For(GameContent content, Palette palette)
     {
         var byName = new Dictionary<string, Template>(StringComparer.Ordinal);
-        foreach (var t in ContentCatalog.All(palette))
+        foreach (var t in ContentCatalog.All(content, palette))
         {
             byName.TryAdd(t.Name, t);
         }
 
-        foreach (var t in GameTemplates(palette))
+        foreach (var t in GameTemplates(content, palette))
         {
             byName[t.Name] = t;
         }
@@ -27,11 +30,11 @@ public static class LevelTemplates
         return byName;
     }
 
-    private static IEnumerable<Template> GameTemplates(Palette palette)
+    private static IEnumerable<Template> GameTemplates(GameContent content, Palette palette)
     {
         yield return BarrelTemplates.ExplosiveBarrel();
         yield return WaypointArrowTemplate.Create();
-        foreach (var patrol in SoldierPrefabs.Patrols(palette))
+        foreach (var patrol in SoldierTemplates.Patrols(content, palette))
         {
             yield return patrol;
         }

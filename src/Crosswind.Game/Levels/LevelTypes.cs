@@ -21,17 +21,20 @@ internal static class LevelTypes
         return type;
     }
 
-    /// <summary>A public instance field or settable property of the type, by its exact name.</summary>
-    public static (MemberInfo Member, Type Type)? Member(Type type, string name)
+    /// <summary>
+    /// A public instance field or settable property of the type, by its exact name, and whether it
+    /// is marked <see cref="TuningAttribute"/> (only those may be set from a file).
+    /// </summary>
+    public static (MemberInfo Member, Type Type, bool Tuning)? Member(Type type, string name)
     {
         if (type.GetField(name, BindingFlags.Public | BindingFlags.Instance) is { IsInitOnly: false, IsLiteral: false } f)
         {
-            return (f, f.FieldType);
+            return (f, f.FieldType, f.IsDefined(typeof(TuningAttribute), inherit: true));
         }
 
         if (type.GetProperty(name, BindingFlags.Public | BindingFlags.Instance) is { SetMethod.IsPublic: true } p && p.GetIndexParameters().Length == 0)
         {
-            return (p, p.PropertyType);
+            return (p, p.PropertyType, p.IsDefined(typeof(TuningAttribute), inherit: true));
         }
 
         return null;

@@ -1,37 +1,42 @@
 using System.Numerics;
 using Crosswind.Engine.Animation;
 using Crosswind.Engine.Core;
-using Crosswind.Engine.Navigation;
 using Crosswind.Engine.Physics;
 using Crosswind.Game.Content;
 using Crosswind.Game.Content.Characters;
 using Crosswind.Game.Content.Effects;
 using Crosswind.Game.Content.Palettes;
+using Crosswind.Game.Levels;
 using Crosswind.Game.Mission;
 using static Crosswind.Game.Content.Kit;
 
 namespace Crosswind.Game.Enemies;
 
 /// <summary>
-/// The waypoint soldiers the level places: the kit's soldier, one per look, with his damage, his
-/// attack, his hidden body and a navigation agent; the patrols a level stands in its scene; and
-/// the bullet they fire.
+/// The waypoint soldiers the level places: the kit's soldier, one per look of
+/// content/actors/soldiers.json, with his damage, his attack wired to his body and his hidden
+/// body; the patrols a level stands in its scene; and the bullet they fire. What else a soldier
+/// carries, and how his rifle is tuned, the file says.
 /// </summary>
-public static class SoldierPrefabs
+public static class SoldierTemplates
 {
     private static readonly Lazy<Engine.Rendering.Mesh> TracerMesh = new(() => Bake(
         "EnemyTracer",
         Box(new Vector3(0f, 0f, 0.2f), new Vector3(0.02f, 0.02f, 0.4f), EffectMeshes.FlashOuter),
         Box(new Vector3(0f, 0f, 0.03f), new Vector3(0.03f, 0.03f, 0.08f), EffectMeshes.FlashCore)));
 
-    public static IReadOnlyList<Template> Soldiers(Palette p) => OnePerLook(p, Soldier);
+    public static IReadOnlyList<Template> Soldiers(Palette p) => Soldiers(GameContent.Default, p);
+
+    public static IReadOnlyList<Template> Soldiers(GameContent content, Palette p) => OnePerLook(content, p, Soldier);
 
     /// <summary>
     /// Soldiers who stand in the level from the start and patrol between its wander points, one per
     /// look ("patrol_rifleman", ...). Seen all along, they never hide; their attack only holds the
     /// gun, the aim points and the bullet, and <see cref="PatrolFire"/> fires it once alarmed, in his turn.
     /// </summary>
-    public static IReadOnlyList<Template> Patrols(Palette p) => OnePerLook(p, Patrol);
+    public static IReadOnlyList<Template> Patrols(Palette p) => Patrols(GameContent.Default, p);
+
+    public static IReadOnlyList<Template> Patrols(GameContent content, Palette p) => OnePerLook(content, p, Patrol);
 
     /// <summary>The template name of a patrol of the given look: the look's kind without its palette.</summary>
     public static string PatrolName(HumanoidLook look) => PatrolPrefix + look.Name.Split('_')[0];
@@ -53,34 +58,36 @@ public static class SoldierPrefabs
         root.AddComponent<enemy_bullet_mover>();
     });
 
-    private static List<Template> OnePerLook(Palette p, Func<HumanoidLook, Palette, Template, Template> make)
+    private static List<Template> OnePerLook(GameContent content, Palette p, Func<ActorFile<HumanoidLookEntry>, ActorDefinition<HumanoidLookEntry>, Palette, Template, Template> make)
     {
+        ArgumentNullException.ThrowIfNull(content);
         var bullet = EnemyBullet();
-        return [.. CharacterLooks.Soldiers(p).Select(look => make(look, p, bullet))];
+        return [.. content.Soldiers.Actors.Select(actor => make(content.Soldiers, actor, p, bullet))];
     }
 
-    private static Template Soldier(HumanoidLook look, Palette palette, Template bullet) => new("soldier_" + look.Name, root =>
+    private static Template Soldier(ActorFile<HumanoidLookEntry> file, ActorDefinition<HumanoidLookEntry> actor, Palette palette, Template bullet)
     {
-        var rig = Body(root, look, palette, bullet);
-        root.AddComponent<HideMesh>().meshes = [.. rig.BodyParts];
+        var look = CharacterLooks.Dressed(actor, palette);
+        return new("soldier_" + look.Name, root =>
+        {
+            var rig = Body(root, look, palette, bullet);
+            root.AddComponent<HideMesh>().meshes = [.. rig.BodyParts];
+            file.Equip(root, actor, ContentLibrary.WaypointRole);
+        });
+    }
 
-        // Idle without a walkable surface: it only moves once given a destination.
-        root.AddComponent<NavAgent>();
-    });
-
-    private static Template Patrol(HumanoidLook look, Palette palette, Template bullet) => new(PatrolName(look), root =>
+    private static Template Patrol(ActorFile<HumanoidLookEntry> file, ActorDefinition<HumanoidLookEntry> actor, Palette palette, Template bullet)
     {
-        Body(root, look, palette, bullet);
-        var attack = root.GetComponent<enemy_attacking_1>()!;
-        attack.Enabled = false;
+        var look = CharacterLooks.Dressed(actor, palette);
+        return new(PatrolPrefix + actor.Name, root =>
+        {
+            Body(root, look, palette, bullet);
 
-        // Seen all along: a kill is no quicker than the player's eye.
-        attack.can_hawk_eye = false;
-        root.AddComponent<NavAgent>();
-        root.AddComponent<enemy_movement1>();
-        root.AddComponent<PatrolGait>();
-        root.AddComponent<PatrolFire>();
-    });
+            // His own fire waits for PatrolFire (from the file), which fires it once alarmed, in his turn.
+            root.GetComponent<enemy_attacking_1>()!.Enabled = false;
+            file.Equip(root, actor, ContentLibrary.PatrolRole);
+        });
+    }
 
     private static CharacterRig Body(SceneObject root, HumanoidLook look, Palette palette, Template bullet)
     {
@@ -108,11 +115,6 @@ public static class SoldierPrefabs
         attack.bullet_prefab = bullet;
         attack.bullet_fire_pos = rig.Muzzle;
         attack.muzzle = rig.MuzzleFlash?.Transform;
-
-        // A burst that lands costs a good share of the player's health: the pause between bursts
-        // is the time a player has to come up from cover, scope in and fire back.
-        attack.fire_rate_min = 3.2f;
-        attack.fire_rate_max = 4.6f;
         return rig;
     }
 }

@@ -10,7 +10,7 @@ using Crosswind.Game.Mission;
 
 namespace Crosswind.Game.Tests.Civilians;
 
-public sealed class CivilianPrefabTests
+public sealed class CivilianTemplateTests
 {
     private static GameSounds Sounds => GameSounds.Shared;
 
@@ -30,7 +30,7 @@ public sealed class CivilianPrefabTests
     {
         Assert.Equal(
             CharacterTemplates.Civilians().Select(t => t.Name),
-            CivilianPrefabs.Civilians(Sounds).Select(t => t.Name));
+            CivilianTemplates.Civilians(Sounds).Select(t => t.Name));
     }
 
     [Theory]
@@ -38,7 +38,7 @@ public sealed class CivilianPrefabTests
     public void ASpawnedCivilianIsWiredToItsOwnBodyAndStartsHidden(int look)
     {
         using var host = new GameHost();
-        var root = host.World.Spawn(CivilianPrefabs.Civilians(Sounds)[look], Vector3.Zero, Quaternion.Identity);
+        var root = host.World.Spawn(CivilianTemplates.Civilians(Sounds)[look], Vector3.Zero, Quaternion.Identity);
         host.Step();
 
         var civilian = root.GetComponent<Civilian>()!;
@@ -60,7 +60,7 @@ public sealed class CivilianPrefabTests
     public void AShotKitCivilianFallsWithItsDeathClipWhileItsBonesStayKinematic(int look)
     {
         using var host = new GameHost();
-        var root = host.World.Spawn(CivilianPrefabs.Civilians(Sounds)[look], Vector3.Zero, Quaternion.Identity);
+        var root = host.World.Spawn(CivilianTemplates.Civilians(Sounds)[look], Vector3.Zero, Quaternion.Identity);
         var spot = host.World.CreateObject("spot");
         spot.Transform.Position = new Vector3(0f, 0f, -20f);
         var civilian = root.GetComponent<Civilian>()!;

@@ -3,31 +3,36 @@ using Crosswind.Engine.Audio;
 using Crosswind.Engine.Core;
 using Crosswind.Game.Content.Characters;
 using Crosswind.Game.Content.Sounds;
+using Crosswind.Game.Levels;
 
 namespace Crosswind.Game.Mission;
 
-/// <summary>The civilians the mission controller places: one per look of the character kit, ready to play.</summary>
-public static class CivilianPrefabs
+/// <summary>
+/// The civilians the mission controller places: one per look of content/actors/civilians.json,
+/// ready to play, each with the components (and the pace) the file gives him.
+/// </summary>
+public static class CivilianTemplates
 {
-    // A mix of paces, so a crowd does not move in step: under 3 the kit's machine walks, above it runs.
-    private static readonly float[] Paces = [4.5f, 2.5f, 4f, 3.5f];
+    public static IReadOnlyList<Template> Civilians(GameSounds sounds) => Civilians(GameContent.Default, sounds);
 
-    public static IReadOnlyList<Template> Civilians(GameSounds sounds)
+    public static IReadOnlyList<Template> Civilians(GameContent content, GameSounds sounds)
     {
+        ArgumentNullException.ThrowIfNull(content);
         ArgumentNullException.ThrowIfNull(sounds);
         var voices = sounds.Pool("civilian_voice");
         var scream = sounds["civilian_scream"];
-        var looks = CharacterLooks.Civilians;
+        var looks = CharacterLooks.CiviliansOf(content);
         var list = new List<Template>(looks.Count);
         for (var i = 0; i < looks.Count; i++)
         {
-            list.Add(Civilian(looks[i], voices, scream, Paces[i % Paces.Length]));
+            var actor = content.Civilians.Actors[i];
+            list.Add(Civilian(looks[i], voices, scream, root => content.Civilians.Equip(root, actor)));
         }
 
         return list;
     }
 
-    private static Template Civilian(HumanoidLook look, AudioClip[] voices, AudioClip scream, float pace) => new(look.Name, root =>
+    private static Template Civilian(HumanoidLook look, AudioClip[] voices, AudioClip scream, Action<SceneObject> equip) => new(look.Name, root =>
     {
         // The kit's civilian recipe (same name, tag, body and machine), with the game's parts on top.
         root.Tag = "civilian";
@@ -40,7 +45,7 @@ public static class CivilianPrefabs
         civilian.death_sound = scream;
         civilian.objToFocusOn = rig.FocusPoint?.SceneObject;
         civilian.objToTarget = rig.TargetPoint?.SceneObject;
-        civilian.speed = pace;
         root.AddComponent<HideMesh>().meshes = [.. rig.BodyParts];
+        equip(root);
     });
 }
