@@ -336,7 +336,7 @@ internal abstract class ContentReader
         else if (typeof(T) == typeof(float))
         {
             expected = "a number";
-            value = e.ValueKind == JsonValueKind.Number ? (float)e.GetDouble() : null;
+            value = e.ValueKind == JsonValueKind.Number && float.IsFinite((float)e.GetDouble()) ? (float)e.GetDouble() : null;
         }
         else
         {
@@ -349,13 +349,18 @@ internal abstract class ContentReader
             return t;
         }
 
+        if (e.ValueKind == JsonValueKind.Number && typeof(T) == typeof(float))
+        {
+            expected = "a number a float can hold";
+        }
+
         Error(at, $"expected {expected}, found {Show(e)}");
         return default!;
     }
 
     protected Vector4? ReadVector(JsonElement e, string at, int count)
     {
-        if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != count || e.EnumerateArray().Any(x => x.ValueKind != JsonValueKind.Number))
+        if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != count || e.EnumerateArray().Any(x => x.ValueKind != JsonValueKind.Number || !float.IsFinite((float)x.GetDouble())))
         {
             Error(at, $"expected an array of {count} numbers, found {Show(e)}");
             return null;

@@ -1,7 +1,7 @@
 namespace Crosswind.Game.Levels;
 
 /// <summary>
-/// A level file that cannot be used. Every mistake found in the file is listed, each naming the
+/// A level or content file that cannot be used. Every mistake found is listed, each naming the
 /// file and the path inside it, so a typo reads as a message instead of a broken level.
 /// </summary>
 public sealed class LevelFileException : Exception
