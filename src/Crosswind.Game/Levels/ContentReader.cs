@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Reflection;
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Ui;
@@ -60,7 +62,7 @@ internal abstract class ContentReader
     }
 
     /// <summary>A member a file may set, by name, or null with the error saying why not.</summary>
-    protected (System.Reflection.MemberInfo Member, Type Type)? SettableMember(Type type, string name, string at)
+    protected (MemberInfo Member, Type Type)? SettableMember(Type type, string name, string at)
     {
         if (LevelTypes.Member(type, name) is not { } m)
         {
@@ -108,15 +110,16 @@ internal abstract class ContentReader
             if (value.References().Any())
             {
                 Error(pAt, "this file has no tree of objects; references cannot be used here");
+                References.RemoveAll(r => value.References().Contains(r));
                 continue;
             }
 
             new MemberEntry(m.Member, value, pAt).Apply(target, new LevelBuildContext());
         }
 
-        foreach (var p in type.GetProperties(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance))
+        foreach (var p in type.GetProperties(BindingFlags.Public | BindingFlags.Instance))
         {
-            if (p.IsDefined(typeof(System.Runtime.CompilerServices.RequiredMemberAttribute), inherit: false) && p.IsDefined(typeof(TuningAttribute), inherit: true) && !given.Contains(p.Name))
+            if (p.IsDefined(typeof(RequiredMemberAttribute), inherit: false) && p.IsDefined(typeof(TuningAttribute), inherit: true) && !given.Contains(p.Name))
             {
                 Error(at, $"{type.Name} needs \"{p.Name}\"");
             }
