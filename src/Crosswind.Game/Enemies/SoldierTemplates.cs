@@ -38,9 +38,6 @@ public static class SoldierTemplates
 
     public static IReadOnlyList<Template> Patrols(GameContent content, Palette p) => OnePerLook(content, p, Patrol);
 
-    /// <summary>The template name of a patrol of the given look: the look's kind without its palette.</summary>
-    public static string PatrolName(HumanoidLook look) => PatrolPrefix + look.Name.Split('_')[0];
-
     public const string PatrolPrefix = "patrol_";
 
     /// <summary>A small glowing tracer that trails behind it as it flies (−Z ahead) and meets the player's colliders as a trigger.</summary>

@@ -27,28 +27,28 @@ public static class WeaponTemplates
     /// <summary>The shop's rifles, weapon 1 first, as content/actors/rifles.json lists them.</summary>
     public static IReadOnlyList<RifleBuild> Rifles => GameContent.Default.Rifles;
 
-    public static Template Rifle(RifleBuild spec) => new("rifle_" + spec.Name, root =>
+    public static Template Rifle(RifleBuild build) => new("rifle_" + build.Name, root =>
     {
         var w = root.World;
         var model = w.CreateObject("Model", root.Transform).Transform;
-        Renderer(w, "Body", model, RifleBody(spec));
+        Renderer(w, "Body", model, RifleBody(build));
         var bolt = w.CreateObject("Bolt", model).Transform;
         bolt.LocalPosition = new Vector3(0.035f, 0.045f, 0.06f);
         // The handle sweeps down and back to a knob.
-        var knob = spec.BoltKnob;
+        var knob = build.BoltKnob;
         Renderer(w, "Handle", bolt, Shared(
             "BoltHandle",
-            Rod(new Vector3(0.03f, -0.008f, 0f), 0.007f, 0.065f, spec.Metal, new Vector3(0f, 0f, 70f)),
-            Ball(new Vector3(0.062f, -0.02f, 0.006f), new Vector3(knob), Shade(spec.Metal, 0.6f))));
+            Rod(new Vector3(0.03f, -0.008f, 0f), 0.007f, 0.065f, build.Metal, new Vector3(0f, 0f, 70f)),
+            Ball(new Vector3(0.062f, -0.02f, 0.006f), new Vector3(knob), Shade(build.Metal, 0.6f))));
         var magazine = w.CreateObject("Magazine", model).Transform;
         magazine.LocalPosition = new Vector3(0f, -0.05f, -0.02f);
-        var (depth, width) = (spec.MagazineDepth, spec.MagazineWidth);
+        var (depth, width) = (build.MagazineDepth, build.MagazineWidth);
         Renderer(w, "Box", magazine, Shared(
             "Magazine",
-            Box(new Vector3(0f, 0.02f - (depth * 0.5f), 0f), new Vector3(width, depth, 0.085f), Shade(spec.Metal, 0.85f), new Vector3(-6f, 0f, 0f)),
-            Box(new Vector3(0f, 0.015f - depth, 0.002f), new Vector3(width + 0.006f, 0.01f, 0.092f), Shade(spec.Metal, 0.6f))));
+            Box(new Vector3(0f, 0.02f - (depth * 0.5f), 0f), new Vector3(width, depth, 0.085f), Shade(build.Metal, 0.85f), new Vector3(-6f, 0f, 0f)),
+            Box(new Vector3(0f, 0.015f - depth, 0.002f), new Vector3(width + 0.006f, 0.01f, 0.092f), Shade(build.Metal, 0.6f))));
         Point(w, "ShellSpawn", model, new Vector3(0.03f, 0.05f, 0.02f));
-        Point(w, "BulletSpawn", model, new Vector3(0f, 0.035f, -0.32f - spec.BarrelLength));
+        Point(w, "BulletSpawn", model, new Vector3(0f, 0.035f, -0.32f - build.BarrelLength));
 
         var player = root.AddComponent<ClipPlayer>();
         player.AddClip(new AnimationClip(Idle, WrapMode.Loop)
