@@ -3,8 +3,8 @@ using Crosswind.Engine.Core;
 using Crosswind.Engine.Hosting;
 using Crosswind.Engine.Prefs;
 using Crosswind.Game;
-using Crosswind.Game.Content.Levels;
 using Crosswind.Game.Content.Sounds;
+using Crosswind.Game.Levels;
 using Crosswind.Game.Mission;
 using Crosswind.Game.Rifle;
 

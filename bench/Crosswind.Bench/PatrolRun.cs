@@ -221,7 +221,7 @@ public static class PatrolRun
             firing.dest_pos = [.. spots];
         });
 
-        var templates = SoldierPrefabs.Soldiers(EnvironmentPalettes.Desert);
+        var templates = SoldierTemplates.Soldiers(EnvironmentPalettes.Desert);
         var soldiers = new List<Soldier>();
         for (var i = 0; i < 10; i++)
         {

@@ -8,6 +8,7 @@ using Crosswind.Engine.Platform;
 using Crosswind.Engine.Prefs;
 using Crosswind.Game;
 using Crosswind.Game.Content.Sounds;
+using Crosswind.Game.Levels;
 using Crosswind.Game.Mission;
 using Crosswind.Game.Mission.Hud;
 

@@ -29,7 +29,7 @@ public static class GameScenes
         world.Scenes.Register(Mission.LevelScene.Definition(levelDirectory));
 
         // Counted from the file names; the menu reads each level when it opens, so a broken one is a message there.
-        world.Scenes.Register(Menus.LevelPickerScene.Definition(Mission.LevelScene.LevelCount(levelDirectory), n => Mission.LevelFiles.Problems(levelDirectory, n)));
+        world.Scenes.Register(Menus.LevelPickerScene.Definition(Mission.LevelScene.LevelCount(levelDirectory), n => Levels.LevelFiles.Problems(levelDirectory, n)));
         world.MakeCurrent();
     }
 }

@@ -9,19 +9,26 @@ namespace Crosswind.Engine.Navigation;
 /// </summary>
 public sealed class NavSurface : Component
 {
+    [Tuning]
     public float CellSize { get; set; } = 0.5f;
 
+    [Tuning]
     public float AgentRadius { get; set; } = 0.4f;
 
+    [Tuning]
     public float AgentHeight { get; set; } = 1.8f;
 
+    [Tuning]
     public float MaxSlope { get; set; } = 40f;
 
+    [Tuning]
     public float StepHeight { get; set; } = 0.35f;
 
+    [Tuning]
     public int LayerMask { get; set; } = Physics.LayerMask.DefaultRaycastLayers;
 
     /// <summary>Size of the area around this object to cover; zero means the whole terrain.</summary>
+    [Tuning]
     public Vector3 Size { get; set; }
 
     public NavSettings Settings => new()

@@ -5,40 +5,51 @@ using Crosswind.Game.Content.Palettes;
 using Crosswind.Game.Content.Props;
 using Crosswind.Game.Content.Vehicles;
 using Crosswind.Game.Content.Weapons;
+using Crosswind.Game.Levels;
 
 namespace Crosswind.Game.Content;
 
 /// <summary>Every template the content kit makes for one environment, for start-up, the gallery and checks.</summary>
 public static class ContentCatalog
 {
-    public static IReadOnlyList<Template> All(Palette p)
+    public static IReadOnlyList<Template> All(Palette p) => All(GameContent.Default, p);
+
+    /// <summary>The templates of the content files' actors, dressed for <paramref name="p"/>, and the kit's effects.</summary>
+    public static IReadOnlyList<Template> All(GameContent content, Palette p)
     {
+        ArgumentNullException.ThrowIfNull(content);
         var list = new List<Template>();
-        foreach (var look in CharacterLooks.Soldiers(p))
+        foreach (var look in CharacterLooks.Soldiers(content, p))
         {
             list.Add(CharacterTemplates.Soldier(look, p));
             list.Add(CharacterTemplates.WaveSoldier(look, p));
         }
 
-        foreach (var look in CharacterLooks.Civilians)
+        foreach (var look in CharacterLooks.CiviliansOf(content))
         {
             list.Add(CharacterTemplates.Civilian(look));
             list.Add(CharacterTemplates.CivilianPuppet(look));
         }
 
+        foreach (var v in content.Vehicles.Actors)
+        {
+            list.Add(VehicleTemplates.Make(v.Name, v.Look, p, root => content.Vehicles.Equip(root, v)));
+        }
+
+        foreach (var prop in content.Props.Actors)
+        {
+            list.Add(PropTemplates.Make(prop.Name, prop.Look, p, root => content.Props.Equip(root, prop)));
+        }
+
         list.AddRange(
         [
-            VehicleTemplates.Helicopter(p), VehicleTemplates.Humvee(p), VehicleTemplates.HumveeWreck(p), VehicleTemplates.Jet(p), BirdTemplates.Bird(),
-            PropTemplates.Barrel(), PropTemplates.Sandbags(p), PropTemplates.Crate(), PropTemplates.ConcreteBlock(p), PropTemplates.Car(p.Vehicle),
-            PropTemplates.Building(p, 1), PropTemplates.Building(p, 3), PropTemplates.Tower(p), PropTemplates.Wall(p), PropTemplates.Fence(p),
-            PropTemplates.Tree(p), PropTemplates.Tree(p, 6f, broadleaf: true), PropTemplates.Rock(p),
             WeaponTemplates.Launcher(), WeaponTemplates.Shell(),
             EffectTemplates.MuzzleFlash(), EffectTemplates.Tracer(), EffectTemplates.BulletHole(), EffectTemplates.Sparks(), EffectTemplates.BloodPuff(),
             EffectTemplates.Explosion(), EffectTemplates.GoldenBullet(), EffectTemplates.TargetMarker(), EffectTemplates.HitCross(),
         ]);
-        foreach (var spec in WeaponTemplates.Rifles)
+        foreach (var rifle in content.Rifles)
         {
-            list.Add(WeaponTemplates.Rifle(spec));
+            list.Add(WeaponTemplates.Rifle(rifle));
         }
 
         return list;

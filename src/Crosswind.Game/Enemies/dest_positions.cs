@@ -7,6 +7,7 @@ public sealed class dest_positions : Component
 {
     public const string RegistryTag = "dest_pos";
 
+    [Tuning]
     public Transform?[] dest_pos = [];
 
     /// <summary>One per firing position: taken.</summary>

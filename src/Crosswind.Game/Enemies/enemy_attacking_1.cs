@@ -14,19 +14,33 @@ public sealed class enemy_attacking_1 : Component
     public const string DeadTag = "dead_soldier";
     public const string BlinkingState = "circle_blinking";
 
+    [Tuning]
     public bool can_hawk_eye = true;
+    [Tuning]
     public Transform? stand;
+    [Tuning]
     public Transform? crouch;
+    [Tuning]
     public Transform? prone;
+    [Tuning]
     public SceneObject? gun;
+    [Tuning]
     public float speed = 5f;
+    [Tuning]
     public float fire_rate_min = 0.2f;
+    [Tuning]
     public float fire_rate_max = 0.5f;
+    [Tuning]
     public SceneObject? objToFocusOn;
+    [Tuning]
     public SceneObject? objToTarget;
+    [Tuning]
     public Animator? anim_controller;
+    [Tuning]
     public Template? bullet_prefab;
+    [Tuning]
     public Transform? bullet_fire_pos;
+    [Tuning]
     public Transform? muzzle;
     public Transform? transform_to_move_at;
     public Transform? target_transform;

@@ -7,6 +7,7 @@ public sealed class position_distributor : Component
 {
     public const string RegistryTag = "dest_wand";
 
+    [Tuning]
     public Transform?[] wandering_pos = [];
 
     /// <summary>One per wander point: taken.</summary>

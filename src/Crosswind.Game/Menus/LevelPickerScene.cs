@@ -5,7 +5,7 @@ using Crosswind.Engine.Input;
 using Crosswind.Engine.Scenes;
 using Crosswind.Engine.Ui;
 using Crosswind.Game.Localisation;
-using Crosswind.Game.Mission;
+using Crosswind.Game.Levels;
 using Crosswind.Game.Mission.Hud;
 using static Crosswind.Game.Mission.Hud.HudWidgets;
 

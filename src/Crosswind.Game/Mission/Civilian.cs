@@ -16,10 +16,15 @@ public sealed class Civilian : Component
 {
     private const string WaitSequence = "go_back_to_crawling";
 
+    [Tuning]
     public AudioClip?[] sound = [];
+    [Tuning]
     public AudioClip? death_sound;
+    [Tuning]
     public SceneObject? objToFocusOn;
+    [Tuning]
     public SceneObject? objToTarget;
+    [Tuning]
     public float speed = 5f;
     public Vector3 my_swpan_point;
     public bool can_move;

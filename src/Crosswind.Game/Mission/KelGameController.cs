@@ -15,28 +15,37 @@ public sealed partial class KelGameController : Component
     public const string EnvTag = "env";
 
     public bool first_enemy;
+    [Tuning]
     public Template? bulletHole;
+    [Tuning]
     public Template? bulletHoleParticles;
     public SceneObject? tapShootParticles;
     public KelPlayer? playerObject;
     public ClipPlayer? playerAnimation;
+    [Tuning]
     public KelPlayer? player2Object;
     public bool playerMoving;
+    [Tuning]
     public KelWaypoint? currentWaypoint;
+    [Tuning]
     public Template? waypointArrow;
     public int enemiesLeft;
     public int civiliansLeft;
+    [Tuning]
     public float startDelay = 1f;
+    [Tuning]
     public bool isMobile;
     public Transform? gameCanvas;
     public SceneObject? targeter;
     public bool isGameOver;
     public bool isPaused;
+    [Tuning]
     public string soundSourceTag = "Sound";
     public AudioSource? soundSource;
     public int index;
     public int enemyFocusIndex;
     public int civilianFocuxIndex;
+    [Tuning]
     public SceneObject?[] waypoints = [];
     public Template?[] enemyPrefabs = [];
     public Template?[] civiliansPrefabs = [];

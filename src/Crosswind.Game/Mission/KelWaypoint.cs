@@ -12,25 +12,44 @@ namespace Crosswind.Game.Mission;
 /// </summary>
 public sealed class KelWaypoint : Component
 {
+    [Tuning]
     public KelWaypoint?[] nextWaypoint = [null];
+    [Tuning]
     public bool lookAtWaypoint;
     public bool reachedWaypoint;
+    [Tuning]
     public SceneObject?[] enemies = [];
+    [Tuning]
     public SceneObject?[] civilians = [];
+    [Tuning]
     public bool waitForEnemies = true;
+    [Tuning]
     public bool lookAtEnemies = true;
+    [Tuning]
     public float freeLook;
+    [Tuning]
     public float removeEnemiesDelay = 3f;
+    [Tuning]
     public KelHittable? hidingObject;
+    [Tuning]
     public KelPickup?[] pickups = [];
+    [Tuning]
     public float moveDelay;
+    [Tuning]
     public float moveSpeed = 10f;
+    [Tuning]
     public float moveAcceleration;
+    [Tuning]
     public float turnSpeed = 100f;
+    [Tuning]
     public AnimationClip? startAnimation;
+    [Tuning]
     public AnimationClip? endAnimation;
+    [Tuning]
     public bool teleport;
+    [Tuning]
     public Template? messageScreen;
+    [Tuning]
     public UiEvent specialFunctions = new();
     public int index;
     public float gizmoTime;

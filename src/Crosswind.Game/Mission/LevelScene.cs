@@ -1,10 +1,10 @@
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Scenes;
 using Crosswind.Game.Audio;
-using Crosswind.Game.Content.Levels;
 using Crosswind.Game.Content.Palettes;
 using Crosswind.Game.Content.Sounds;
 using Crosswind.Game.Enemies;
+using Crosswind.Game.Levels;
 using Crosswind.Game.Mission.Hud;
 using Crosswind.Game.Rifle;
 
@@ -75,8 +75,8 @@ public static class LevelScene
             var starter = world.CreateObject("game_starter").AddComponent<game_starter>();
             starter.env_array = environments;
             starter.env_array_pos = new Transform?[environments.Length];
-            starter.prefabs_enemy_objs = [.. SoldierPrefabs.Soldiers(palette)];
-            starter.civilians = [.. CivilianPrefabs.Civilians(sounds)];
+            starter.prefabs_enemy_objs = [.. SoldierTemplates.Soldiers(palette)];
+            starter.civilians = [.. CivilianTemplates.Civilians(sounds)];
             starter.start_panel = hud.StartPanel;
             starter.start_objs = hud.StartObjects;
             hud.Starter = starter;

@@ -13,7 +13,7 @@ public class EnemyBulletTests
     public void APlainBulletFliesToItsTargetAndTakesTwelveFromThePlayerOnArrival()
     {
         using var scene = new EnemyScene(playerAt: PlayerAt);
-        var bullet = Fire(scene, SoldierPrefabs.EnemyBullet(), PlayerAt);
+        var bullet = Fire(scene, SoldierTemplates.EnemyBullet(), PlayerAt);
         scene.Host.Step();
         Assert.True(Vector3.Dot(bullet.Transform.Forward, -Vector3.UnitZ) > 0.99f);
 
@@ -32,7 +32,7 @@ public class EnemyBulletTests
     public void ABulletWithoutAPlayerJustGoes()
     {
         using var scene = new EnemyScene(withPlayer: false);
-        var bullet = Fire(scene, SoldierPrefabs.EnemyBullet(), new Vector3(0f, 0f, -3f));
+        var bullet = Fire(scene, SoldierTemplates.EnemyBullet(), new Vector3(0f, 0f, -3f));
         scene.Host.Step(10);
 
         Assert.False(bullet.IsAlive);
@@ -45,7 +45,7 @@ public class EnemyBulletTests
         using var scene = new EnemyScene(playerAt: PlayerAt);
         var box = scene.Player!.SceneObject.AddComponent<BoxCollider>();
         box.Size = new Vector3(1f, 2f, 6f);
-        Fire(scene, SoldierPrefabs.EnemyBullet(), PlayerAt + new Vector3(0f, 0f, -20f));
+        Fire(scene, SoldierTemplates.EnemyBullet(), PlayerAt + new Vector3(0f, 0f, -20f));
         scene.Host.RunSeconds(0.6f);
 
         Assert.Equal([2f], scene.Player.Damage);

@@ -14,7 +14,7 @@ namespace Crosswind.Game.Tests.Enemies;
 /// </summary>
 internal sealed class EnemyScene : IDisposable
 {
-    private static readonly IReadOnlyList<Template> SoldierTemplates = SoldierPrefabs.Soldiers(EnvironmentPalettes.Desert);
+    private static readonly IReadOnlyList<Template> SoldierLooks = SoldierTemplates.Soldiers(EnvironmentPalettes.Desert);
 
     public EnemyScene(ulong seed = 3, bool withPlayer = true, bool withVoice = true, Vector3 playerAt = default)
     {
@@ -78,7 +78,7 @@ internal sealed class EnemyScene : IDisposable
     /// <summary>Places a soldier of the game's own template and lists him at a waypoint (the current one unless told).</summary>
     public SceneObject AddSoldier(Vector3 at, KelWaypoint? waypoint = null, int look = 0)
     {
-        var soldier = World.Spawn(SoldierTemplates[look], at, Quaternion.Identity);
+        var soldier = World.Spawn(SoldierLooks[look], at, Quaternion.Identity);
         var w = waypoint ?? Here;
         w.enemies = [.. w.enemies, soldier];
         if (w == Controller.currentWaypoint)

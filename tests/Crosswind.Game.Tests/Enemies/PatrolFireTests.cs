@@ -103,7 +103,7 @@ public class PatrolFireTests
         scene.AddFiringPosition(new Vector3(4f, 0f, 10f), blocker: true);
         scene.AddFiringPosition(new Vector3(-4f, 0f, 10f), blocker: true);
         probe = scene.Player.SceneObject.AddComponent<PlayerProbe>();
-        patrol = scene.World.Spawn(SoldierPrefabs.Patrols(EnvironmentPalettes.Snow)[0], new Vector3(0f, 0f, 4f), Quaternion.Identity);
+        patrol = scene.World.Spawn(SoldierTemplates.Patrols(EnvironmentPalettes.Snow)[0], new Vector3(0f, 0f, 4f), Quaternion.Identity);
         return scene;
     }
 }

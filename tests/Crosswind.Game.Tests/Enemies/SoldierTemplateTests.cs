@@ -21,7 +21,7 @@ public class SoldierTemplateTests
     {
         using var host = new GameHost();
         var palette = EnvironmentPalettes.Snow;
-        var template = SoldierPrefabs.Soldiers(palette)[look];
+        var template = SoldierTemplates.Soldiers(palette)[look];
         Assert.Equal("soldier_" + CharacterLooks.Soldiers(palette)[look].Name, template.Name);
         var soldier = host.World.Spawn(template, new Vector3(2f, 0f, -4f), Quaternion.Identity);
         host.RunSeconds(1f);

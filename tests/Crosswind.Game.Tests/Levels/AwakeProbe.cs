@@ -6,9 +6,13 @@ namespace Crosswind.Game.Tests.Levels;
 /// <summary>Remembers what its fields held when it woke, to show a level is wired before anything wakes.</summary>
 public sealed class AwakeProbe : Component
 {
+    [Tuning]
     public KelWaypoint? waypoint;
+    [Tuning]
     public Transform? spot;
+    [Tuning]
     public SceneObject?[] markers = [];
+    [Tuning]
     public Template? effect;
 
     public KelWaypoint? WaypointAtAwake { get; private set; }

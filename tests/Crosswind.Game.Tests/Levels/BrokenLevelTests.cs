@@ -2,7 +2,7 @@ using Crosswind.Engine.Core;
 using Crosswind.Engine.Hosting;
 using Crosswind.Engine.Prefs;
 using Crosswind.Engine.Ui;
-using Crosswind.Game.Content.Levels;
+using Crosswind.Game.Levels;
 using Crosswind.Game.Menus;
 using Crosswind.Game.Mission;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Crosswind.Engine.Hosting;
 using Crosswind.Engine.Physics;
-using Crosswind.Game.Content.Levels;
+using Crosswind.Game.Levels;
 using Crosswind.Game.Mission;
 
 namespace Crosswind.Game.Tests.Levels;
@@ -43,6 +43,8 @@ public class LevelFileTests
         { "unknown component", "\"KelHittable\": {}", "\"KelHitable\": {}", "objects[0].children[0].children[0].components.KelHitable: unknown component \"KelHitable\"" },
         { "unknown field", "\"moveSpeed\": 4.5", "\"moveSped\": 4.5", "objects[0].children[1].components.KelWaypoint.moveSped: KelWaypoint has no field \"moveSped\"" },
         { "wrong type", "\"moveSpeed\": 4.5", "\"moveSpeed\": \"fast\"", "objects[0].children[1].components.KelWaypoint.moveSpeed: expected a number, found \"fast\"" },
+        { "number out of range", "\"moveSpeed\": 4.5", "\"moveSpeed\": 1e39", "objects[0].children[1].components.KelWaypoint.moveSpeed: expected a number a float can hold, found 1e39" },
+        { "vector out of range", "\"rotation\": [0, 90, 0]", "\"rotation\": [0, 9e99, 0]", "objects[0].children[1].rotation: expected an array of 3 numbers, found [0, 9e99, 0]" },
         { "wrong element type", "\"enemies\": [\"@Soldiers/S2\"]", "\"enemies\": [\"@Soldiers/S2\", 7]", "objects[0].children[1].components.KelWaypoint.enemies[1]: expected a reference" },
         { "dangling reference", "\"nextWaypoint\": [\"@Route/WP2\"]", "\"nextWaypoint\": [\"@Route/WP9\"]", "objects[0].children[0].components.KelWaypoint.nextWaypoint[0]: no object at \"@Route/WP9\"" },
         { "reference to the wrong kind", "\"hidingObject\": \"@Route/WP1/Hide\"", "\"hidingObject\": \"@Route/WP2\"", "objects[0].children[0].components.KelWaypoint.hidingObject: \"@Route/WP2\" has no KelHittable" },

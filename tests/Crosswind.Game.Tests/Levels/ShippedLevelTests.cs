@@ -4,8 +4,9 @@ using Crosswind.Engine.Core;
 using Crosswind.Engine.Hosting;
 using Crosswind.Engine.Navigation;
 using Crosswind.Engine.Physics;
-using Crosswind.Game.Content.Levels;
+using Crosswind.Game.Content.Props;
 using Crosswind.Game.Enemies;
+using Crosswind.Game.Levels;
 using Crosswind.Game.Mission;
 
 namespace Crosswind.Game.Tests.Levels;

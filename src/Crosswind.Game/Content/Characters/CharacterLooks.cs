@@ -1,104 +1,55 @@
-using System.Numerics;
 using Crosswind.Game.Content.Palettes;
-using static Crosswind.Game.Content.Kit;
+using Crosswind.Game.Levels;
 
 namespace Crosswind.Game.Content.Characters;
 
 /// <summary>
-/// The soldiers' three looks, coloured from an environment's palette, and the civilians' four,
-/// in clothes bright enough to tell apart from a soldier at a glance.
+/// The soldiers' looks, coloured from an environment's palette, and the civilians', in clothes
+/// bright enough to tell apart from a soldier at a glance: content/actors/soldiers.json and
+/// civilians.json. A soldier's look is named by its kind and the palette ("rifleman_desert").
 /// </summary>
 public static class CharacterLooks
 {
-    private static readonly Vector4 SkinLight = Rgb(0.87f, 0.68f, 0.55f);
-    private static readonly Vector4 SkinMid = Rgb(0.72f, 0.52f, 0.38f);
-    private static readonly Vector4 SkinDark = Rgb(0.45f, 0.31f, 0.22f);
-    private static readonly Vector4 Boots = Rgb(0.16f, 0.13f, 0.11f);
+    public const string RiflemanName = "rifleman";
+    public const string ScoutName = "scout";
+    public const string MilitiaName = "militia";
 
     /// <summary>Helmet, full uniform and a vest.</summary>
-    public static HumanoidLook Rifleman(Palette p) => new()
-    {
-        Name = "rifleman_" + p.Name,
-        Skin = SkinMid,
-        Shirt = p.Uniform,
-        Trousers = p.Uniform,
-        Shoes = Boots,
-        Headgear = Headgear.Helmet,
-        HeadgearColor = p.UniformDark,
-        Vest = p.Gear,
-        Belt = p.Gear,
-    };
+    public static HumanoidLook Rifleman(Palette p) => Soldier(RiflemanName, p);
 
     /// <summary>Cap, sleeves rolled up, dark trousers, no vest.</summary>
-    public static HumanoidLook Scout(Palette p) => new()
-    {
-        Name = "scout_" + p.Name,
-        Skin = SkinLight,
-        Shirt = Shade(p.Uniform, 1.08f),
-        Sleeves = SkinLight,
-        Trousers = p.UniformDark,
-        Shoes = Boots,
-        Headgear = Headgear.Cap,
-        HeadgearColor = p.UniformDark,
-        Belt = p.Gear,
-    };
+    public static HumanoidLook Scout(Palette p) => Soldier(ScoutName, p);
 
     /// <summary>Head scarf, dark shirt, vest over it.</summary>
-    public static HumanoidLook Militia(Palette p) => new()
+    public static HumanoidLook Militia(Palette p) => Soldier(MilitiaName, p);
+
+    public static IReadOnlyList<HumanoidLook> Soldiers(Palette p) => Soldiers(GameContent.Default, p);
+
+    /// <summary>Every soldier look of <paramref name="content"/>, in file order, dressed for <paramref name="p"/>.</summary>
+    public static IReadOnlyList<HumanoidLook> Soldiers(GameContent content, Palette p)
     {
-        Name = "militia_" + p.Name,
-        Skin = SkinDark,
-        Shirt = p.UniformDark,
-        Trousers = Shade(p.Uniform, 0.85f),
-        Shoes = Boots,
-        Headgear = Headgear.Scarf,
-        HeadgearColor = Shade(p.Gear, 1.3f),
-        Vest = Shade(p.Gear, 0.8f),
-    };
+        ArgumentNullException.ThrowIfNull(content);
+        return [.. content.Soldiers.Actors.Select(a => Dressed(a, p))];
+    }
 
-    public static IReadOnlyList<HumanoidLook> Soldiers(Palette p) => [Rifleman(p), Scout(p), Militia(p)];
+    public static IReadOnlyList<HumanoidLook> Civilians => CiviliansOf(GameContent.Default);
 
-    public static IReadOnlyList<HumanoidLook> Civilians { get; } =
-    [
-        new()
-        {
-            Name = "civilian_red",
-            Skin = SkinLight,
-            Shirt = Rgb(0.86f, 0.18f, 0.16f),
-            Trousers = Rgb(0.22f, 0.30f, 0.52f),
-            Shoes = Rgb(0.9f, 0.9f, 0.88f),
-            HeadgearColor = Rgb(0.30f, 0.20f, 0.12f),
-        },
-        new()
-        {
-            Name = "civilian_yellow",
-            Skin = SkinMid,
-            Shirt = Rgb(1f, 0.88f, 0.22f),
-            Sleeves = SkinMid,
-            Trousers = Rgb(0.92f, 0.9f, 0.86f),
-            Shoes = Rgb(0.45f, 0.25f, 0.15f),
-            HeadgearColor = Rgb(0.08f, 0.06f, 0.05f),
-            LongTop = true,
-        },
-        new()
-        {
-            Name = "civilian_blue",
-            Skin = SkinDark,
-            Shirt = Rgb(0.20f, 0.55f, 0.90f),
-            Trousers = Rgb(0.92f, 0.90f, 0.84f),
-            Shoes = Rgb(0.25f, 0.18f, 0.12f),
-            Headgear = Headgear.Cap,
-            HeadgearColor = Rgb(0.95f, 0.95f, 0.95f),
-        },
-        new()
-        {
-            Name = "civilian_green",
-            Skin = SkinLight,
-            Shirt = Rgb(0.2f, 0.88f, 0.72f),
-            Sleeves = SkinLight,
-            Trousers = Rgb(0.3f, 0.45f, 0.8f),
-            Shoes = Rgb(0.12f, 0.12f, 0.12f),
-            HeadgearColor = Rgb(0.85f, 0.70f, 0.35f),
-        },
-    ];
+    public static IReadOnlyList<HumanoidLook> CiviliansOf(GameContent content)
+    {
+        ArgumentNullException.ThrowIfNull(content);
+
+        // Civilians' colours are fixed (the file is checked for it): any palette dresses them alike.
+        return [.. content.Civilians.Actors.Select(a => a.Look.In(content.Palettes[0], a.Name))];
+    }
+
+    /// <summary>The soldier look of <paramref name="actor"/> in the environment's colours.</summary>
+    public static HumanoidLook Dressed(ActorDefinition<HumanoidLookEntry> actor, Palette p)
+    {
+        ArgumentNullException.ThrowIfNull(actor);
+        ArgumentNullException.ThrowIfNull(p);
+        return actor.Look.In(p, actor.Name + "_" + p.Name);
+    }
+
+    private static HumanoidLook Soldier(string kind, Palette p) =>
+        GameContent.Default.Soldiers.Find(kind) is { } actor ? Dressed(actor, p) : throw new InvalidOperationException($"content/actors/soldiers.json has no \"{kind}\".");
 }

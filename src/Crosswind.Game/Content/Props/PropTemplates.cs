@@ -20,9 +20,69 @@ public static class PropTemplates
     private static readonly Vector4 Glass = Rgb(0.16f, 0.2f, 0.26f);
     private static readonly Vector4 Tyre = Rgb(0.1f, 0.1f, 0.1f);
 
-    public static Template Barrel() => new("explosive_barrel", root =>
+    public static Template Barrel() => new("explosive_barrel", root => Barrel(root, Rgb(0.78f, 0.14f, 0.1f)));
+
+    public static Template Sandbags(Palette p) => new("sandbags", root => Sandbags(root, Shade(p.GroundHigh, 0.85f)));
+
+    public static Template Crate() => new("crate", root => Crate(root, Rgb(0.62f, 0.46f, 0.28f)));
+
+    public static Template ConcreteBlock(Palette p) => new("concrete_block", root => ConcreteBlock(root, Shade(p.Wall, 0.8f)));
+
+    /// <summary>A parked saloon car, <paramref name="paint"/> coloured: cover, and wreckage waiting to happen.</summary>
+    public static Template Car(Vector4 paint) => new("car", root => Car(root, paint));
+
+    /// <summary>A flat-roofed building of <paramref name="floors"/> floors with dark windows and a door.</summary>
+    public static Template Building(Palette p, int floors = 2, float width = 8f, float depth = 6f) =>
+        new("building_" + floors, root => Building(root, p.Wall, p.Roof, floors, width, depth));
+
+    /// <summary>A guard tower: four legs, a railed platform and a roof.</summary>
+    public static Template Tower(Palette p) => new("tower", root => Tower(root, p.Bark, p.Roof));
+
+    /// <summary>A brick-coloured wall <paramref name="length"/> long with a capping course.</summary>
+    public static Template Wall(Palette p, float length = 6f) => new("wall", root => Wall(root, p.Wall, length));
+
+    public static Template Fence(Palette p, float length = 6f) => new("fence", root => Fence(root, Shade(p.Bark, 1.15f), length));
+
+    /// <summary>A conifer of stacked cones, or with <paramref name="broadleaf"/> a round-crowned tree.</summary>
+    public static Template Tree(Palette p, float height = 7f, bool broadleaf = false) =>
+        new(broadleaf ? "tree_broadleaf" : "tree_conifer", root => Tree(root, p.Foliage, p.Bark, height, broadleaf));
+
+    /// <summary>A boulder of a few overlapping lumps; <paramref name="seed"/> shapes it.</summary>
+    public static Template Rock(Palette p, float size = 1.5f, int seed = 1) => new("rock", root => Rock(root, p.Rock, size, seed));
+
+    /// <summary>
+    /// The prop an actor file describes, named as the file names it, in the environment's colours;
+    /// <paramref name="equip"/> then gives it the file's components.
+    /// </summary>
+    public static Template Make(string name, PropLook look, Palette p, Action<SceneObject>? equip = null)
     {
-        var red = Rgb(0.78f, 0.14f, 0.1f);
+        ArgumentNullException.ThrowIfNull(look);
+        var paint = look.Paint.In(p);
+        var trim = look.Trim.In(p);
+        return new(name, root =>
+        {
+            switch (look.Recipe)
+            {
+                case PropRecipe.Barrel: Barrel(root, paint); break;
+                case PropRecipe.Sandbags: Sandbags(root, paint); break;
+                case PropRecipe.Crate: Crate(root, paint); break;
+                case PropRecipe.ConcreteBlock: ConcreteBlock(root, paint); break;
+                case PropRecipe.Car: Car(root, paint); break;
+                case PropRecipe.Building: Building(root, paint, trim, look.Floors, look.Width, look.Depth); break;
+                case PropRecipe.Tower: Tower(root, paint, trim); break;
+                case PropRecipe.Wall: Wall(root, paint, look.Length); break;
+                case PropRecipe.Fence: Fence(root, paint, look.Length); break;
+                case PropRecipe.Conifer: Tree(root, paint, trim, look.Height, broadleaf: false); break;
+                case PropRecipe.Broadleaf: Tree(root, paint, trim, look.Height, broadleaf: true); break;
+                default: Rock(root, paint, look.Size, look.Seed); break;
+            }
+
+            equip?.Invoke(root);
+        });
+    }
+
+    private static void Barrel(SceneObject root, Vector4 red)
+    {
         var mesh = Shared(
             "Barrel",
             Rod(new Vector3(0f, 0.45f, 0f), 0.3f, 0.9f, red),
@@ -36,11 +96,10 @@ public static class PropTemplates
         c.Radius = 0.3f;
         c.Height = 0.9f;
         c.Center = new Vector3(0f, 0.45f, 0f);
-    });
+    }
 
-    public static Template Sandbags(Palette p) => new("sandbags", root =>
+    private static void Sandbags(SceneObject root, Vector4 bag)
     {
-        var bag = Shade(p.GroundHigh, 0.85f);
         var parts = new List<(Mesh, Matrix4x4, Vector4?)>();
         for (var row = 0; row < 3; row++)
         {
@@ -54,11 +113,10 @@ public static class PropTemplates
         }
 
         Solid(root, "Body", Shared("Sandbags", parts), new Vector3(2.9f, 0.7f, 0.45f), new Vector3(0f, 0.35f, 0f));
-    });
+    }
 
-    public static Template Crate() => new("crate", root =>
+    private static void Crate(SceneObject root, Vector4 wood)
     {
-        var wood = Rgb(0.62f, 0.46f, 0.28f);
         var dark = Shade(wood, 0.7f);
         Solid(
             root,
@@ -72,11 +130,10 @@ public static class PropTemplates
                 Box(new Vector3(0f, 0.04f, 0f), new Vector3(1.02f, 0.08f, 1.02f), dark)),
             Vector3.One,
             new Vector3(0f, 0.5f, 0f));
-    });
+    }
 
-    public static Template ConcreteBlock(Palette p) => new("concrete_block", root =>
+    private static void ConcreteBlock(SceneObject root, Vector4 c)
     {
-        var c = Shade(p.Wall, 0.8f);
         Solid(
             root,
             "Body",
@@ -88,10 +145,9 @@ public static class PropTemplates
                 Box(new Vector3(0.7f, 0.92f, 0f), new Vector3(0.2f, 0.06f, 0.2f), Metal)),
             new Vector3(2.4f, 0.9f, 0.7f),
             new Vector3(0f, 0.45f, 0f));
-    });
+    }
 
-    /// <summary>A parked saloon car, <paramref name="paint"/> coloured: cover, and wreckage waiting to happen.</summary>
-    public static Template Car(Vector4 paint) => new("car", root =>
+    private static void Car(SceneObject root, Vector4 paint)
     {
         var parts = new List<(Mesh, Matrix4x4, Vector4?)>
         {
@@ -109,18 +165,17 @@ public static class PropTemplates
         }
 
         Solid(root, "Body", Shared("Car", parts), new Vector3(1.8f, 1.4f, 4.2f), new Vector3(0f, 0.7f, 0f));
-    });
+    }
 
-    /// <summary>A flat-roofed building of <paramref name="floors"/> floors with dark windows and a door.</summary>
-    public static Template Building(Palette p, int floors = 2, float width = 8f, float depth = 6f) => new("building_" + floors, root =>
+    private static void Building(SceneObject root, Vector4 wall, Vector4 roof, int floors, float width, float depth)
     {
         const float FloorHeight = 3f;
         var height = floors * FloorHeight;
         var parts = new List<(Mesh, Matrix4x4, Vector4?)>
         {
-            Box(new Vector3(0f, height * 0.5f, 0f), new Vector3(width, height, depth), p.Wall),
-            Box(new Vector3(0f, height + 0.15f, 0f), new Vector3(width + 0.3f, 0.3f, depth + 0.3f), p.Roof),
-            Box(new Vector3(0f, 0.15f, 0f), new Vector3(width + 0.1f, 0.3f, depth + 0.1f), Shade(p.Wall, 0.75f)),
+            Box(new Vector3(0f, height * 0.5f, 0f), new Vector3(width, height, depth), wall),
+            Box(new Vector3(0f, height + 0.15f, 0f), new Vector3(width + 0.3f, 0.3f, depth + 0.3f), roof),
+            Box(new Vector3(0f, 0.15f, 0f), new Vector3(width + 0.1f, 0.3f, depth + 0.1f), Shade(wall, 0.75f)),
             Box(new Vector3(0f, 1.1f, -(depth * 0.5f) - 0.02f), new Vector3(1.1f, 2.2f, 0.06f), Rgb(0.3f, 0.2f, 0.14f)),
         };
         var columns = Math.Max(1, (int)(width / 2.4f));
@@ -139,22 +194,20 @@ public static class PropTemplates
                 {
                     var z = side * ((depth * 0.5f) + 0.02f);
                     parts.Add(Box(new Vector3(x, y, z), new Vector3(1.0f, 1.3f, 0.06f), Glass));
-                    parts.Add(Box(new Vector3(x, y - 0.72f, z), new Vector3(1.2f, 0.12f, 0.14f), Shade(p.Wall, 0.8f)));
+                    parts.Add(Box(new Vector3(x, y - 0.72f, z), new Vector3(1.2f, 0.12f, 0.14f), Shade(wall, 0.8f)));
                 }
             }
         }
 
         Solid(root, "Body", Shared("Building", parts), new Vector3(width, height, depth), new Vector3(0f, height * 0.5f, 0f));
-    });
+    }
 
-    /// <summary>A guard tower: four legs, a railed platform and a roof.</summary>
-    public static Template Tower(Palette p) => new("tower", root =>
+    private static void Tower(SceneObject root, Vector4 wood, Vector4 roof)
     {
-        var wood = p.Bark;
         var parts = new List<(Mesh, Matrix4x4, Vector4?)>
         {
             Box(new Vector3(0f, 5f, 0f), new Vector3(3f, 0.2f, 3f), Shade(wood, 1.1f)),
-            Box(new Vector3(0f, 8.1f, 0f), new Vector3(3.6f, 0.2f, 3.6f), p.Roof),
+            Box(new Vector3(0f, 8.1f, 0f), new Vector3(3.6f, 0.2f, 3.6f), roof),
         };
         foreach (var (x, z) in new[] { (-1.3f, -1.3f), (1.3f, -1.3f), (-1.3f, 1.3f), (1.3f, 1.3f) })
         {
@@ -169,28 +222,26 @@ public static class PropTemplates
         parts.Add(Box(new Vector3(0f, 2.5f, -1.3f), new Vector3(2.6f, 0.12f, 0.12f), wood, new Vector3(0f, 0f, 62f)));
         parts.Add(Box(new Vector3(0f, 2.5f, 1.3f), new Vector3(2.6f, 0.12f, 0.12f), wood, new Vector3(0f, 0f, -62f)));
         Solid(root, "Body", Shared("Tower", parts), new Vector3(3f, 0.3f, 3f), new Vector3(0f, 5f, 0f));
-    });
+    }
 
-    /// <summary>A brick-coloured wall <paramref name="length"/> long with a capping course.</summary>
-    public static Template Wall(Palette p, float length = 6f) => new("wall", root =>
+    private static void Wall(SceneObject root, Vector4 brick, float length)
     {
         var parts = new List<(Mesh, Matrix4x4, Vector4?)>
         {
-            Box(new Vector3(0f, 1.2f, 0f), new Vector3(length, 2.4f, 0.4f), Shade(p.Wall, 0.92f)),
-            Box(new Vector3(0f, 2.45f, 0f), new Vector3(length + 0.1f, 0.12f, 0.5f), Shade(p.Wall, 0.75f)),
+            Box(new Vector3(0f, 1.2f, 0f), new Vector3(length, 2.4f, 0.4f), Shade(brick, 0.92f)),
+            Box(new Vector3(0f, 2.45f, 0f), new Vector3(length + 0.1f, 0.12f, 0.5f), Shade(brick, 0.75f)),
         };
         for (var i = 0; i < (int)(length / 0.9f); i++)
         {
             var x = (i * 0.9f) - (length * 0.5f) + 0.45f;
-            parts.Add(Box(new Vector3(x, 0.6f + (i % 3 * 0.5f), -0.205f), new Vector3(0.45f, 0.2f, 0.02f), Shade(p.Wall, 0.82f)));
+            parts.Add(Box(new Vector3(x, 0.6f + (i % 3 * 0.5f), -0.205f), new Vector3(0.45f, 0.2f, 0.02f), Shade(brick, 0.82f)));
         }
 
         Solid(root, "Body", Shared("Wall", parts), new Vector3(length, 2.4f, 0.4f), new Vector3(0f, 1.2f, 0f));
-    });
+    }
 
-    public static Template Fence(Palette p, float length = 6f) => new("fence", root =>
+    private static void Fence(SceneObject root, Vector4 wood, float length)
     {
-        var wood = Shade(p.Bark, 1.15f);
         var parts = new List<(Mesh, Matrix4x4, Vector4?)>
         {
             Box(new Vector3(0f, 0.45f, 0f), new Vector3(length, 0.1f, 0.05f), wood),
@@ -202,27 +253,26 @@ public static class PropTemplates
         }
 
         Solid(root, "Body", Shared("Fence", parts), new Vector3(length, 1.2f, 0.15f), new Vector3(0f, 0.6f, 0f));
-    });
+    }
 
-    /// <summary>A conifer of stacked cones, or with <paramref name="broadleaf"/> a round-crowned tree.</summary>
-    public static Template Tree(Palette p, float height = 7f, bool broadleaf = false) => new(broadleaf ? "tree_broadleaf" : "tree_conifer", root =>
+    private static void Tree(SceneObject root, Vector4 foliage, Vector4 bark, float height, bool broadleaf)
     {
         var parts = new List<(Mesh, Matrix4x4, Vector4?)>
         {
-            Rod(new Vector3(0f, height * 0.25f, 0f), height * 0.035f, height * 0.5f, p.Bark),
+            Rod(new Vector3(0f, height * 0.25f, 0f), height * 0.035f, height * 0.5f, bark),
         };
         if (broadleaf)
         {
-            parts.Add(Ball(new Vector3(0f, height * 0.65f, 0f), new Vector3(height * 0.3f, height * 0.26f, height * 0.3f), p.Foliage));
-            parts.Add(Ball(new Vector3(height * 0.12f, height * 0.8f, height * 0.05f), new Vector3(height * 0.2f), Shade(p.Foliage, 1.12f)));
-            parts.Add(Ball(new Vector3(-height * 0.14f, height * 0.55f, -height * 0.06f), new Vector3(height * 0.18f), Shade(p.Foliage, 0.88f)));
+            parts.Add(Ball(new Vector3(0f, height * 0.65f, 0f), new Vector3(height * 0.3f, height * 0.26f, height * 0.3f), foliage));
+            parts.Add(Ball(new Vector3(height * 0.12f, height * 0.8f, height * 0.05f), new Vector3(height * 0.2f), Shade(foliage, 1.12f)));
+            parts.Add(Ball(new Vector3(-height * 0.14f, height * 0.55f, -height * 0.06f), new Vector3(height * 0.18f), Shade(foliage, 0.88f)));
         }
         else
         {
             for (var i = 0; i < 3; i++)
             {
                 var y = height * (0.38f + (i * 0.2f));
-                parts.Add(Cone(new Vector3(0f, y, 0f), height * (0.26f - (i * 0.06f)), height * 0.36f, Shade(p.Foliage, 0.9f + (i * 0.08f))));
+                parts.Add(Cone(new Vector3(0f, y, 0f), height * (0.26f - (i * 0.06f)), height * 0.36f, Shade(foliage, 0.9f + (i * 0.08f))));
             }
         }
 
@@ -231,10 +281,9 @@ public static class PropTemplates
         c.Radius = height * 0.05f;
         c.Height = height;
         c.Center = new Vector3(0f, height * 0.5f, 0f);
-    });
+    }
 
-    /// <summary>A boulder of a few overlapping lumps; <paramref name="seed"/> shapes it.</summary>
-    public static Template Rock(Palette p, float size = 1.5f, int seed = 1) => new("rock", root =>
+    private static void Rock(SceneObject root, Vector4 stone, float size, int seed)
     {
         var rng = new Rng((ulong)seed);
         var parts = new List<(Mesh, Matrix4x4, Vector4?)>();
@@ -242,14 +291,14 @@ public static class PropTemplates
         {
             var offset = new Vector3(rng.Range(-0.35f, 0.35f), rng.Range(0.1f, 0.35f), rng.Range(-0.3f, 0.3f)) * size;
             var radii = new Vector3(rng.Range(0.4f, 0.6f), rng.Range(0.3f, 0.45f), rng.Range(0.4f, 0.55f)) * size;
-            parts.Add(Ball(offset, radii, Shade(p.Rock, rng.Range(0.85f, 1.1f)), new Vector3(rng.Range(-15f, 15f), rng.Range(0f, 180f), rng.Range(-15f, 15f))));
+            parts.Add(Ball(offset, radii, Shade(stone, rng.Range(0.85f, 1.1f)), new Vector3(rng.Range(-15f, 15f), rng.Range(0f, 180f), rng.Range(-15f, 15f))));
         }
 
         var body = Renderer(root.World, "Body", root.Transform, Shared("Rock", parts));
         var c = body.AddComponent<SphereCollider>();
         c.Radius = size * 0.5f;
         c.Center = new Vector3(0f, size * 0.3f, 0f);
-    });
+    }
 
     private static void Solid(SceneObject root, string name, Mesh mesh, Vector3 size, Vector3 center)
     {

@@ -19,7 +19,9 @@ public static class BirdTemplates
     /// <summary>Clip names in the order the bird's clip list expects them (entry 0 unused by the game: a glide).</summary>
     public static IReadOnlyList<string> ClipOrder { get; } = [Glide, Fly, Attack, Kill, AfterKill];
 
-    public static Template Bird() => new("attack_bird", root =>
+    public static Template Bird() => new("attack_bird", Build);
+
+    internal static void Build(SceneObject root)
     {
         var w = root.World;
         root.Tag = VehicleTemplates.EnemyTag;
@@ -56,7 +58,7 @@ public static class BirdTemplates
         player.AddClip(Flap(Kill, 0.9f, 20f, 10f, -50f, WrapMode.ClampForever));
         player.AddClip(Flap(AfterKill, 0.7f, 40f, 0f, 15f));
         player.DefaultClip = player.GetState(Fly)!.Clip;
-    });
+    }
 
     /// <summary>Wings beat ±<paramref name="beat"/>° about the body's axis; <paramref name="sweep"/> folds them back, <paramref name="pitch"/> tips the body.</summary>
     private static AnimationClip Flap(string name, float period, float beat, float sweep, float pitch, WrapMode wrap = WrapMode.Loop)

@@ -25,11 +25,48 @@ public static class VehicleTemplates
     private static readonly Vector4 Glass = Rgb(0.18f, 0.24f, 0.3f);
     private static readonly Vector4 Tyre = Rgb(0.09f, 0.09f, 0.09f);
 
-    public static Template Helicopter(Palette p) => new("helicopter", root =>
+    public static Template Helicopter(Palette p) => new("helicopter", root => Helicopter(root, p, p.Vehicle));
+
+    /// <summary>The armoured car: four wheels that roll, a turret gun.</summary>
+    public static Template Humvee(Palette p) => new("humvee", root => Humvee(root, p.Vehicle));
+
+    /// <summary>
+    /// The burnt-out shell left where a humvee was destroyed: the hull down on its axles where two
+    /// wheels are gone, a crumpled bonnet, caved roof and empty windows, a door hanging open, the
+    /// turret knocked askew with its barrel bent, soot and rust over the paint, on a scorched patch.
+    /// </summary>
+    public static Template HumveeWreck(Palette p) => new("humvee_wreck", root => HumveeWreck(root, p.Vehicle));
+
+    /// <summary>The air-strike jet: swept wings, twin fins, a glowing exhaust.</summary>
+    public static Template Jet(Palette p) => new("jet", root => Jet(root, p.Vehicle));
+
+    /// <summary>
+    /// The vehicle an actor file describes, named as the file names it, painted as it says;
+    /// <paramref name="equip"/> then gives it the file's components.
+    /// </summary>
+    public static Template Make(string name, VehicleLook look, Palette p, Action<SceneObject>? equip = null)
+    {
+        ArgumentNullException.ThrowIfNull(look);
+        var paint = look.Paint.In(p);
+        return new(name, root =>
+        {
+            switch (look.Recipe)
+            {
+                case VehicleRecipe.Helicopter: Helicopter(root, p, paint); break;
+                case VehicleRecipe.Humvee: Humvee(root, paint); break;
+                case VehicleRecipe.HumveeWreck: HumveeWreck(root, paint); break;
+                case VehicleRecipe.Jet: Jet(root, paint); break;
+                default: BirdTemplates.Build(root); break;
+            }
+
+            equip?.Invoke(root);
+        });
+    }
+
+    private static void Helicopter(SceneObject root, Palette p, Vector4 paint)
     {
         var w = root.World;
         root.Tag = EnemyTag;
-        var paint = p.Vehicle;
         var body = Renderer(w, "Body", root.Transform, Shared(
             "HeliBody",
             Ball(new Vector3(0f, 0f, 0f), new Vector3(1.1f, 1.05f, 2.4f), paint),
@@ -83,14 +120,12 @@ public static class VehicleTemplates
         player.DefaultClip = new AnimationClip(RotorSpin, WrapMode.Loop)
             .Rotation("Rotor", Interpolation.Linear, (0f, new Vector3(0f, 0f, 0f)), (0.1f, new Vector3(0f, 120f, 0f)), (0.2f, new Vector3(0f, 240f, 0f)), (0.3f, new Vector3(0f, 360f, 0f)))
             .Rotation("TailRotor", Interpolation.Linear, (0f, new Vector3(0f, 0f, 0f)), (0.05f, new Vector3(120f, 0f, 0f)), (0.1f, new Vector3(240f, 0f, 0f)), (0.15f, new Vector3(360f, 0f, 0f)), (0.3f, new Vector3(720f, 0f, 0f)));
-    });
+    }
 
-    /// <summary>The armoured car: four wheels that roll, a turret gun.</summary>
-    public static Template Humvee(Palette p) => new("humvee", root =>
+    private static void Humvee(SceneObject root, Vector4 paint)
     {
         var w = root.World;
         root.Tag = EnemyTag;
-        var paint = p.Vehicle;
         var body = Renderer(w, "Body", root.Transform, HumveeBody(paint, Glass));
         var box = body.AddComponent<BoxCollider>();
         box.Size = new Vector3(2.3f, 1.9f, 4.8f);
@@ -115,24 +150,19 @@ public static class VehicleTemplates
             Rod(new Vector3(0f, 0.38f, -0.95f), 0.05f, 1.1f, Shade(Metal, 0.7f), new Vector3(90f, 0f, 0f))));
         Point(w, "Muzzle", weapon.Transform, new Vector3(0f, 0.38f, -1.55f));
         root.AddComponent<ClipPlayer>().DefaultClip = roll;
-    });
+    }
 
-    /// <summary>
-    /// The burnt-out shell left where a humvee was destroyed: the hull down on its axles where two
-    /// wheels are gone, a crumpled bonnet, caved roof and empty windows, a door hanging open, the
-    /// turret knocked askew with its barrel bent, soot and rust over the paint, on a scorched patch.
-    /// </summary>
-    public static Template HumveeWreck(Palette p) => new("humvee_wreck", root =>
+    private static void HumveeWreck(SceneObject root, Vector4 paint)
     {
-        var body = Renderer(root.World, "Body", root.Transform, WreckMesh(p));
+        var body = Renderer(root.World, "Body", root.Transform, WreckMesh(paint));
         var box = body.AddComponent<BoxCollider>();
         box.Size = new Vector3(2.3f, 1.5f, 4.8f);
         box.Center = new Vector3(0f, 0.8f, 0f);
-    });
+    }
 
-    private static Mesh WreckMesh(Palette p)
+    private static Mesh WreckMesh(Vector4 original)
     {
-        var paint = Mix(Shade(p.Vehicle, 0.55f), Rgb(0.2f, 0.17f, 0.14f), 0.45f);
+        var paint = Mix(Shade(original, 0.55f), Rgb(0.2f, 0.17f, 0.14f), 0.45f);
         var rust = Rgb(0.4f, 0.22f, 0.12f);
         var charred = Rgb(0.07f, 0.065f, 0.06f);
         var ash = Rgb(0.45f, 0.43f, 0.4f);
@@ -193,10 +223,9 @@ public static class VehicleTemplates
 
     private static Vector4 Mix(Vector4 a, Vector4 b, float t) => Vector4.Lerp(a, b, t);
 
-    /// <summary>The air-strike jet: swept wings, twin fins, a glowing exhaust.</summary>
-    public static Template Jet(Palette p) => new("jet", root =>
+    private static void Jet(SceneObject root, Vector4 original)
     {
-        var paint = Shade(p.Vehicle, 0.9f);
+        var paint = Shade(original, 0.9f);
         Renderer(root.World, "Body", root.Transform, Shared(
             "Jet",
             Ball(new Vector3(0f, 0f, 0f), new Vector3(0.75f, 0.7f, 6.5f), paint),
@@ -210,7 +239,7 @@ public static class VehicleTemplates
             Box(new Vector3(1.4f, 0f, 5.2f), new Vector3(2f, 0.08f, 1.1f), paint, new Vector3(0f, 20f, 0f)),
             Rod(new Vector3(0f, 0f, 6.3f), 0.45f, 0.6f, Metal, new Vector3(90f, 0f, 0f))));
         Renderer(root.World, "Exhaust", root.Transform, Shared("Exhaust", Cone(new Vector3(0f, 0f, 7.2f), 0.4f, 1.6f, Effects.EffectMeshes.FlashOuter, new Vector3(90f, 0f, 0f))), ContentMaterials.Glow);
-    });
+    }
 
     private static Mesh HumveeBody(Vector4 paint, Vector4 glass) => Shared(
         "HumveeBody",

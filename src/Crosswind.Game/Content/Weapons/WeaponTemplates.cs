@@ -3,6 +3,7 @@ using Crosswind.Engine.Animation;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Physics;
 using Crosswind.Engine.Rendering;
+using Crosswind.Game.Levels;
 using static Crosswind.Game.Content.Kit;
 using static Crosswind.Game.Content.Props.SharedMeshes;
 
@@ -23,37 +24,31 @@ public static class WeaponTemplates
 
     private static readonly Vector4 Brass = Rgb(0.85f, 0.66f, 0.28f);
 
-    /// <summary>The shop's rifles, weapon 1 first.</summary>
-    public static IReadOnlyList<RifleBuild> Rifles { get; } =
-    [
-        new("hunter", Rgb(0.45f, 0.27f, 0.14f), Rgb(0.16f, 0.16f, 0.17f), 0.75f, 0.028f, false),
-        new("marksman", Rgb(0.12f, 0.12f, 0.13f), Rgb(0.2f, 0.2f, 0.22f), 0.85f, 0.032f, false),
-        new("desert_hawk", Rgb(0.66f, 0.56f, 0.38f), Rgb(0.3f, 0.28f, 0.24f), 0.9f, 0.034f, true),
-        new("thunder", Rgb(0.22f, 0.26f, 0.2f), Rgb(0.1f, 0.1f, 0.11f), 1.1f, 0.04f, true),
-    ];
+    /// <summary>The shop's rifles, weapon 1 first, as content/actors/rifles.json lists them.</summary>
+    public static IReadOnlyList<RifleBuild> Rifles => GameContent.Default.Rifles;
 
-    public static Template Rifle(RifleBuild spec) => new("rifle_" + spec.Name, root =>
+    public static Template Rifle(RifleBuild build) => new("rifle_" + build.Name, root =>
     {
         var w = root.World;
         var model = w.CreateObject("Model", root.Transform).Transform;
-        Renderer(w, "Body", model, RifleBody(spec));
+        Renderer(w, "Body", model, RifleBody(build));
         var bolt = w.CreateObject("Bolt", model).Transform;
         bolt.LocalPosition = new Vector3(0.035f, 0.045f, 0.06f);
-        // The handle sweeps down and back to a knob; the heavier the rifle the bigger the knob.
-        var knob = spec.Name switch { "hunter" => 0.014f, "thunder" => 0.022f, _ => 0.017f };
+        // The handle sweeps down and back to a knob.
+        var knob = build.BoltKnob;
         Renderer(w, "Handle", bolt, Shared(
             "BoltHandle",
-            Rod(new Vector3(0.03f, -0.008f, 0f), 0.007f, 0.065f, spec.Metal, new Vector3(0f, 0f, 70f)),
-            Ball(new Vector3(0.062f, -0.02f, 0.006f), new Vector3(knob), Shade(spec.Metal, 0.6f))));
+            Rod(new Vector3(0.03f, -0.008f, 0f), 0.007f, 0.065f, build.Metal, new Vector3(0f, 0f, 70f)),
+            Ball(new Vector3(0.062f, -0.02f, 0.006f), new Vector3(knob), Shade(build.Metal, 0.6f))));
         var magazine = w.CreateObject("Magazine", model).Transform;
         magazine.LocalPosition = new Vector3(0f, -0.05f, -0.02f);
-        var (depth, width) = spec.Name switch { "hunter" => (0.03f, 0.034f), "thunder" => (0.13f, 0.05f), "desert_hawk" => (0.11f, 0.036f), _ => (0.08f, 0.036f) };
+        var (depth, width) = (build.MagazineDepth, build.MagazineWidth);
         Renderer(w, "Box", magazine, Shared(
             "Magazine",
-            Box(new Vector3(0f, 0.02f - (depth * 0.5f), 0f), new Vector3(width, depth, 0.085f), Shade(spec.Metal, 0.85f), new Vector3(-6f, 0f, 0f)),
-            Box(new Vector3(0f, 0.015f - depth, 0.002f), new Vector3(width + 0.006f, 0.01f, 0.092f), Shade(spec.Metal, 0.6f))));
+            Box(new Vector3(0f, 0.02f - (depth * 0.5f), 0f), new Vector3(width, depth, 0.085f), Shade(build.Metal, 0.85f), new Vector3(-6f, 0f, 0f)),
+            Box(new Vector3(0f, 0.015f - depth, 0.002f), new Vector3(width + 0.006f, 0.01f, 0.092f), Shade(build.Metal, 0.6f))));
         Point(w, "ShellSpawn", model, new Vector3(0.03f, 0.05f, 0.02f));
-        Point(w, "BulletSpawn", model, new Vector3(0f, 0.035f, -0.32f - spec.BarrelLength));
+        Point(w, "BulletSpawn", model, new Vector3(0f, 0.035f, -0.32f - build.BarrelLength));
 
         var player = root.AddComponent<ClipPlayer>();
         player.AddClip(new AnimationClip(Idle, WrapMode.Loop)
@@ -124,7 +119,7 @@ public static class WeaponTemplates
         var parts = new List<(Mesh, Matrix4x4, Vector4?)>();
         var metal = s.Metal;
         var dark = Shade(metal, 0.7f);
-        var heavy = s.Name == "thunder";
+        var heavy = s.Heavy;
         var barrel = s.BarrelLength;
         var bore = heavy ? 0.016f : 0.011f;
         var receiverWidth = heavy ? 0.058f : 0.044f;
@@ -153,9 +148,9 @@ public static class WeaponTemplates
 
         Scope(parts, s, heavy);
 
-        switch (s.Name)
+        switch (s.Shape)
         {
-            case "hunter":
+            case RifleStock.Sporter:
                 // Walnut sporter: a long fore-end up the barrel, a curved wrist and a cheek comb.
                 parts.Add(Box(new Vector3(0f, 0.0f, -0.3f), new Vector3(0.046f, 0.05f, 0.42f), s.Stock));
                 parts.Add(Box(new Vector3(0f, -0.015f, -0.52f), new Vector3(0.04f, 0.035f, 0.06f), Shade(s.Stock, 0.8f), new Vector3(-12f, 0f, 0f)));
@@ -166,7 +161,7 @@ public static class WeaponTemplates
                 parts.Add(Box(new Vector3(0f, -0.035f, -0.05f), new Vector3(0.03f, 0.02f, 0.1f), dark));
                 break;
 
-            case "marksman":
+            case RifleStock.Thumbhole:
                 // Black synthetic thumbhole stock with a raised cheek piece; a bipod folded under the fore-end.
                 parts.Add(Box(new Vector3(0f, 0.0f, -0.28f), new Vector3(0.05f, 0.06f, 0.38f), s.Stock));
                 parts.Add(Box(new Vector3(0f, -0.055f, 0.09f), new Vector3(0.035f, 0.11f, 0.045f), s.Stock, new Vector3(-8f, 0f, 0f)));
@@ -180,7 +175,7 @@ public static class WeaponTemplates
                 parts.Add(Box(new Vector3(0f, -0.035f, -0.45f), new Vector3(0.04f, 0.015f, 0.03f), dark));
                 break;
 
-            case "desert_hawk":
+            case RifleStock.Chassis:
                 // Chassis rifle: a railed hand-guard and a skeleton stock of bars, both sand coloured.
                 parts.Add(Box(new Vector3(0f, 0.035f, -0.32f), new Vector3(0.05f, 0.055f, 0.4f), s.Stock));
                 parts.Add(Box(new Vector3(0f, 0.066f, -0.3f), new Vector3(0.024f, 0.008f, 0.44f), dark));

@@ -1,0 +1,18 @@
+namespace Crosswind.Game.Content.Props;
+
+/// <summary>The mesh recipes a prop of an actor file can be built from.</summary>
+public enum PropRecipe
+{
+    Barrel,
+    Sandbags,
+    Crate,
+    ConcreteBlock,
+    Car,
+    Building,
+    Tower,
+    Wall,
+    Fence,
+    Conifer,
+    Broadleaf,
+    Rock,
+}

@@ -1,0 +1,361 @@
+using System.Numerics;
+using System.Text.Json;
+using Crosswind.Engine.Core;
+using Crosswind.Game.Content.Palettes;
+using Crosswind.Game.Mission;
+
+namespace Crosswind.Game.Levels;
+
+/// <summary>
+/// Reads one level file and checks it whole: names, types, references and the route rules the
+/// mission controller relies on. Every mistake is collected with its path in the file.
+/// </summary>
+internal sealed class LevelReader : ContentReader
+{
+    private static readonly string[] TopKeys = ["palette", "terrain", "sun", "weapon", "killCamera", "player", "components", "objects"];
+    private static readonly string[] ObjectKeys = ["name", "template", "position", "rotation", "scale", "tag", "colliderTag", "active", "layer", "ground", "components", "children"];
+    private static readonly string[] TerrainKeys = ["cells", "cellSize", "hillHeight", "seed"];
+
+    // The environment root always carries these, in this order: the player's and the sky's set-up wake first.
+    private static readonly Type[] RootComponents = [typeof(LevelPlayerSetup), typeof(LevelAtmosphere), typeof(KelGameController), typeof(array_start_pos)];
+
+    private readonly GameContent content;
+
+    private LevelReader(string file, GameContent content)
+        : base(file)
+    {
+        this.content = content;
+    }
+
+    protected override string Chooser => "a level";
+
+    /// <summary>One level from its text, its palettes and templates from <paramref name="content"/>.</summary>
+    public static LevelDefinition Read(string json, string file, GameContent content)
+    {
+        var reader = new LevelReader(file, content);
+        var level = reader.ReadDocument(json);
+        if (reader.Errors.Count > 0 || level is null)
+        {
+            throw new LevelFileException(reader.Errors);
+        }
+
+        return level;
+    }
+
+    private LevelDefinition? ReadDocument(string json)
+    {
+        if (ParseObject(json, "a level file") is not { } doc)
+        {
+            return null;
+        }
+
+        using (doc)
+        {
+            var top = doc.RootElement;
+            CheckKeys(top, "", TopKeys);
+            var palette = ReadPalette(top);
+            Templates = LevelTemplates.For(content, palette);
+            var root = new ObjectEntry("", "", null);
+            foreach (var t in RootComponents)
+            {
+                root.Components.Add(new ComponentEntry(t, "components." + t.Name));
+            }
+
+            var level = new LevelDefinition(File, palette, root);
+            ReadTerrain(top, level);
+            if (top.TryGetProperty("sun", out var sun))
+            {
+                level.Sun = ReadVector(sun, "sun", 2) is { } s ? new Vector3(s.X, s.Y, 0f) : level.Sun;
+            }
+
+            level.Weapon = ReadChoice(top, "weapon", LevelWeapon.Rifle);
+            level.KillCamera = ReadChoice(top, "killCamera", KillCameraKind.Golden);
+            if (top.TryGetProperty("components", out var components))
+            {
+                ReadComponents(components, "components", root);
+            }
+
+            if (top.TryGetProperty("player", out var player))
+            {
+                ReadPlayer(player, level);
+            }
+
+            if (top.TryGetProperty("objects", out var objects))
+            {
+                ReadChildren(objects, "objects", root);
+            }
+
+            ResolveReferences(root);
+            if (Errors.Count == 0)
+            {
+                new LevelRouteCheck(root, Error).Run();
+            }
+
+            return level;
+        }
+    }
+
+    // A lower-case name of one of the enum's values ("rifle", "xray"…); absent gives the default.
+    private T ReadChoice<T>(JsonElement top, string key, T fallback)
+        where T : struct, Enum
+    {
+        if (!top.TryGetProperty(key, out var e))
+        {
+            return fallback;
+        }
+
+        var names = Enum.GetNames<T>().Select(n => n.ToLowerInvariant()).ToArray();
+        if (e.ValueKind == JsonValueKind.String && Array.IndexOf(names, e.GetString()) is var i and >= 0)
+        {
+            return Enum.GetValues<T>()[i];
+        }
+
+        Error(key, $"no choice {Show(e)}; one of {Quoted(names)}");
+        return fallback;
+    }
+
+    private Palette ReadPalette(JsonElement top)
+    {
+        var names = Quoted(content.Palettes.Select(x => x.Name));
+        if (!top.TryGetProperty("palette", out var p))
+        {
+            Error("palette", $"missing; one of {names}");
+            return content.Palettes[0];
+        }
+
+        if (p.ValueKind == JsonValueKind.String && content.Palette(p.GetString()!) is { } palette)
+        {
+            return palette;
+        }
+
+        Error("palette", $"no palette {Show(p)}; one of {names}");
+        return content.Palettes[0];
+    }
+
+    private void ReadTerrain(JsonElement top, LevelDefinition level)
+    {
+        if (!top.TryGetProperty("terrain", out var t))
+        {
+            level.Terrain = new TerrainSettings(96, 4f, 10f, 1);
+            return;
+        }
+
+        if (t.ValueKind == JsonValueKind.Null)
+        {
+            return;
+        }
+
+        if (t.ValueKind != JsonValueKind.Object)
+        {
+            Error("terrain", $"expected an object (or null for no terrain), found {Show(t)}");
+            return;
+        }
+
+        CheckKeys(t, "terrain", TerrainKeys);
+        var cells = t.TryGetProperty("cells", out var c) ? Constant<int>(c, "terrain.cells") : 96;
+        var cellSize = t.TryGetProperty("cellSize", out var s) ? Constant<float>(s, "terrain.cellSize") : 4f;
+        var hill = t.TryGetProperty("hillHeight", out var h) ? Constant<float>(h, "terrain.hillHeight") : 10f;
+        var seed = t.TryGetProperty("seed", out var sd) ? Constant<int>(sd, "terrain.seed") : 1;
+        if (cells < 1 || cells > 256)
+        {
+            Error("terrain.cells", "must be between 1 and 256");
+            return;
+        }
+
+        if (!(cellSize > 0f))
+        {
+            Error("terrain.cellSize", "must be above 0");
+            return;
+        }
+
+        level.Terrain = new TerrainSettings(cells, cellSize, hill, seed);
+    }
+
+    private void ReadPlayer(JsonElement e, LevelDefinition level)
+    {
+        if (e.ValueKind != JsonValueKind.Object)
+        {
+            Error("player", $"expected an object of KelPlayer fields, found {Show(e)}");
+            return;
+        }
+
+        foreach (var p in e.EnumerateObject())
+        {
+            var at = "player." + p.Name;
+            if (SettableMember(typeof(KelPlayer), p.Name, at) is not { } m)
+            {
+                continue;
+            }
+
+            if (ReadValue(p.Value, m.Type, at) is not { } value)
+            {
+                continue;
+            }
+
+            if (value.References().Any())
+            {
+                Error(at, "the player is not part of the level's tree; references cannot be used here");
+                continue;
+            }
+
+            level.Player.Add(new MemberEntry(m.Member, value, at));
+        }
+    }
+
+    private void ReadChildren(JsonElement e, string at, ObjectEntry parent)
+    {
+        if (e.ValueKind != JsonValueKind.Array)
+        {
+            Error(at, $"expected an array of objects, found {Show(e)}");
+            return;
+        }
+
+        var i = 0;
+        foreach (var item in e.EnumerateArray())
+        {
+            var itemAt = $"{at}[{i++}]";
+            if (ReadObject(item, itemAt, parent) is { } child)
+            {
+                parent.Children.Add(child);
+            }
+        }
+    }
+
+    private ObjectEntry? ReadObject(JsonElement e, string at, ObjectEntry parent)
+    {
+        if (e.ValueKind != JsonValueKind.Object)
+        {
+            Error(at, $"expected an object, found {Show(e)}");
+            return null;
+        }
+
+        CheckKeys(e, at, ObjectKeys);
+        if (!e.TryGetProperty("name", out var n) || n.ValueKind != JsonValueKind.String || n.GetString() is not { Length: > 0 } name)
+        {
+            Error(at + ".name", "every object needs a name");
+            return null;
+        }
+
+        if (name.Contains('/', StringComparison.Ordinal) || name.StartsWith('@'))
+        {
+            Error(at + ".name", $"\"{name}\": a name cannot hold \"/\" or start with \"@\"");
+        }
+
+        var entry = new ObjectEntry(name, at, parent);
+        if (e.TryGetProperty("template", out var t))
+        {
+            if (t.ValueKind == JsonValueKind.String && Templates.TryGetValue(t.GetString()!, out var template))
+            {
+                entry.Template = template;
+            }
+            else
+            {
+                Error(at + ".template", $"no template {Show(t)}{Suggest(t, Templates.Keys)}");
+            }
+        }
+
+        if (e.TryGetProperty("position", out var pos) && ReadVector(pos, at + ".position", 3) is { } p)
+        {
+            entry.Position = new Vector3(p.X, p.Y, p.Z);
+        }
+
+        if (e.TryGetProperty("rotation", out var rot) && ReadVector(rot, at + ".rotation", 3) is { } r)
+        {
+            entry.Rotation = new Vector3(r.X, r.Y, r.Z);
+        }
+
+        if (e.TryGetProperty("scale", out var sc))
+        {
+            if (sc.ValueKind == JsonValueKind.Number)
+            {
+                entry.Scale = new Vector3(sc.GetSingle());
+            }
+            else if (ReadVector(sc, at + ".scale", 3) is { } s)
+            {
+                entry.Scale = new Vector3(s.X, s.Y, s.Z);
+            }
+        }
+
+        if (e.TryGetProperty("tag", out var tag))
+        {
+            entry.Tag = Constant<string>(tag, at + ".tag");
+        }
+
+        if (e.TryGetProperty("colliderTag", out var ctag))
+        {
+            entry.ColliderTag = Constant<string>(ctag, at + ".colliderTag");
+        }
+
+        if (e.TryGetProperty("active", out var active))
+        {
+            entry.Active = Constant<bool>(active, at + ".active");
+        }
+
+        if (e.TryGetProperty("ground", out var ground))
+        {
+            entry.Ground = Constant<bool>(ground, at + ".ground");
+        }
+
+        if (e.TryGetProperty("layer", out var layer))
+        {
+            var l = Constant<int>(layer, at + ".layer");
+            if (l is < 0 or > 31)
+            {
+                Error(at + ".layer", "a layer is 0 to 31");
+            }
+
+            entry.Layer = l;
+        }
+
+        if (e.TryGetProperty("components", out var components))
+        {
+            ReadComponents(components, at + ".components", entry);
+        }
+
+        if (e.TryGetProperty("children", out var children))
+        {
+            ReadChildren(children, at + ".children", entry);
+        }
+
+        return entry;
+    }
+
+    private void ResolveReferences(ObjectEntry root)
+    {
+        foreach (var r in References)
+        {
+            var path = r.Path[1..];
+            var target = root;
+            var found = true;
+            if (path.Length > 0)
+            {
+                foreach (var part in path.Split('/'))
+                {
+                    var matches = target.Children.FindAll(c => c.Name == part);
+                    if (matches.Count != 1)
+                    {
+                        Error(r.At, matches.Count == 0 ? $"no object at \"{r.Path}\"" : $"\"{r.Path}\" is not one object: {matches.Count} objects there are called \"{part}\"");
+                        found = false;
+                        break;
+                    }
+
+                    target = matches[0];
+                }
+            }
+
+            if (!found)
+            {
+                continue;
+            }
+
+            if (r.Type.IsSubclassOf(typeof(Component)) && target.Find(r.Type) is null)
+            {
+                Error(r.At, $"\"{r.Path}\" has no {r.Type.Name}");
+                continue;
+            }
+
+            r.Target = target;
+        }
+    }
+
+}

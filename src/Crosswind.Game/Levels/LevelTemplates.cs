@@ -1,0 +1,42 @@
+using Crosswind.Engine.Core;
+using Crosswind.Game.Content;
+using Crosswind.Game.Content.Palettes;
+using Crosswind.Game.Content.Props;
+using Crosswind.Game.Enemies;
+using Crosswind.Game.Items;
+
+namespace Crosswind.Game.Levels;
+
+/// <summary>The templates a level file may name: the content kit's in the level's palette, and the game's own.</summary>
+public static class LevelTemplates
+{
+    /// <summary>Templates by name, from the shipped content.</summary>
+    public static IReadOnlyDictionary<string, Template> For(Palette palette) => For(GameContent.Default, palette);
+
+    /// <summary>Templates by name; the game's live templates replace the kit's bare ones of the same name.</summary>
+    public static IReadOnlyDictionary<string, Template> For(GameContent content, Palette palette)
+    {
+        var byName = new Dictionary<string, Template>(StringComparer.Ordinal);
+        foreach (var t in ContentCatalog.All(content, palette))
+        {
+            byName.TryAdd(t.Name, t);
+        }
+
+        foreach (var t in GameTemplates(content, palette))
+        {
+            byName[t.Name] = t;
+        }
+
+        return byName;
+    }
+
+    private static IEnumerable<Template> GameTemplates(GameContent content, Palette palette)
+    {
+        yield return BarrelTemplates.ExplosiveBarrel();
+        yield return WaypointArrowTemplate.Create();
+        foreach (var patrol in SoldierTemplates.Patrols(content, palette))
+        {
+            yield return patrol;
+        }
+    }
+}
