@@ -5,6 +5,7 @@ using Crosswind.Engine.Core;
 using Crosswind.Engine.Rendering;
 using Crosswind.Engine.Ui;
 using Crosswind.Game.Audio;
+using Crosswind.Game.Common;
 using Crosswind.Game.Mission.Hud;
 
 namespace Crosswind.Game.Mission;
@@ -15,9 +16,9 @@ namespace Crosswind.Game.Mission;
 /// </summary>
 public sealed class InGameGUI : Component
 {
-    public const string GuiTag = "ingamegui";
-    public const string StoreControllerTag = "store_item_controller";
-    public const string AdsTag = "ads_obj";
+    public const string GuiTag = Tags.ingamegui;
+    public const string StoreControllerTag = Tags.store_item_controller;
+    public const string AdsTag = Tags.ads_obj;
 
     /// <summary>Level successes in this run, for the rate and share prompts.</summary>
     public static int rate_us_iterator = 1;
@@ -260,7 +261,7 @@ public sealed class InGameGUI : Component
         SetText(enemies_killed_count, "0");
         World.Clock.TimeScale = 1f;
         loading_obj?.SetActive(true);
-        loading_obj?.SendMessage("start_loading_loaded");
+        loading_obj?.SendMessage(Messages.start_loading_loaded);
         Click();
     }
 
@@ -268,7 +269,7 @@ public sealed class InGameGUI : Component
     {
         World.Clock.TimeScale = 1f;
         loading_obj?.SetActive(true);
-        loading_obj?.SendMessage("start_loading", "main_menu");
+        loading_obj?.SendMessage(Messages.start_loading, "main_menu");
         Click();
     }
 
@@ -279,7 +280,7 @@ public sealed class InGameGUI : Component
         GameManager.level_no = level_no;
         loading_obj?.SetActive(true);
         Menus.GameManager1.make_weapon_selection = true;
-        loading_obj?.SendMessage("start_loading", "main_menu");
+        loading_obj?.SendMessage(Messages.start_loading, "main_menu");
         Click();
     }
 
@@ -293,8 +294,8 @@ public sealed class InGameGUI : Component
     {
         if (total_air_strikes > 0)
         {
-            store_controller?.SendMessage("bombard_enemies");
-            MainCamera?.SendMessage("play_request_air_strike", null, SendMessageOptions.DontRequireReceiver);
+            store_controller?.SendMessage(Messages.bombard_enemies);
+            MainCamera?.SendMessage(Messages.play_request_air_strike, null, SendMessageOptions.DontRequireReceiver);
             return;
         }
 
@@ -305,7 +306,7 @@ public sealed class InGameGUI : Component
     {
         if (total_medic_packs > 0)
         {
-            store_controller?.SendMessage("use_medic_kit");
+            store_controller?.SendMessage(Messages.use_medic_kit);
             return;
         }
 
@@ -315,14 +316,14 @@ public sealed class InGameGUI : Component
     public void buy_button_pressed()
     {
         store_panel?.SetActive(true);
-        store_panel?.SendMessage("set_prev_panel", level_fail_panel);
+        store_panel?.SendMessage(Messages.set_prev_panel, level_fail_panel);
         level_fail_panel?.SetActive(false);
         Click();
     }
 
     public void refresh_values()
     {
-        store_controller?.SendMessage("calculate_variable_values");
+        store_controller?.SendMessage(Messages.calculate_variable_values);
         World.Prefs.GetInt("saved_missiles");
     }
 
@@ -358,11 +359,11 @@ public sealed class InGameGUI : Component
         var r = Random.Range(3, 6);
         total_coins = (r * soldier_killed) + (10 * GameManager.headshot_count) + (5 * (infantry_units_killed + heli_destroyed));
 
-        var voice = World.FindWithTag(interactive_sound_player.SoundTag);
+        var voice = World.FindWithTag(Tags.interactive_sound);
         var prefs = World.Prefs;
         if (!game_status)
         {
-            voice?.SendMessage("play_fail");
+            voice?.SendMessage(Messages.play_fail);
             HidePlayPanels();
             level_fail_panel?.SetActive(true);
             return;
@@ -382,7 +383,7 @@ public sealed class InGameGUI : Component
             prefs.SetInt("levels_unlocked", unlocked + 1);
         }
 
-        voice?.SendMessage("play_success");
+        voice?.SendMessage(Messages.play_success);
         HidePlayPanels();
         level_success_panel?.SetActive(true);
         SetText(game_end_total_coins, total_coins.ToString(CultureInfo.InvariantCulture));
@@ -486,12 +487,12 @@ public sealed class InGameGUI : Component
 
     public void Show_Applovin_Banner() => Banner("applovin");
 
-    public void Hide_Banner() => ads_obj?.SendMessage("hide_banner");
+    public void Hide_Banner() => ads_obj?.SendMessage(Messages.hide_banner);
 
     public void show_ads()
     {
         ads_counter += 1;
-        ads_obj?.SendMessage("start_ad");
+        ads_obj?.SendMessage(Messages.start_ad);
     }
 
     protected override void Awake()
@@ -500,7 +501,7 @@ public sealed class InGameGUI : Component
         GameManager.game_over = false;
         player_health = 100;
         SetText(enemies_killed_count, "0");
-        music_script = World.FindWithTag(ingame_music.MusicTag)?.GetComponent<ingame_music>();
+        music_script = World.FindWithTag(Tags.ingame_music)?.GetComponent<ingame_music>();
         if (game_end_accuracy_count is not null)
         {
             accuracyColor = game_end_accuracy_count.Color;
@@ -511,10 +512,10 @@ public sealed class InGameGUI : Component
     {
         store_script = SceneObject;
         level_no = GameManager.level_no;
-        store_controller = World.FindWithTag(StoreControllerTag);
+        store_controller = World.FindWithTag(Tags.store_item_controller);
         last_saved_missile_count = World.Prefs.GetInt("saved_missiles", 0);
         can_fire = false;
-        ads_obj = World.FindWithTag(AdsTag);
+        ads_obj = World.FindWithTag(Tags.ads_obj);
         red_cross_hair = false;
         if (!World.Prefs.HasKey("video_watched"))
         {
@@ -608,7 +609,7 @@ public sealed class InGameGUI : Component
     private void OpenStoreFromPlay()
     {
         store_panel?.SetActive(true);
-        store_panel?.SendMessage("set_prev_panel", ingame_penel);
+        store_panel?.SendMessage(Messages.set_prev_panel, ingame_penel);
         ingame_penel?.SetActive(false);
         StartMusicClick(2);
         Hide_Banner();
@@ -619,9 +620,9 @@ public sealed class InGameGUI : Component
     {
         if (ads_obj is not null && dev_release)
         {
-            ads_obj.SendMessage("show_banner", network);
+            ads_obj.SendMessage(Messages.show_banner, network);
         }
     }
 
-    private void Click() => MainCamera?.SendMessage("play_click_sound");
+    private void Click() => MainCamera?.SendMessage(Messages.play_click_sound);
 }

@@ -5,6 +5,7 @@ using Crosswind.Engine.Core;
 using Crosswind.Engine.Rendering;
 using Crosswind.Engine.Ui;
 using Crosswind.Game.Audio;
+using Crosswind.Game.Common;
 
 namespace Crosswind.Game.Mission;
 
@@ -17,7 +18,7 @@ public sealed partial class KelGameController
 
     protected override void Awake()
     {
-        playerObject = World.FindWithTag(KelPlayer.PlayerTag)?.GetComponent<KelPlayer>();
+        playerObject = World.FindWithTag(Tags.Player)?.GetComponent<KelPlayer>();
         if (playerObject is not null)
         {
             tapShootParticles = playerObject.tapToShootParticles;
@@ -25,14 +26,14 @@ public sealed partial class KelGameController
             targeter = playerObject.targeter;
         }
 
-        ingamegui_obj = World.FindWithTag(InGameGUI.GuiTag);
+        ingamegui_obj = World.FindWithTag(Tags.ingamegui);
         tapShootParticles?.SetActive(false);
     }
 
     protected override void Start()
     {
         var descriptor = Transform.Root.SceneObject.GetComponent<array_start_pos>();
-        soundplayer = World.FindWithTag(interactive_sound_player.SoundTag)?.GetComponent<interactive_sound_player>();
+        soundplayer = World.FindWithTag(Tags.interactive_sound)?.GetComponent<interactive_sound_player>();
         enemyPrefabs = descriptor is null ? [] : [.. descriptor.enemy_prefab];
         civiliansPrefabs = descriptor is null ? [] : [.. descriptor.civilians];
         targeter?.SetActive(false);
@@ -262,7 +263,7 @@ public sealed partial class KelGameController
         if (!AnyWaypointHasEnemies())
         {
             isGameOver = true;
-            ingamegui_obj?.SendMessage("player_won");
+            ingamegui_obj?.SendMessage(Messages.player_won);
         }
     }
 

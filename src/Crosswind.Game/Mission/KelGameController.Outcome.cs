@@ -1,6 +1,7 @@
 using System.Collections;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Rendering;
+using Crosswind.Game.Common;
 
 namespace Crosswind.Game.Mission;
 
@@ -73,7 +74,7 @@ public sealed partial class KelGameController
         return result;
     }
 
-    public void PlayerLost() => ingamegui_obj?.SendMessage("player_dead");
+    public void PlayerLost() => ingamegui_obj?.SendMessage(Messages.player_dead);
 
     public void Pause(bool showMenu)
     {

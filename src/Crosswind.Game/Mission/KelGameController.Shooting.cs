@@ -14,7 +14,7 @@ namespace Crosswind.Game.Mission;
 
 public sealed partial class KelGameController
 {
-    public const string EnvironmentTag = "environment";
+    public const string EnvironmentTag = Tags.environment;
 
     /// <summary>Turns pointer or stick into the player's aim point and the free-look offset.</summary>
     public void Aiming(KelPlayer player)
@@ -177,8 +177,8 @@ public sealed partial class KelGameController
 
         if (hit.Collider.GetComponentInParent<KelHittable>() is not null)
         {
-            hit.SceneObject.SendMessageUpwards("HitObject", hit, SendMessageOptions.DontRequireReceiver);
-            hit.SceneObject.SendMessageUpwards("SetHitter", p, SendMessageOptions.DontRequireReceiver);
+            hit.SceneObject.SendMessageUpwards(Messages.HitObject, hit, SendMessageOptions.DontRequireReceiver);
+            hit.SceneObject.SendMessageUpwards(Messages.SetHitter, p, SendMessageOptions.DontRequireReceiver);
         }
 
         CheckForBulletHits(hit);
@@ -207,20 +207,20 @@ public sealed partial class KelGameController
             }
 
             GiveEnemyDamage(root);
-            if (c.CompareTag("head"))
+            if (c.CompareTag(Tags.head))
             {
-                c.Tag = "Untagged";
+                c.Tag = Tags.Untagged;
                 ingamegui_obj?.GetComponent<InGameGUI>()?.do_headshot_things(soundplayer);
             }
 
             return;
         }
 
-        if (c.CompareTag("explosion_barrel") || root.CompareTag("explosion_barrel"))
+        if (c.CompareTag(Tags.explosion_barrel) || root.CompareTag(Tags.explosion_barrel))
         {
             c.GetComponent<on_barrel_explode>()?.explode_barrel();
         }
-        else if (c.CompareTag(EnvironmentTag) || root.CompareTag(EnvironmentTag))
+        else if (c.CompareTag(Tags.environment) || root.CompareTag(Tags.environment))
         {
             if (bulletHole is not null)
             {
@@ -273,7 +273,7 @@ public sealed partial class KelGameController
             && (hit.Collider.GetComponent<KelPickup>() is not null || hit.Collider.GetComponent<KelWaypointArrow>() is not null
                 || hit.Collider.GetComponentInParent<KelPickup>() is not null || hit.Collider.GetComponentInParent<KelWaypointArrow>() is not null))
         {
-            hit.SceneObject.SendMessageUpwards("Pickup", player, SendMessageOptions.DontRequireReceiver);
+            hit.SceneObject.SendMessageUpwards(Messages.Pickup, player, SendMessageOptions.DontRequireReceiver);
         }
     }
 

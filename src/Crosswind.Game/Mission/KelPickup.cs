@@ -46,7 +46,7 @@ public sealed class KelPickup : Component
         isPickedup = true;
         if (weaponPickup is not null)
         {
-            player.SendMessage("PickupWeapon", weaponPickup, SendMessageOptions.DontRequireReceiver);
+            player.PickupWeapon(weaponPickup);
         }
         else if (!player.PickupItem(this))
         {
@@ -58,7 +58,7 @@ public sealed class KelPickup : Component
             if (healthPickup != 0)
             {
                 var weaker = gameController?.player2Object is { } second && second.health < player.health ? second : player;
-                weaker.SendMessageUpwards("ChangeHealth", healthPickup, SendMessageOptions.DontRequireReceiver);
+                weaker.ChangeHealth(healthPickup);
             }
 
             player.NextItem();

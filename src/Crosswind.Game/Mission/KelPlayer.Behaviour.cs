@@ -3,6 +3,7 @@ using Crosswind.Engine.Animation;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Physics;
 using Crosswind.Engine.Ui;
+using Crosswind.Game.Common;
 using Crosswind.Game.Menus;
 
 namespace Crosswind.Game.Mission;
@@ -425,7 +426,7 @@ public sealed partial class KelPlayer
 
         GetComponent<ClipPlayer>()?.Stop();
         gameController?.gameCanvas?.SceneObject.SetActive(false);
-        gameController?.SceneObject.SendMessage("GameOver", 2);
+        gameController?.SceneObject.SendMessage(Messages.GameOver, 2);
     }
 
     public void ChangeScore(int changeValue)

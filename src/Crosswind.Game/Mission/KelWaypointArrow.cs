@@ -30,7 +30,7 @@ public sealed class KelWaypointArrow : Component
         }
 
         isPickedup = true;
-        gameController?.SceneObject.SendMessage("MoveToWaypoint", targetWaypoint);
+        gameController?.StartSequence(nameof(KelGameController.MoveToWaypoint), gameController.MoveToWaypoint(targetWaypoint));
         if (pickupEffect is not null)
         {
             World.Spawn(pickupEffect, Transform.Position, Transform.Rotation);

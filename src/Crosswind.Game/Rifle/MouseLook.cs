@@ -3,6 +3,7 @@ using Crosswind.Engine.Core;
 using Crosswind.Engine.Input;
 using Crosswind.Engine.Rendering;
 using Crosswind.Engine.Ui;
+using Crosswind.Game.Common;
 using Crosswind.Game.Mission;
 
 namespace Crosswind.Game.Rifle;
@@ -57,7 +58,7 @@ public sealed class MouseLook : Component
         // There is no settings screen in the level yet, so the saved value is taken here.
         sensitivity = World.Prefs.GetFloat(SensitivityKey, DefaultSensitivity);
 
-        if (World.FindWithTag("env")?.GetComponent<array_start_pos>() is { } level)
+        if (World.FindWithTag(Tags.env)?.GetComponent<array_start_pos>() is { } level)
         {
             // Taken as a range whichever way round it is written: the descriptor's own default
             // lists its yaw limits the wrong way round and would pin the view.
@@ -76,7 +77,7 @@ public sealed class MouseLook : Component
         minimumY = -40f;
         maximumY = 40f;
 
-        gui_script = World.FindWithTag(InGameGUI.GuiTag)?.GetComponent<InGameGUI>();
+        gui_script = World.FindWithTag(Tags.ingamegui)?.GetComponent<InGameGUI>();
 
         Look(Vector2.Zero, false);
         if (axes == RotationAxes.MouseXAndY)

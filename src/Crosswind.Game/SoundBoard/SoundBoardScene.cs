@@ -6,6 +6,7 @@ using Crosswind.Engine.Rendering;
 using Crosswind.Engine.Scenes;
 using Crosswind.Engine.Ui;
 using Crosswind.Game.Audio;
+using Crosswind.Game.Common;
 using Crosswind.Game.Content.Sounds;
 
 namespace Crosswind.Game.SoundBoard;
@@ -69,7 +70,7 @@ public static class SoundBoardScene
         }
 
         var camera = world.CreateObject("Main Camera");
-        camera.Tag = "MainCamera";
+        camera.Tag = Tags.MainCamera;
         camera.AddComponent<Camera>();
         AudioRig.AddLevelInterfaceSounds<PlayFX>(camera, sounds);
         var menuCamera = world.CreateObject("Menu Camera");

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Crosswind.Engine.Hosting;
 using Crosswind.Engine.Physics;
+using Crosswind.Game.Common;
 using Crosswind.Game.Content.Levels;
 using Crosswind.Game.Mission;
 
@@ -89,7 +90,7 @@ public class LevelFileTests
     {
         using var host = new GameHost();
         var player = host.World.CreateObject("Player");
-        player.Tag = KelPlayer.PlayerTag;
+        player.Tag = Tags.Player;
         var kel = player.AddComponent<KelPlayer>();
         var template = LevelLibrary.Parse(Small, File);
 

@@ -67,11 +67,11 @@ internal sealed class MissionRig : IDisposable
         Host.Build(w =>
         {
             var hud = w.CreateObject("HUD");
-            hud.Tag = InGameGUI.GuiTag;
+            hud.Tag = Tags.ingamegui;
             Outcome = hud.AddComponent<OutcomeRecorder>();
 
             var ground = w.CreateObject("Ground");
-            ground.Tag = KelGameController.EnvironmentTag;
+            ground.Tag = Tags.environment;
             ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
             ground.AddComponent<BoxCollider>().Size = new Vector3(400f, 1f, 400f);
 
@@ -79,7 +79,7 @@ internal sealed class MissionRig : IDisposable
             setUpPlayer?.Invoke(Player);
 
             var env = w.CreateObject("Env");
-            env.Tag = KelGameController.EnvTag;
+            env.Tag = Tags.env;
             Descriptor = env.AddComponent<array_start_pos>();
             Descriptor.enemy_prefab = [soldier ?? TestSoldier];
             Descriptor.civilians = civilian is null ? [] : [civilian];
@@ -217,7 +217,7 @@ internal sealed class MissionRig : IDisposable
     private static KelPlayer BuildPlayer(World w)
     {
         var obj = w.CreateObject("Player");
-        obj.Tag = KelPlayer.PlayerTag;
+        obj.Tag = Tags.Player;
         var player = obj.AddComponent<KelPlayer>();
         var camera = w.CreateObject("Main Camera", obj.Transform);
         camera.Tag = "MainCamera";

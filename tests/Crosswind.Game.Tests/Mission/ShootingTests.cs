@@ -2,6 +2,7 @@ using System.Numerics;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Physics;
 using Crosswind.Engine.Ui;
+using Crosswind.Game.Common;
 using Crosswind.Game.Enemies;
 using Crosswind.Game.Mission;
 using Crosswind.Game.Tests.Audio;
@@ -88,7 +89,7 @@ public class ShootingTests
             var wall = p.World.CreateObject("Wall");
             wall.Transform.Position = new Vector3(8f, 1.5f, -10f);
             wall.AddComponent<BoxCollider>().Size = new Vector3(2f, 3f, 0.2f);
-            wall.Tag = tagged ? KelGameController.EnvironmentTag : "Untagged";
+            wall.Tag = tagged ? Tags.environment : "Untagged";
         });
         rig.Controller.bulletHole = new Template("hole", _ => { });
         var target = new Vector3(8f, 1.5f, -9.9f);

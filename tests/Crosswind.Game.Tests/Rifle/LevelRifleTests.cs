@@ -120,7 +120,7 @@ public sealed class LevelRifleTests
             Host.World.Scenes.Register(LevelScene.Definition(dir));
             Host.Load(LevelScene.Name);
             Host.Step();
-            Player = Host.World.FindWithTag(KelPlayer.PlayerTag)!.GetComponent<KelPlayer>()!;
+            Player = Host.World.FindWithTag(Tags.Player)!.GetComponent<KelPlayer>()!;
         }
 
         public GameHost Host { get; }

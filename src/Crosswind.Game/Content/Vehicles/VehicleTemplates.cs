@@ -3,6 +3,7 @@ using Crosswind.Engine.Animation;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Physics;
 using Crosswind.Engine.Rendering;
+using Crosswind.Game.Common;
 using Crosswind.Game.Content.Palettes;
 using static Crosswind.Game.Content.Kit;
 using static Crosswind.Game.Content.Props.SharedMeshes;
@@ -16,7 +17,6 @@ namespace Crosswind.Game.Content.Vehicles;
 /// </summary>
 public static class VehicleTemplates
 {
-    public const string EnemyTag = "Enemy";
     public const string RotorSpin = "rotor_spin";
     public const string WheelsRoll = "wheels_roll";
     public const string Fly = "fly";
@@ -28,7 +28,7 @@ public static class VehicleTemplates
     public static Template Helicopter(Palette p) => new("helicopter", root =>
     {
         var w = root.World;
-        root.Tag = EnemyTag;
+        root.Tag = Tags.Enemy;
         var paint = p.Vehicle;
         var body = Renderer(w, "Body", root.Transform, Shared(
             "HeliBody",
@@ -89,7 +89,7 @@ public static class VehicleTemplates
     public static Template Humvee(Palette p) => new("humvee", root =>
     {
         var w = root.World;
-        root.Tag = EnemyTag;
+        root.Tag = Tags.Enemy;
         var paint = p.Vehicle;
         var body = Renderer(w, "Body", root.Transform, HumveeBody(paint, Glass));
         var box = body.AddComponent<BoxCollider>();

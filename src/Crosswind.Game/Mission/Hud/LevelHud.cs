@@ -3,6 +3,7 @@ using Crosswind.Engine.Animation;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Input;
 using Crosswind.Engine.Ui;
+using Crosswind.Game.Common;
 using Crosswind.Game.Content.Icons;
 using Crosswind.Game.Localisation;
 using static Crosswind.Game.Mission.Hud.HudWidgets;
@@ -44,7 +45,7 @@ public static class LevelHud
     {
         var canvas = UiBuilder.Canvas(world, "InGameGUI");
         var root = canvas.SceneObject;
-        root.Tag = InGameGUI.GuiTag;
+        root.Tag = Tags.ingamegui;
         var gui = root.AddComponent<InGameGUI>();
         var manager = root.AddComponent<GameManager>();
 
