@@ -6,6 +6,7 @@ using Crosswind.Engine.Rendering;
 using Crosswind.Engine.Ui;
 using Crosswind.Game.Audio;
 using Crosswind.Game.Common;
+using Crosswind.Game.Mission.Hud;
 
 namespace Crosswind.Game.Mission;
 
@@ -85,13 +86,13 @@ public sealed partial class KelGameController
 
     private void SetUpCanvas(Transform canvas)
     {
-        if (canvas.FindDeep("TextScore")?.SceneObject.GetComponent<Text>() is { } score && playerObject is not null)
+        if (canvas.FindDeep(HudNames.TextScore)?.SceneObject.GetComponent<Text>() is { } score && playerObject is not null)
         {
             playerObject.scoreText = score;
             playerObject.ChangeScore(0);
         }
 
-        if (player2Object is not null && canvas.FindDeep("TextScorePlayer2")?.SceneObject.GetComponent<Text>() is { } score2)
+        if (player2Object is not null && canvas.FindDeep(HudNames.TextScorePlayer2)?.SceneObject.GetComponent<Text>() is { } score2)
         {
             player2Object.scoreText = score2;
             player2Object.ChangeScore(0);
@@ -109,7 +110,7 @@ public sealed partial class KelGameController
         }
     }
 
-    private static readonly string[] HiddenAtStart = ["ButtonReload", "Player2ButtonReload", "HurtEffect", "Player2HurtEffect"];
+    private static readonly string[] HiddenAtStart = [HudNames.ButtonReload, HudNames.Player2ButtonReload, HudNames.HurtEffect, HudNames.Player2HurtEffect];
 
     private static void SetCrosshairShown(KelPlayer? p, bool shown)
     {

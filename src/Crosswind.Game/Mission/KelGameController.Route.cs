@@ -3,6 +3,7 @@ using System.Numerics;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Ui;
 using Crosswind.Game.Enemies;
+using Crosswind.Game.Mission.Hud;
 
 namespace Crosswind.Game.Mission;
 
@@ -14,7 +15,7 @@ public sealed partial class KelGameController
     private double arrivedAt;
     private bool journeyUnderway;
 
-    private Button? HideButton => gameCanvas?.FindDeep("ButtonHide")?.SceneObject.GetComponent<Button>();
+    private Button? HideButton => gameCanvas?.FindDeep(HudNames.ButtonHide)?.SceneObject.GetComponent<Button>();
 
     /// <summary>Arrival at <see cref="currentWaypoint"/>: pickups appear, the fight starts or the route goes on.</summary>
     public void WaypointReached()

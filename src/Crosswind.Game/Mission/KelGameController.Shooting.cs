@@ -9,6 +9,7 @@ using Crosswind.Game.Common;
 using Crosswind.Game.Enemies;
 using Crosswind.Game.Items;
 using Crosswind.Game.Menus;
+using Crosswind.Game.Mission.Hud;
 
 namespace Crosswind.Game.Mission;
 
@@ -297,7 +298,7 @@ public sealed partial class KelGameController
             return;
         }
 
-        if (gameCanvas?.FindDeep("HurtEffect") is { } overlay)
+        if (gameCanvas?.FindDeep(HudNames.HurtEffect) is { } overlay)
         {
             overlay.SceneObject.SetActive(true);
             overlay.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, World.Random.Range(0, 360) * Mathx.Deg2Rad);

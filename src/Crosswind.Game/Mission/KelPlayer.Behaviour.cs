@@ -5,6 +5,7 @@ using Crosswind.Engine.Physics;
 using Crosswind.Engine.Ui;
 using Crosswind.Game.Common;
 using Crosswind.Game.Menus;
+using Crosswind.Game.Mission.Hud;
 
 namespace Crosswind.Game.Mission;
 
@@ -19,13 +20,13 @@ public sealed partial class KelPlayer
     {
         gameController ??= World.FindObjectOfType<KelGameController>();
         var canvas = gameController?.gameCanvas;
-        if (playerInterface is null && canvas?.FindDeep("PlayerInterface") is { } ui)
+        if (playerInterface is null && canvas?.FindDeep(HudNames.PlayerInterface) is { } ui)
         {
             playerInterface = ui.SceneObject.GetComponent<RectTransform>();
         }
 
         var root = playerInterface?.Transform ?? canvas;
-        crosshair ??= Find(root, "Crosshair");
+        crosshair ??= Find(root, HudNames.Crosshair);
         var clip = game_data.Instance.ist_clip_size;
         foreach (var w in weapons)
         {
@@ -36,9 +37,9 @@ public sealed partial class KelPlayer
             }
         }
 
-        reloadObject ??= root?.FindDeep("ButtonReload")?.SceneObject.GetComponent<Button>();
+        reloadObject ??= root?.FindDeep(HudNames.ButtonReload)?.SceneObject.GetComponent<Button>();
         reloadObject?.OnClick.AddListener(ReloadClicked);
-        ammoGrid ??= Find(root, "AmmoGrid");
+        ammoGrid ??= Find(root, HudNames.AmmoGrid);
         if (weapons.Length > 0 && weapons[0] is not null)
         {
             weaponIndex = 0;
@@ -53,13 +54,13 @@ public sealed partial class KelPlayer
 
         NextItem();
         healthMax = health;
-        healthGrid ??= Find(root, "HealthGrid");
+        healthGrid ??= Find(root, HudNames.HealthGrid);
         if (healthGrid is not null)
         {
             SetHealth();
         }
 
-        deadMessage ??= Find(root, "DeadMessage");
+        deadMessage ??= Find(root, HudNames.DeadMessage);
         deadMessage?.SceneObject.SetActive(false);
     }
 
@@ -78,7 +79,7 @@ public sealed partial class KelPlayer
     /// <summary>The clip player of the bullet icon in ammunition row slot <paramref name="i"/>.</summary>
     public ClipPlayer? AmmoIconPlayer(int i) =>
         ammoGrid is not null && i >= 0 && i < ammoGrid.Transform.ChildCount
-            ? ammoGrid.Transform.GetChild(i).FindDeep("AmmoIcon")?.SceneObject.GetComponent<ClipPlayer>()
+            ? ammoGrid.Transform.GetChild(i).FindDeep(HudNames.AmmoIcon)?.SceneObject.GetComponent<ClipPlayer>()
             : null;
 
     /// <summary>Plays a weapon's bullet clip on an icon, giving the icon the clip the first time.</summary>
@@ -129,14 +130,14 @@ public sealed partial class KelPlayer
             cross.Sprite = w.crosshair;
         }
 
-        var template = grid.Find("Ammo");
+        var template = grid.Find(HudNames.Ammo);
         for (var i = 0; i < w.ammo; i++)
         {
             if (i < grid.ChildCount)
             {
                 var cell = grid.GetChild(i);
                 cell.SceneObject.SetActive(true);
-                if (cell.FindDeep("AmmoIcon")?.SceneObject.GetComponent<Image>() is { } image && w.ammoIcon is not null)
+                if (cell.FindDeep(HudNames.AmmoIcon)?.SceneObject.GetComponent<Image>() is { } image && w.ammoIcon is not null)
                 {
                     image.Sprite = w.ammoIcon;
                 }
@@ -147,7 +148,7 @@ public sealed partial class KelPlayer
             }
         }
 
-        foreach (var path in new[] { "InventoryWeapons/Icon", "Player2InventoryWeapons/Icon" })
+        foreach (var path in new[] { HudNames.InventoryWeaponsIcon, HudNames.Player2InventoryWeaponsIcon })
         {
             if (FindPath(path)?.SceneObject.GetComponent<Image>() is { } image && w.ammoIcon is not null)
             {
@@ -303,7 +304,7 @@ public sealed partial class KelPlayer
 
     private void ShowItem(KelPickup item, int slot)
     {
-        if (FindPath("InventoryItems/Icon") is not { } icon)
+        if (FindPath(HudNames.InventoryItemsIcon) is not { } icon)
         {
             return;
         }
@@ -314,7 +315,7 @@ public sealed partial class KelPlayer
             image.Sprite = item.itemIcon;
         }
 
-        if (FindPath("InventoryItems/ButtonNext") is { } next && next.Find("Text")?.SceneObject.GetComponent<Text>() is { } text)
+        if (FindPath(HudNames.InventoryItemsButtonNext) is { } next && next.Find(HudNames.Text)?.SceneObject.GetComponent<Text>() is { } text)
         {
             next.SceneObject.SetActive(true);
             text.Value = slot.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -323,7 +324,7 @@ public sealed partial class KelPlayer
 
     public void UseItem()
     {
-        FindPath("InventoryItems/Icon")?.SceneObject.SetActive(false);
+        FindPath(HudNames.InventoryItemsIcon)?.SceneObject.SetActive(false);
         if (itemIndex < 0 || itemIndex >= items.Length || items[itemIndex] is not { } item)
         {
             return;
@@ -346,7 +347,7 @@ public sealed partial class KelPlayer
     /// <summary>One icon in the health row per health point.</summary>
     public void SetHealth()
     {
-        if (healthGrid?.Transform.Find("Health") is not { } template)
+        if (healthGrid?.Transform.Find(HudNames.Health) is not { } template)
         {
             return;
         }
@@ -363,7 +364,7 @@ public sealed partial class KelPlayer
         {
             for (var i = health; i < health + changeValue && i < healthMax && i < healthGrid.Transform.ChildCount; i++)
             {
-                healthGrid.Transform.GetChild(i).FindDeep("HealthIcon")?.SceneObject.GetComponent<ClipPlayer>()?.Play("HealthGain");
+                healthGrid.Transform.GetChild(i).FindDeep(HudNames.HealthIcon)?.SceneObject.GetComponent<ClipPlayer>()?.Play("HealthGain");
             }
         }
 

@@ -7,6 +7,7 @@ using Crosswind.Engine.Ui;
 using Crosswind.Game.Common;
 using Crosswind.Game.Enemies;
 using Crosswind.Game.Mission;
+using Crosswind.Game.Mission.Hud;
 
 namespace Crosswind.Game.Tests.Mission;
 
@@ -224,18 +225,18 @@ internal sealed class MissionRig : IDisposable
         camera.AddComponent<Camera>();
         camera.AddComponent<FocusOnEnemy>();
 
-        var canvas = UiBuilder.Canvas(w, "GameCanvas");
-        var ui = UiBuilder.Element(canvas.SceneObject, "PlayerInterface");
-        var cross = UiBuilder.Image(ui.SceneObject, "Crosshair", Vector4.One);
+        var canvas = UiBuilder.Canvas(w, HudNames.GameCanvas);
+        var ui = UiBuilder.Element(canvas.SceneObject, HudNames.PlayerInterface);
+        var cross = UiBuilder.Image(ui.SceneObject, HudNames.Crosshair, Vector4.One);
         cross.RaycastTarget = false;
         cross.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40f, 40f));
-        var grid = UiBuilder.Element(ui.SceneObject, "AmmoGrid");
+        var grid = UiBuilder.Element(ui.SceneObject, HudNames.AmmoGrid);
         grid.SceneObject.AddComponent<GridLayoutGroup>();
-        var ammo = UiBuilder.Element(grid.SceneObject, "Ammo");
-        UiBuilder.Image(ammo.SceneObject, "AmmoIcon", Vector4.One).RaycastTarget = false;
-        var reload = UiBuilder.Button(ui.SceneObject, "ButtonReload", "Reload", Vector4.One, Vector4.One);
+        var ammo = UiBuilder.Element(grid.SceneObject, HudNames.Ammo);
+        UiBuilder.Image(ammo.SceneObject, HudNames.AmmoIcon, Vector4.One).RaycastTarget = false;
+        var reload = UiBuilder.Button(ui.SceneObject, HudNames.ButtonReload, "Reload", Vector4.One, Vector4.One);
         reload.RectTransform.Place(new Vector2(1f, 0f), Vector2.Zero, new Vector2(100f, 60f));
-        var hide = UiBuilder.Button(canvas.SceneObject, "ButtonHide", "Hide", Vector4.One, Vector4.One);
+        var hide = UiBuilder.Button(canvas.SceneObject, HudNames.ButtonHide, "Hide", Vector4.One, Vector4.One);
         hide.RectTransform.Place(new Vector2(0f, 0f), Vector2.Zero, new Vector2(100f, 60f));
         player.gameCanvas = canvas.Transform;
 

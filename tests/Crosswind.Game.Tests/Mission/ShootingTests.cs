@@ -5,6 +5,7 @@ using Crosswind.Engine.Ui;
 using Crosswind.Game.Common;
 using Crosswind.Game.Enemies;
 using Crosswind.Game.Mission;
+using Crosswind.Game.Mission.Hud;
 using Crosswind.Game.Tests.Audio;
 
 namespace Crosswind.Game.Tests.Mission;
@@ -140,7 +141,7 @@ public class ShootingTests
     public void A_click_on_an_interface_button_never_fires()
     {
         using var rig = Rig();
-        var button = rig.Controller.gameCanvas!.FindDeep("ButtonHide")!.SceneObject.GetComponent<RectTransform>()!;
+        var button = rig.Controller.gameCanvas!.FindDeep(HudNames.ButtonHide)!.SceneObject.GetComponent<RectTransform>()!;
         rig.Player.usingMouse = true;
         rig.World.Input.MovePointer(button.ScreenRect.Center);
         rig.World.Input.PressPointer(0);
