@@ -70,7 +70,8 @@ public sealed class Damage : DamageBase
         }
     }
 
-    // The timer runs only for a projectile fired by something solid: anything else ends at its first frame unless a hit ends it.
+    // Only a projectile fired by something solid times itself from its launch; any other counts from the
+    // level's start, so one fired late ends at its first frame unless it is one that a hit ends.
     protected override void Start()
     {
         if (Owner is { IsAlive: true } owner && owner.GetComponent<Collider>() is not null)
