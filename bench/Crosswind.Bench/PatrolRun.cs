@@ -6,6 +6,7 @@ using Crosswind.Engine.Core;
 using Crosswind.Engine.Hosting;
 using Crosswind.Engine.Navigation;
 using Crosswind.Engine.Physics;
+using Crosswind.Game.Common;
 using Crosswind.Game.Content.Characters;
 using Crosswind.Game.Content.Palettes;
 using Crosswind.Game.Enemies;
@@ -116,9 +117,9 @@ public static class PatrolRun
         var calmReport = scene.Report();
 
         // The rifle's alarm: every soldier is told, whatever his movement.
-        foreach (var o in host.World.FindAllWithTag(CharacterTemplates.SoldierTag))
+        foreach (var o in host.World.FindAllWithTag(Tags.enemy_soldier))
         {
-            o.SendMessage("start_shooting", null, SendMessageOptions.DontRequireReceiver);
+            o.SendMessage(Messages.start_shooting, null, SendMessageOptions.DontRequireReceiver);
         }
 
         scene.Reset();
@@ -184,7 +185,7 @@ public static class PatrolRun
             player.Transform.Position = PlayerAt;
 
             var wand = world.CreateObject("wander_points");
-            wand.Tag = position_distributor.RegistryTag;
+            wand.Tag = Tags.dest_wand;
             wander = wand.AddComponent<position_distributor>();
             var points = new Transform?[WanderXZ.Length];
             for (var i = 0; i < points.Length; i++)
@@ -195,7 +196,7 @@ public static class PatrolRun
             wander.wandering_pos = points;
 
             var fire = world.CreateObject("firing_positions");
-            fire.Tag = dest_positions.RegistryTag;
+            fire.Tag = Tags.dest_pos;
             firing = fire.AddComponent<dest_positions>();
             var spots = new List<Transform?>();
 

@@ -1,5 +1,6 @@
 using Crosswind.Engine.Audio;
 using Crosswind.Engine.Core;
+using Crosswind.Game.Common;
 using Crosswind.Game.Content.Sounds;
 
 namespace Crosswind.Game.Audio;
@@ -49,7 +50,7 @@ public static class AudioRig
     public static ingame_music AddLevelMusic(World world, GameSounds sounds)
     {
         var obj = world.CreateObject("ingame_music");
-        obj.Tag = ingame_music.MusicTag;
+        obj.Tag = Tags.ingame_music;
         var source = AddSource(obj, music: true);
         source.Loop = true;
         var m = obj.AddComponent<ingame_music>();

@@ -2,6 +2,7 @@ using System.Collections;
 using Crosswind.Engine.Audio;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Diagnostics;
+using Crosswind.Game.Common;
 using Crosswind.Game.Menus;
 using Crosswind.Game.Mission;
 
@@ -14,8 +15,6 @@ namespace Crosswind.Game.Audio;
 /// </summary>
 public sealed class interactive_sound_player : Component
 {
-    public const string SoundTag = "interactive_sound";
-
     // Clips and pools, set per level; a pool plays one of its clips at random.
     public AudioClip[] random_vocals = [];
     public AudioClip?[] mans_left = [];
@@ -203,7 +202,7 @@ public sealed class interactive_sound_player : Component
         }
     }
 
-    protected override void Awake() => SceneObject.Tag = SoundTag;
+    protected override void Awake() => SceneObject.Tag = Tags.interactive_sound;
 
     protected override void Start()
     {

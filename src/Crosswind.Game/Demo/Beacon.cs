@@ -16,7 +16,7 @@ public sealed class Beacon : Component
     public Vector4 LitColor { get; set; } = new(0.35f, 1f, 0.45f, 1f);
 
     // Named message handler.
-    private void beacon_on()
+    public void beacon_on()
     {
         if (Lit)
         {

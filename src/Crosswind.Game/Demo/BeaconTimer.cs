@@ -1,6 +1,7 @@
 using System.Collections;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Diagnostics;
+using Crosswind.Game.Common;
 
 namespace Crosswind.Game.Demo;
 
@@ -19,7 +20,7 @@ public sealed class BeaconTimer : Component
         yield return Wait.Seconds(DelaySeconds);
         if (Target is { IsAlive: true })
         {
-            Target.SendMessage("beacon_on");
+            Target.SendMessage(Messages.beacon_on);
         }
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Rendering;
 using Crosswind.Engine.Scenes;
+using Crosswind.Game.Common;
 
 namespace Crosswind.Game.Demo;
 
@@ -65,7 +66,7 @@ public static class DemoScene
         settings.AmbientColor = new Vector4(0.38f, 0.40f, 0.45f, 1f);
 
         var cam = world.CreateObject("Main Camera");
-        cam.Tag = "MainCamera";
+        cam.Tag = Tags.MainCamera;
         cam.Transform.Position = new Vector3(0f, 7f, 34f);
         cam.Transform.LookAt(new Vector3(0f, 4f, -20f));
         var camera = cam.AddComponent<Camera>();

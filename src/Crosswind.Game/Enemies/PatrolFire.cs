@@ -1,5 +1,6 @@
 using Crosswind.Engine.Animation;
 using Crosswind.Engine.Core;
+using Crosswind.Game.Common;
 using Crosswind.Game.Mission;
 using Crosswind.Game.Rifle;
 
@@ -41,7 +42,7 @@ public sealed class PatrolFire : Component
         patrol = GetComponent<enemy_movement1>();
         attack = GetComponent<enemy_attacking_1>();
         anim = attack?.anim_controller ?? GetComponentInChildren<Animator>(includeInactive: true);
-        player = World.FindWithTag("Player")?.Transform;
+        player = World.FindWithTag(Tags.Player)?.Transform;
     }
 
     protected override void Update()
@@ -53,7 +54,7 @@ public sealed class PatrolFire : Component
         }
 
         if (!warned || patrol is not { firing_mode_activated: true, is_soldier_dead: false } || attack is null
-            || anim is not { IsAlive: true } || SceneObject.CompareTag(enemy_attacking_1.DeadTag)
+            || anim is not { IsAlive: true } || SceneObject.CompareTag(Tags.dead_soldier)
             || GameManager.game_over || golden_effect_controller.is_golden_bullet || !anim.CurrentStateHasTag(FiringTag))
         {
             return;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Crosswind.Engine.Animation;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Physics;
+using Crosswind.Game.Common;
 using Crosswind.Game.Content;
 using Crosswind.Game.Content.Characters;
 using Crosswind.Game.Content.Effects;
@@ -91,7 +92,7 @@ public static class SoldierTemplates
         var world = root.World;
 
         // The kit's soldier, built the way its own template builds him.
-        root.Tag = CharacterTemplates.SoldierTag;
+        root.Tag = Tags.enemy_soldier;
         var rig = HumanoidBody.Build(world, root, look);
         HumanoidBody.Arm(world, rig, palette);
         var animator = root.AddComponent<Animator>();

@@ -4,6 +4,7 @@ using Crosswind.Engine.Animation;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Rendering;
 using Crosswind.Game.Audio;
+using Crosswind.Game.Common;
 using Crosswind.Game.Mission;
 
 namespace Crosswind.Game.Enemies;
@@ -11,7 +12,6 @@ namespace Crosswind.Game.Enemies;
 /// <summary>A waypoint soldier's attack: run to the firing spot when his turn comes, wait for the marker to blink, fire bursts.</summary>
 public sealed class enemy_attacking_1 : Component
 {
-    public const string DeadTag = "dead_soldier";
     public const string BlinkingState = "circle_blinking";
 
     [Tuning]
@@ -52,7 +52,7 @@ public sealed class enemy_attacking_1 : Component
     public interactive_sound_player? sound_player;
     public Camera? main_camera;
 
-    private bool IsDead => SceneObject.CompareTag(DeadTag);
+    private bool IsDead => SceneObject.CompareTag(Tags.dead_soldier);
 
     public void SaveNextPosition(Transform position) => transform_to_move_at = position;
 
@@ -203,10 +203,10 @@ public sealed class enemy_attacking_1 : Component
     // Also from a burst: a patrol's attack is never enabled, so it never starts.
     private void FindSceneParts()
     {
-        gui_script ??= World.FindWithTag(InGameGUI.GuiTag)?.GetComponent<InGameGUI>();
-        player_transform ??= World.FindWithTag("Player")?.Transform;
+        gui_script ??= World.FindWithTag(Tags.ingamegui)?.GetComponent<InGameGUI>();
+        player_transform ??= World.FindWithTag(Tags.Player)?.Transform;
         main_camera ??= Camera.MainOf(World);
-        sound_player ??= World.FindWithTag(interactive_sound_player.SoundTag)?.GetComponent<interactive_sound_player>();
+        sound_player ??= World.FindWithTag(Tags.interactive_sound)?.GetComponent<interactive_sound_player>();
     }
 
     private void TurnTowards(Vector3 point, float dt)
@@ -234,7 +234,7 @@ public sealed class enemy_attacking_1 : Component
 
     private void FireOneBullet()
     {
-        player_transform ??= World.FindWithTag("Player")?.Transform;
+        player_transform ??= World.FindWithTag(Tags.Player)?.Transform;
         if (bullet_prefab is null || bullet_fire_pos is null || player_transform is not { SceneObject.IsAlive: true } player)
         {
             return;

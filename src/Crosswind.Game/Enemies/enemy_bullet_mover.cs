@@ -1,6 +1,7 @@
 using System.Numerics;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Physics;
+using Crosswind.Game.Common;
 using Crosswind.Game.Mission;
 
 namespace Crosswind.Game.Enemies;
@@ -18,7 +19,7 @@ public sealed class enemy_bullet_mover : Component
 
     protected override void Awake()
     {
-        player = World.FindWithTag("Player");
+        player = World.FindWithTag(Tags.Player);
         Face();
     }
 
@@ -45,16 +46,16 @@ public sealed class enemy_bullet_mover : Component
     private void OnTriggerEnter(Collider other)
     {
         var struck = other.SceneObject;
-        if (!struck.CompareTag("Player"))
+        if (!struck.CompareTag(Tags.Player))
         {
             return;
         }
 
-        struck.SendMessage("make_damage", damage, SendMessageOptions.DontRequireReceiver);
+        struck.SendMessage(Messages.make_damage, damage, SendMessageOptions.DontRequireReceiver);
         if (is_rocket)
         {
-            SendMessage("show_explosion");
-            SendMessage("Active");
+            SendMessage(Messages.show_explosion);
+            SendMessage(Messages.Active);
         }
     }
 
@@ -63,18 +64,18 @@ public sealed class enemy_bullet_mover : Component
         var hasPlayer = player is { IsAlive: true };
         if (is_rocket)
         {
-            SendMessage("show_explosion");
+            SendMessage(Messages.show_explosion);
 
             // One rocket in four hurts.
             if (Random.Range(1, 5) == 3 && hasPlayer)
             {
-                player!.SendMessage("make_damage", 7);
+                player!.SendMessage(Messages.make_damage, 7);
             }
         }
         else if (hasPlayer && player!.GetComponent<KelPlayer>() is not { hidingObject: not null })
         {
             // A player behind cover is not where the bullet was aimed: it strikes the cover.
-            player.SendMessage("ChangeHealth", -12);
+            player.SendMessage(Messages.ChangeHealth, -12);
         }
 
         World.Destroy(SceneObject);

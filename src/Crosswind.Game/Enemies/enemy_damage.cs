@@ -2,7 +2,6 @@ using Crosswind.Engine.Animation;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Navigation;
 using Crosswind.Engine.Physics;
-using Crosswind.Game.Audio;
 using Crosswind.Game.Common;
 using Crosswind.Game.Mission;
 
@@ -48,7 +47,7 @@ public sealed class enemy_damage : Component
 
         is_dead = true;
         Die();
-        World.FindWithTag(interactive_sound_player.SoundTag)?.SendMessage("play_enemy_die_sound");
+        World.FindWithTag(Tags.interactive_sound)?.SendMessage(Messages.play_enemy_die_sound);
         controller?.RemoveElementFromArray(SceneObject, false);
         SetRagdollSimulated(true);
     }
@@ -150,12 +149,12 @@ public sealed class enemy_damage : Component
 
     private void Die()
     {
-        SceneObject.Tag = enemy_attacking_1.DeadTag;
+        SceneObject.Tag = Tags.dead_soldier;
         var level = GameState.Of(World).Level;
         level.soldier_killed += 1;
         var attack = GetComponent<enemy_attacking_1>();
         DropGun(attack?.gun);
-        var gui = World.FindWithTag(InGameGUI.GuiTag)?.GetComponent<InGameGUI>();
+        var gui = World.FindWithTag(Tags.ingamegui)?.GetComponent<InGameGUI>();
         gui?.update_soldier_killed();
         if (attack is { can_hawk_eye: true })
         {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Crosswind.Engine.Animation;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Navigation;
+using Crosswind.Game.Common;
 using Crosswind.Game.Rifle;
 
 namespace Crosswind.Game.Enemies;
@@ -178,9 +179,9 @@ public sealed class enemy_movement1 : Component
         anim ??= GetComponentInChildren<Animator>(includeInactive: true);
         navmesh ??= GetComponent<NavAgent>();
         en_dam ??= GetComponent<enemy_damage>();
-        pos_dest ??= World.FindWithTag(position_distributor.RegistryTag)?.GetComponent<position_distributor>();
-        player_look_pos ??= World.FindWithTag("Player")?.Transform;
-        dest_positions_script ??= World.FindWithTag(dest_positions.RegistryTag)?.GetComponent<dest_positions>();
+        pos_dest ??= World.FindWithTag(Tags.dest_wand)?.GetComponent<position_distributor>();
+        player_look_pos ??= World.FindWithTag(Tags.Player)?.Transform;
+        dest_positions_script ??= World.FindWithTag(Tags.dest_pos)?.GetComponent<dest_positions>();
         pos_dest?.get_random_position(this, recieve_pos_wand);
     }
 
@@ -403,7 +404,7 @@ public sealed class enemy_movement1 : Component
     // Also found here: an alarm can reach a soldier brought out this frame, before his first.
     private void RequestFiringPosition()
     {
-        dest_positions_script ??= World.FindWithTag(dest_positions.RegistryTag)?.GetComponent<dest_positions>();
+        dest_positions_script ??= World.FindWithTag(Tags.dest_pos)?.GetComponent<dest_positions>();
         dest_positions_script?.get_random_position_for_firing(this, recieve_pos_firing);
     }
 

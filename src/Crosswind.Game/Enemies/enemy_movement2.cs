@@ -2,6 +2,7 @@ using System.Numerics;
 using Crosswind.Engine.Animation;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Navigation;
+using Crosswind.Game.Common;
 using Crosswind.Game.Rifle;
 
 namespace Crosswind.Game.Enemies;
@@ -220,7 +221,7 @@ public sealed class enemy_movement2 : Component
         anim_controller ??= GetComponentInChildren<Animator>(includeInactive: true);
         agent ??= GetComponent<NavAgent>();
         damage_script ??= GetComponent<enemy_damage>();
-        normal_pos_distributor ??= World.FindWithTag(position_distributor.RegistryTag)?.GetComponent<position_distributor>();
+        normal_pos_distributor ??= World.FindWithTag(Tags.dest_wand)?.GetComponent<position_distributor>();
         Invoke(nameof(request_for_next_pos), Random.Range(0.01f, 0.3f));
     }
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Rendering;
-using Crosswind.Game.Audio;
+using Crosswind.Game.Common;
 using Crosswind.Game.Mission;
 
 namespace Crosswind.Game.Enemies;
@@ -51,7 +51,7 @@ public sealed class enemy_weapon_controller : Component
 
     protected override void Start()
     {
-        player = World.FindWithTag("Player")?.Transform;
+        player = World.FindWithTag(Tags.Player)?.Transform;
         player_pos = player?.Position ?? Vector3.Zero;
         if (has_rocket)
         {
@@ -60,7 +60,7 @@ public sealed class enemy_weapon_controller : Component
             ChooseMode();
         }
 
-        gui_script = World.FindWithTag(InGameGUI.GuiTag)?.GetComponent<InGameGUI>();
+        gui_script = World.FindWithTag(Tags.ingamegui)?.GetComponent<InGameGUI>();
     }
 
     protected override void Update()
@@ -121,7 +121,7 @@ public sealed class enemy_weapon_controller : Component
         can_fire_change(BulletsPerMode);
         if (bullet_counter == 1)
         {
-            Camera.MainOf(World)?.SceneObject.SendMessage("play_under_heavy_fire", null, SendMessageOptions.DontRequireReceiver);
+            Camera.MainOf(World)?.SceneObject.SendMessage(Messages.play_under_heavy_fire, null, SendMessageOptions.DontRequireReceiver);
         }
     }
 
@@ -145,7 +145,7 @@ public sealed class enemy_weapon_controller : Component
     {
         if (is_heli)
         {
-            World.FindWithTag(interactive_sound_player.SoundTag)?.SendMessage("play_fire_sound");
+            World.FindWithTag(Tags.interactive_sound)?.SendMessage(Messages.play_fire_sound);
         }
     }
 }

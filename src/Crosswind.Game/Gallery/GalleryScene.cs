@@ -4,6 +4,7 @@ using Crosswind.Engine.Physics;
 using Crosswind.Engine.Rendering;
 using Crosswind.Engine.Scenes;
 using Crosswind.Engine.Ui;
+using Crosswind.Game.Common;
 using Crosswind.Game.Content;
 using Crosswind.Game.Content.Characters;
 using Crosswind.Game.Content.Effects;
@@ -29,7 +30,7 @@ public static class GalleryScene
     {
         var palette = EnvironmentPalettes.Forest;
         var cam = world.CreateObject("Main Camera");
-        cam.Tag = "MainCamera";
+        cam.Tag = Tags.MainCamera;
         var camera = cam.AddComponent<Camera>();
         camera.FarClip = 900f;
         var sun = world.CreateObject("Sun");

@@ -1,7 +1,7 @@
 using System.Collections;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Physics;
-using Crosswind.Game.Audio;
+using Crosswind.Game.Common;
 
 namespace Crosswind.Game.Items;
 
@@ -41,7 +41,7 @@ public sealed class on_barrel_explode : Component
             c.Enabled = false;
         }
 
-        World.FindWithTag(interactive_sound_player.SoundTag)?.SendMessage("barrel_shot_sound");
+        World.FindWithTag(Tags.interactive_sound)?.SendMessage(Messages.barrel_shot_sound);
         StartSequence(nameof(blast), blast());
     }
 
@@ -50,16 +50,16 @@ public sealed class on_barrel_explode : Component
     {
         yield return Wait.Frame;
         var centre = Transform.Position;
-        foreach (var soldier in World.FindAllWithTag("enemy_soldier"))
+        foreach (var soldier in World.FindAllWithTag(Tags.enemy_soldier))
         {
             var d = System.Numerics.Vector3.Distance(soldier.Transform.Position, centre);
             if (d < min_explode_distance)
             {
-                soldier.SendMessage("die_with_barrel_explosion");
+                soldier.SendMessage(Messages.die_with_barrel_explosion);
             }
             else if (d < max_explode_distance)
             {
-                soldier.SendMessage("damage_is", BlastWoundDamage);
+                soldier.SendMessage(Messages.damage_is, BlastWoundDamage);
             }
         }
 

@@ -1,6 +1,7 @@
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Physics;
 using Crosswind.Engine.Rendering;
+using Crosswind.Game.Common;
 using Crosswind.Game.Content.Props;
 using Crosswind.Game.Mission;
 
@@ -12,14 +13,11 @@ namespace Crosswind.Game.Levels;
 /// </summary>
 internal static class LevelBuilder
 {
-    public const string EnvironmentTag = KelGameController.EnvironmentTag;
-    private const string Untagged = "Untagged";
-
     public static void Build(LevelDefinition level, SceneObject root)
     {
         var world = root.World;
         var context = new LevelBuildContext();
-        root.Tag = KelGameController.EnvTag;
+        root.Tag = Tags.env;
         context.Add(level.Root, root);
         var components = new List<(ComponentEntry Entry, Component Component)>();
         AddComponents(level.Root, root, components);
@@ -40,7 +38,7 @@ internal static class LevelBuilder
             var corner = terrain.Transform.Position;
             terrain.Transform.SetParent(root.Transform, keepWorldPose: false);
             terrain.Transform.LocalPosition = corner;
-            terrain.Tag = EnvironmentTag;
+            terrain.Tag = Tags.environment;
         }
 
         foreach (var child in level.Root.Children)
@@ -115,7 +113,7 @@ internal static class LevelBuilder
         {
             foreach (var c in obj.GetComponentsInChildren<Collider>(includeInactive: true))
             {
-                if (c.SceneObject.Tag == Untagged)
+                if (c.SceneObject.Tag == Tags.Untagged)
                 {
                     c.SceneObject.Tag = colliderTag;
                 }

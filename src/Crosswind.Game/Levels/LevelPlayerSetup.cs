@@ -1,4 +1,5 @@
 using Crosswind.Engine.Core;
+using Crosswind.Game.Common;
 using Crosswind.Game.Mission;
 
 namespace Crosswind.Game.Levels;
@@ -20,7 +21,7 @@ public sealed class LevelPlayerSetup : Component
             return;
         }
 
-        if (World.FindWithTag(KelPlayer.PlayerTag)?.GetComponent<KelPlayer>() is not { } player)
+        if (World.FindWithTag(Tags.Player)?.GetComponent<KelPlayer>() is not { } player)
         {
             Log.Warning("The level sets the player, but there is no object tagged \"Player\" with a KelPlayer.");
             return;

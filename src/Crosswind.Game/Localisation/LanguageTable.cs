@@ -51,7 +51,7 @@ public abstract class LanguageTable<T> : Singleton<T>, ILanguageTable
     {
         if (temp >= 0 && temp < Texts.Length)
         {
-            reciever.SendMessage("translated_text_is", Texts[temp]);
+            reciever.SendMessage(Messages.translated_text_is, Texts[temp]);
         }
     }
 }

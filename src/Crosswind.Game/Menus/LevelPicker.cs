@@ -1,6 +1,7 @@
 using System.Globalization;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Ui;
+using Crosswind.Game.Common;
 using Crosswind.Game.Mission;
 using Crosswind.Game.Mission.Hud;
 
@@ -34,7 +35,7 @@ public sealed class LevelPicker : Component
         GameManager.level_no = level;
         World.Clock.TimeScale = 1f;
         loading_obj?.SetActive(true);
-        loading_obj?.SendMessage("start_loading", LevelScene);
+        loading_obj?.SendMessage(Messages.start_loading, LevelScene);
     }
 
     /// <summary>The level the menu suggests: the one just moved on to, else the furthest one open (0: none can be played).</summary>

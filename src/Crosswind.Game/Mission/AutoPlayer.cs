@@ -5,6 +5,7 @@ using Crosswind.Engine.Input;
 using Crosswind.Engine.Physics;
 using Crosswind.Engine.Rendering;
 using Crosswind.Engine.Ui;
+using Crosswind.Game.Common;
 using Crosswind.Game.Enemies;
 
 namespace Crosswind.Game.Mission;
@@ -49,7 +50,7 @@ public sealed partial class AutoPlayer
             return;
         }
 
-        var gui = world.FindWithTag(InGameGUI.GuiTag)?.GetComponent<InGameGUI>();
+        var gui = world.FindWithTag(Tags.ingamegui)?.GetComponent<InGameGUI>();
         if (gui is null)
         {
             return;

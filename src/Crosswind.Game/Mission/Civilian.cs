@@ -4,6 +4,7 @@ using Crosswind.Engine.Animation;
 using Crosswind.Engine.Audio;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Physics;
+using Crosswind.Game.Common;
 
 namespace Crosswind.Game.Mission;
 
@@ -87,8 +88,8 @@ public sealed class Civilian : Component
         }
 
         Controller()?.RemoveElementFromArray(SceneObject, true);
-        var player = World.FindWithTag(KelPlayer.PlayerTag);
-        var gui = World.FindWithTag(InGameGUI.GuiTag)?.GetComponent<InGameGUI>();
+        var player = World.FindWithTag(Tags.Player);
+        var gui = World.FindWithTag(Tags.ingamegui)?.GetComponent<InGameGUI>();
         if (gui is not null && objToTarget is not null)
         {
             gui.show_miss_life(objToTarget.Transform);
@@ -97,11 +98,11 @@ public sealed class Civilian : Component
         for (var i = 0; i < 3; i++)
         {
             gui?.ChangeHealth(0.34f);
-            player?.SendMessage("ChangeHealthHostageCasualty", -12);
+            player?.SendMessage(Messages.ChangeHealthHostageCasualty, -12);
         }
 
         can_move = false;
-        SceneObject.Tag = "Untagged";
+        SceneObject.Tag = Tags.Untagged;
         Anim?.SetTrigger("die");
         World.Destroy(SceneObject, 3f);
     }
@@ -122,7 +123,7 @@ public sealed class Civilian : Component
         Anim?.SetBool("still", false);
         yield return Wait.Seconds(1f);
         Controller()?.RemoveElementFromArray(SceneObject, true);
-        SceneObject.Tag = "Untagged";
+        SceneObject.Tag = Tags.Untagged;
         World.Destroy(SceneObject, 1f);
     }
 
@@ -178,11 +179,11 @@ public sealed class Civilian : Component
         }
 
         // There: leave the waypoint's list and head back to where it appeared.
-        SceneObject.Tag = "Untagged";
+        SceneObject.Tag = Tags.Untagged;
         Controller()?.RemoveElementFromArray(SceneObject, true);
         target = my_swpan_point;
         is_backing = true;
     }
 
-    private KelGameController? Controller() => World.FindWithTag(KelGameController.EnvTag)?.GetComponent<KelGameController>();
+    private KelGameController? Controller() => World.FindWithTag(Tags.env)?.GetComponent<KelGameController>();
 }

@@ -1,6 +1,7 @@
 using Crosswind.Engine.Animation;
 using Crosswind.Engine.Audio;
 using Crosswind.Engine.Core;
+using Crosswind.Game.Common;
 using Crosswind.Game.Content.Characters;
 using Crosswind.Game.Content.Sounds;
 using Crosswind.Game.Levels;
@@ -35,7 +36,7 @@ public static class CivilianTemplates
     private static Template Civilian(HumanoidLook look, AudioClip[] voices, AudioClip scream, Action<SceneObject> equip) => new(look.Name, root =>
     {
         // The kit's civilian recipe (same name, tag, body and machine), with the game's parts on top.
-        root.Tag = "civilian";
+        root.Tag = Tags.civilian;
         var rig = HumanoidBody.Build(root.World, root, look);
         root.AddComponent<Animator>().Controller = HumanoidControllers.Civilian;
 

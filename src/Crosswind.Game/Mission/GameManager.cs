@@ -1,5 +1,4 @@
 using Crosswind.Engine.Core;
-using Crosswind.Game.Audio;
 using Crosswind.Game.Common;
 
 namespace Crosswind.Game.Mission;
@@ -74,14 +73,14 @@ public sealed class GameManager : Component
         OwnLevel.game_over = true;
         game_end_called = true;
         Invoke(nameof(send_msg_for_game_end), EndMessageDelay);
-        if (World.FindWithTag(interactive_sound_player.SoundTag) is { } voice)
+        if (World.FindWithTag(Tags.interactive_sound) is { } voice)
         {
-            voice.SendMessage(is_game_status ? "play_mission_accomplished" : "play_generic_mission_fail");
+            voice.SendMessage(is_game_status ? Messages.play_mission_accomplished : Messages.play_generic_mission_fail);
         }
     }
 
     /// <summary>The outcome is read now, so a death just after a win still loses the level.</summary>
-    public void send_msg_for_game_end() => SendMessage("game_is_ended", is_game_status);
+    public void send_msg_for_game_end() => SendMessage(Messages.game_is_ended, is_game_status);
 
     public bool is_game_ended() => game_end_called;
 
@@ -122,7 +121,7 @@ public sealed class GameManager : Component
             return;
         }
 
-        if (World.FindWithTag("enemy_soldier") is null && level.humvee_destroyed >= max_humvee && level.heli_destroyed >= max_heli)
+        if (World.FindWithTag(Tags.enemy_soldier) is null && level.humvee_destroyed >= max_humvee && level.heli_destroyed >= max_heli)
         {
             is_game_status = true;
             is_game_end = true;

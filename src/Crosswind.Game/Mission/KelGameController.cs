@@ -2,6 +2,7 @@ using Crosswind.Engine.Animation;
 using Crosswind.Engine.Audio;
 using Crosswind.Engine.Core;
 using Crosswind.Game.Audio;
+using Crosswind.Game.Common;
 
 namespace Crosswind.Game.Mission;
 
@@ -12,7 +13,7 @@ namespace Crosswind.Game.Mission;
 /// </summary>
 public sealed partial class KelGameController : Component
 {
-    public const string EnvTag = "env";
+    public const string EnvTag = Tags.env;
 
     public bool first_enemy;
     [Tuning]

@@ -53,7 +53,7 @@ public sealed class KelPickup : Component
         isPickedup = true;
         if (weaponPickup is not null)
         {
-            player.SendMessage("PickupWeapon", weaponPickup, SendMessageOptions.DontRequireReceiver);
+            player.PickupWeapon(weaponPickup);
         }
         else if (!player.PickupItem(this))
         {
@@ -65,7 +65,7 @@ public sealed class KelPickup : Component
             if (healthPickup != 0)
             {
                 var weaker = (OwnLevel.PickupController as KelGameController)?.player2Object is { } second && second.health < player.health ? second : player;
-                weaker.SendMessageUpwards("ChangeHealth", healthPickup, SendMessageOptions.DontRequireReceiver);
+                weaker.ChangeHealth(healthPickup);
             }
 
             player.NextItem();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Crosswind.Engine.Audio;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Ui;
+using Crosswind.Game.Common;
 
 namespace Crosswind.Game.Mission;
 
@@ -11,7 +12,7 @@ namespace Crosswind.Game.Mission;
 /// </summary>
 public sealed partial class KelPlayer : Component
 {
-    public const string PlayerTag = "Player";
+    public const string PlayerTag = Tags.Player;
 
     [Tuning]
     public SceneObject? targeter;

@@ -37,7 +37,11 @@ public sealed class KelWaypointArrow : Component
         }
 
         isPickedup = true;
-        OwnLevel.ArrowController?.SceneObject.SendMessage("MoveToWaypoint", targetWaypoint);
+        if (OwnLevel.ArrowController is KelGameController controller)
+        {
+            controller.StartSequence(nameof(KelGameController.MoveToWaypoint), controller.MoveToWaypoint(targetWaypoint));
+        }
+
         if (pickupEffect is not null)
         {
             World.Spawn(pickupEffect, Transform.Position, Transform.Rotation);

@@ -21,8 +21,6 @@ namespace Crosswind.Game.Mission;
 /// </summary>
 public static class LevelPlayer
 {
-    public const string SoundObjectTag = "Sound";
-
     /// <summary>Where the camera rests under the motor: its bob holds it 0.3 m above that, at the eye.</summary>
     public static readonly Vector3 CameraRest = new(0f, -0.3f, 0f);
 
@@ -35,7 +33,7 @@ public static class LevelPlayer
     public static KelPlayer Build(World world, GameSounds sounds, LevelWeapon weapon = LevelWeapon.Kit)
     {
         var obj = world.CreateObject("Player");
-        obj.Tag = KelPlayer.PlayerTag;
+        obj.Tag = Tags.Player;
         var player = obj.AddComponent<KelPlayer>();
 
         // What enemy bullets pass through on their way to the eye (the damage model hears it on this
@@ -59,7 +57,7 @@ public static class LevelPlayer
         }
 
         var camera = world.CreateObject("Main Camera", holder);
-        camera.Tag = "MainCamera";
+        camera.Tag = Tags.MainCamera;
         var cam = camera.AddComponent<Camera>();
         cam.FieldOfView = 60f;
         cam.NearClip = 0.05f;
@@ -70,7 +68,7 @@ public static class LevelPlayer
 
         // Weapon and hurt sounds play here; the controller finds it by tag.
         var speaker = world.CreateObject("Weapon sounds", obj.Transform);
-        speaker.Tag = SoundObjectTag;
+        speaker.Tag = Tags.Sound;
         speaker.AddComponent<AudioSource>();
 
         player.items = new KelPickup?[2];

@@ -1,7 +1,7 @@
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Rendering;
 using Crosswind.Engine.Ui;
-using Crosswind.Game.Audio;
+using Crosswind.Game.Common;
 
 namespace Crosswind.Game.Mission;
 
@@ -11,7 +11,6 @@ namespace Crosswind.Game.Mission;
 /// </summary>
 public sealed class game_starter : Component
 {
-    public const string TutorialManagerTag = "tut_manager";
 
     public float native_width = 1280f;
     public float native_height = 800f;
@@ -56,9 +55,9 @@ public sealed class game_starter : Component
         }
 
         Hide_Banner();
-        if (World.FindWithTag(TutorialManagerTag) is { } tutorial)
+        if (World.FindWithTag(Tags.tut_manager) is { } tutorial)
         {
-            tutorial.SendMessage("custom_start");
+            tutorial.SendMessage(Messages.custom_start);
         }
         else
         {
@@ -66,9 +65,9 @@ public sealed class game_starter : Component
         }
 
         gui?.StartSequence(gui.permit_to_fire());
-        if (World.FindWithTag(interactive_sound_player.SoundTag) is { } voice && (Random.Range(0, 2) == 0 || level_no == 1))
+        if (World.FindWithTag(Tags.interactive_sound) is { } voice && (Random.Range(0, 2) == 0 || level_no == 1))
         {
-            voice.SendMessage("play_kill_them_all");
+            voice.SendMessage(Messages.play_kill_them_all);
         }
 
         foreach (var o in start_objs)
@@ -78,7 +77,7 @@ public sealed class game_starter : Component
 
         start_panel?.SetActive(false);
         Enabled = false;
-        Camera.MainOf(World)?.SceneObject.SendMessage("play_click_sound");
+        Camera.MainOf(World)?.SceneObject.SendMessage(Messages.play_click_sound);
     }
 
     public void Show_FB_Banner() => Banner("fb");
@@ -87,7 +86,7 @@ public sealed class game_starter : Component
 
     public void Show_Applovin_Banner() => Banner("applovin");
 
-    public void Hide_Banner() => ads_obj?.SendMessage("hide_banner");
+    public void Hide_Banner() => ads_obj?.SendMessage(Messages.hide_banner);
 
     public void show_developer_ad()
     {
@@ -131,7 +130,7 @@ public sealed class game_starter : Component
 
     protected override void OnEnable()
     {
-        gui_script = World.FindWithTag(InGameGUI.GuiTag)?.GetComponent<InGameGUI>();
+        gui_script = World.FindWithTag(Tags.ingamegui)?.GetComponent<InGameGUI>();
         if (gui_script is not null)
         {
             gui_script.Mode = -1;
@@ -156,18 +155,18 @@ public sealed class game_starter : Component
             o?.SetActive(false);
         }
 
-        ads_obj = World.FindWithTag(InGameGUI.AdsTag);
+        ads_obj = World.FindWithTag(Tags.ads_obj);
         Show_FB_Banner();
         Gui?.StartMusicClick(2);
     }
 
-    private InGameGUI? Gui => gui_script is { IsAlive: true } ? gui_script : gui_script = World.FindWithTag(InGameGUI.GuiTag)?.GetComponent<InGameGUI>();
+    private InGameGUI? Gui => gui_script is { IsAlive: true } ? gui_script : gui_script = World.FindWithTag(Tags.ingamegui)?.GetComponent<InGameGUI>();
 
     private void Banner(string network)
     {
         if (ads_obj is not null && dev_release)
         {
-            ads_obj.SendMessage("show_banner", network);
+            ads_obj.SendMessage(Messages.show_banner, network);
         }
     }
 }

@@ -34,7 +34,7 @@ public sealed class player_damage_controller : Component
     /// <summary>The grace period of a level: shorter as the levels go on.</summary>
     public static float GraceFor(int level) => Math.Clamp(1.2f - (0.05f * level), 0.3f, 1.2f);
 
-    public void show_damage() => gui_obj?.SendMessage("health_changes", (int)overall_damage);
+    public void show_damage() => gui_obj?.SendMessage(Messages.health_changes, (int)overall_damage);
 
     public void make_damage(float current_damage)
     {
@@ -64,8 +64,8 @@ public sealed class player_damage_controller : Component
                 damage_shower_texture.Enabled = false;
             }
 
-            World.FindWithTag(InGameGUI.GuiTag)?.SendMessage("player_dead");
-            Camera.MainOf(World)?.SceneObject.SendMessage("play_player_killed_sound", null, SendMessageOptions.DontRequireReceiver);
+            World.FindWithTag(Tags.ingamegui)?.SendMessage(Messages.player_dead);
+            Camera.MainOf(World)?.SceneObject.SendMessage(Messages.play_player_killed_sound, null, SendMessageOptions.DontRequireReceiver);
         }
 
         if (damage_shower_texture is not null)
@@ -125,7 +125,7 @@ public sealed class player_damage_controller : Component
             b = c.Z;
         }
 
-        gui_obj = World.FindWithTag(InGameGUI.GuiTag);
+        gui_obj = World.FindWithTag(Tags.ingamegui);
         level_no = GameManager.level_no;
         healed_time = GraceFor(level_no);
         show_damage();

@@ -4,6 +4,7 @@ using Crosswind.Engine.Navigation;
 using Crosswind.Engine.Physics;
 using Crosswind.Engine.Rendering;
 using Crosswind.Engine.Scenes;
+using Crosswind.Game.Common;
 
 namespace Crosswind.Game.PhysicsDemo;
 
@@ -44,7 +45,7 @@ public static class PhysicsDemoScene
         settings.AmbientColor = new Vector4(0.40f, 0.41f, 0.45f, 1f);
 
         var cam = world.CreateObject("Main Camera");
-        cam.Tag = "MainCamera";
+        cam.Tag = Tags.MainCamera;
         cam.Transform.Position = new Vector3(-1.2f, 9.5f, 15.5f);
         cam.Transform.LookAt(new Vector3(-1.2f, 0.2f, -2.2f));
         var camera = cam.AddComponent<Camera>();
@@ -217,14 +218,14 @@ public static class PhysicsDemoScene
         if (explosive)
         {
             o.AddComponent<ExplosiveBarrel>().StaveMaterial = mat;
-            o.Tag = "explosion_barrel";
+            o.Tag = Tags.explosion_barrel;
         }
     }
 
     private static void Soldier(World world, Vector3 foot, float yaw)
     {
         var root = world.CreateObject("Soldier");
-        root.Tag = "enemy_soldier";
+        root.Tag = Tags.enemy_soldier;
         root.Transform.Position = foot + new Vector3(0f, HeightAt(foot.X, foot.Z), 0f);
         root.Transform.Rotation = Mathx.FromEuler(0f, yaw, 0f);
         HumanoidSkeleton.Build(world, root.Transform);
@@ -258,7 +259,7 @@ public static class PhysicsDemoScene
         {
             if (c.Name == HumanoidSkeleton.Head)
             {
-                c.SceneObject.Tag = "head";
+                c.SceneObject.Tag = Tags.head;
             }
         }
 

@@ -1,5 +1,6 @@
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Rendering;
+using Crosswind.Game.Common;
 
 namespace Crosswind.Game.Rifle;
 
@@ -13,7 +14,7 @@ public sealed class FPSInputController : Component
     public void zoom_pressed()
     {
         Handle()?.Zoom();
-        Camera.MainOf(World)?.SceneObject.SendMessage("zoom_pressed");
+        Camera.MainOf(World)?.SceneObject.SendMessage(Messages.zoom_pressed);
     }
 
     protected override void Awake() => gunHanddle ??= GetComponent<GunHanddle>();

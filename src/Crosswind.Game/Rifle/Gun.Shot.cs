@@ -110,7 +110,7 @@ public sealed partial class Gun
     }
 
     public void bullet_fired() =>
-        clip_size_panel?.SendMessage("set_bullet_active", AmmoIn, SendMessageOptions.DontRequireReceiver);
+        clip_size_panel?.SendMessage(Messages.set_bullet_active, AmmoIn, SendMessageOptions.DontRequireReceiver);
 
     public void do_headshot_things()
     {
@@ -126,14 +126,14 @@ public sealed partial class Gun
         }
 
         GameManager.headshot_count += 1;
-        World.FindWithTag(VoiceTag)?.SendMessage("play_head_shot");
+        World.FindWithTag(Tags.interactive_sound)?.SendMessage(Messages.play_head_shot);
     }
 
     public void alarm_enemies()
     {
-        foreach (var soldier in World.FindAllWithTag(SoldierTag))
+        foreach (var soldier in World.FindAllWithTag(Tags.enemy_soldier))
         {
-            soldier.SendMessage("start_shooting", null, SendMessageOptions.DontRequireReceiver);
+            soldier.SendMessage(Messages.start_shooting, null, SendMessageOptions.DontRequireReceiver);
         }
     }
 
@@ -143,7 +143,7 @@ public sealed partial class Gun
         var p = hit.Point;
         var h = 50f;
         var golden = bullet_manager.Instance.should_golden_bullet();
-        if (o.CompareTag("head"))
+        if (o.CompareTag(Tags.head))
         {
             headshot_bool = true;
             if (head_shot_obj is not null && !golden)
@@ -157,17 +157,17 @@ public sealed partial class Gun
         }
 
         // Our soldiers carry their colliders on the bones: a body hit strikes a bone whose root is the soldier.
-        var enemy = o.CompareTag("Enemy") || o.CompareTag(SoldierTag) ? o
-            : o.Transform.Root.SceneObject.CompareTag(SoldierTag) ? o.Transform.Root.SceneObject
+        var enemy = o.CompareTag(Tags.Enemy) || o.CompareTag(Tags.enemy_soldier) ? o
+            : o.Transform.Root.SceneObject.CompareTag(Tags.enemy_soldier) ? o.Transform.Root.SceneObject
             : null;
 
-        if (o.CompareTag("blocker"))
+        if (o.CompareTag(Tags.blocker))
         {
             bullet_missed += 1;
             cons_bullet_miss += 1;
-            World.FindWithTag(VoiceTag)?.SendMessage("play_dont_waste_bulet");
+            World.FindWithTag(Tags.interactive_sound)?.SendMessage(Messages.play_dont_waste_bulet);
         }
-        else if (o.CompareTag("terrain"))
+        else if (o.CompareTag(Tags.terrain))
         {
             if (sparks_particles is not null)
             {
@@ -180,18 +180,18 @@ public sealed partial class Gun
         {
             LaunchKillCamera(p, enemy);
         }
-        else if (o.CompareTag("heli_wander"))
+        else if (o.CompareTag(Tags.heli_wander))
         {
             HitHelicopter(p);
         }
-        else if (o.CompareTag("explosion_barrel"))
+        else if (o.CompareTag(Tags.explosion_barrel))
         {
             CameraShake.Shake(World);
-            o.SendMessage("explode_barrel");
+            o.SendMessage(Messages.explode_barrel);
         }
         else if (enemy is not null)
         {
-            enemy.SendMessage("damage_is", GameManager.level_no <= 3 ? 150f : h);
+            enemy.SendMessage(Messages.damage_is, GameManager.level_no <= 3 ? 150f : h);
             if (!OwnLevel.flag_alarmed)
             {
                 OwnLevel.flag_alarmed = true;
@@ -208,31 +208,31 @@ public sealed partial class Gun
         {
             bullet_missed += 1;
             cons_bullet_miss += 1;
-            if (World.FindWithTag(VoiceTag) is { } voice && (bullet_missed == 1 || Random.Range(0, 2) == 0))
+            if (World.FindWithTag(Tags.interactive_sound) is { } voice && (bullet_missed == 1 || Random.Range(0, 2) == 0))
             {
-                voice.SendMessage("play_dont_waste_bulet");
+                voice.SendMessage(Messages.play_dont_waste_bulet);
             }
         }
 
         if (cons_bullet_miss == 2 && OwnLevel.flag_alarmed)
         {
             cons_bullet_miss = 0;
-            Transform.Root.SceneObject.SendMessage("make_damage", MissPenaltyFor(GameManager.level_no));
+            Transform.Root.SceneObject.SendMessage(Messages.make_damage, MissPenaltyFor(GameManager.level_no));
         }
     }
 
     private void LaunchKillCamera(Vector3 point, SceneObject target)
     {
-        foreach (var soldier in World.FindAllWithTag(SoldierTag))
+        foreach (var soldier in World.FindAllWithTag(Tags.enemy_soldier))
         {
-            soldier.SendMessage("turn_hudd_off", null, SendMessageOptions.DontRequireReceiver);
-            soldier.SendMessage("golden_shot_stop_navmesh_agent", null, SendMessageOptions.DontRequireReceiver);
+            soldier.SendMessage(Messages.turn_hudd_off, null, SendMessageOptions.DontRequireReceiver);
+            soldier.SendMessage(Messages.golden_shot_stop_navmesh_agent, null, SendMessageOptions.DontRequireReceiver);
         }
 
         var from = golden_bullet_pos!.Transform;
         var bullet = World.Spawn(golden_bullet_obj!, from.Position, from.Rotation);
-        bullet.SendMessage("set_final_target", point);
-        bullet.SendMessage("set_final_gb", target);
+        bullet.SendMessage(Messages.set_final_target, point);
+        bullet.SendMessage(Messages.set_final_gb, target);
         cons_bullet_miss = 0;
     }
 
@@ -240,11 +240,11 @@ public sealed partial class Gun
     // soldier, or a shot landing near one of them, alarms them in their turn.
     private void AlarmNear(Vector3 point, float radius, bool calmOnly)
     {
-        foreach (var soldier in World.FindAllWithTag(SoldierTag))
+        foreach (var soldier in World.FindAllWithTag(Tags.enemy_soldier))
         {
             if (Vector3.Distance(soldier.Transform.Position, point) < radius && (!calmOnly || IsCalm(soldier)))
             {
-                soldier.SendMessage("start_shooting", null, SendMessageOptions.DontRequireReceiver);
+                soldier.SendMessage(Messages.start_shooting, null, SendMessageOptions.DontRequireReceiver);
             }
         }
     }
@@ -261,12 +261,12 @@ public sealed partial class Gun
             World.Destroy(World.Spawn(Explosion, point, Quaternion.Identity), 1.5f);
         }
 
-        if (World.FindWithTag("heli_wander") is { } heli && heli.GetComponent<Rigidbody>() is { } body)
+        if (World.FindWithTag(Tags.heli_wander) is { } heli && heli.GetComponent<Rigidbody>() is { } body)
         {
             body.UseGravity = true;
         }
 
-        if (World.FindWithTag("gun_stop")?.GetComponent<enemy_weapon_controller>() is { } gun)
+        if (World.FindWithTag(Tags.gun_stop)?.GetComponent<enemy_weapon_controller>() is { } gun)
         {
             gun.Enabled = false;
         }

@@ -22,9 +22,6 @@ public sealed partial class Gun : Component
     public const int ReloadRequested = 3;
     public const int Reloading = 4;
 
-    public const string GuiTag = "ingamegui";
-    public const string VoiceTag = "interactive_sound";
-    public const string SoldierTag = "enemy_soldier";
     public const string CrosshairClip = "cross-hairAnimation";
 
     /// <summary>The scope is up (one value for every rifle).</summary>
@@ -352,7 +349,7 @@ public sealed partial class Gun : Component
             return;
         }
 
-        var overSoldier = hit.Root.CompareTag(SoldierTag) || hit.SceneObject.CompareTag("wood");
+        var overSoldier = hit.Root.CompareTag(Tags.enemy_soldier) || hit.SceneObject.CompareTag(Tags.wood);
         crosshairImage ??= non_zoom_panel.GetComponentInChildren<Image>(includeInactive: true);
         if (crosshairImage is not null)
         {
@@ -394,5 +391,5 @@ public sealed partial class Gun : Component
     }
 
     private void SendToGui(int bullets) =>
-        World.FindWithTag(GuiTag)?.SendMessage("bullet_count_update", bullets);
+        World.FindWithTag(Tags.ingamegui)?.SendMessage(Messages.bullet_count_update, bullets);
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Crosswind.Engine.Animation;
 using Crosswind.Engine.Core;
-using Crosswind.Game.Audio;
+using Crosswind.Game.Common;
 using Crosswind.Game.Content.Effects;
 
 namespace Crosswind.Game.Rifle;
@@ -44,7 +44,7 @@ public abstract class KillCameraBullet : KillBullet
 
     protected override void Start()
     {
-        World.FindWithTag(interactive_sound_player.SoundTag)?.SendMessage("play_golden_shot");
+        World.FindWithTag(Tags.interactive_sound)?.SendMessage(Messages.play_golden_shot);
         if (cam_anim?.GetState(EffectTemplates.CameraFlyBy) is { } fly)
         {
             time_of_lerper = fly.Length / 14.5f;

@@ -1,7 +1,7 @@
 using Crosswind.Engine.Animation;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Rendering;
-using Crosswind.Game.Content.Characters;
+using Crosswind.Game.Common;
 
 namespace Crosswind.Game.Rifle;
 
@@ -28,14 +28,14 @@ internal static class KillCamera
     /// <summary>Kills the struck soldier; returns the damage value the bullet now carries.</summary>
     public static float Strike(SceneObject? struck, float carried)
     {
-        var soldier = SoldierOf(struck, CharacterTemplates.SoldierTag);
+        var soldier = SoldierOf(struck, Tags.enemy_soldier);
         if (soldier is null)
         {
             return carried;
         }
 
         carried = bullet_manager.Instance.bullet_damage_capacity;
-        soldier.SendMessage("damage_is", golden_effect_controller.KillDamage);
+        soldier.SendMessage(Messages.damage_is, golden_effect_controller.KillDamage);
         return carried;
     }
 
@@ -58,6 +58,6 @@ internal static class KillCamera
 
         cam_object.Transform.SetParent(null);
         cam_anim?.Stop();
-        cam_object.SendMessage("start_backing", bullet);
+        cam_object.SendMessage(Messages.start_backing, bullet);
     }
 }

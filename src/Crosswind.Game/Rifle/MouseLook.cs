@@ -58,7 +58,7 @@ public sealed class MouseLook : Component
         // There is no settings screen in the level yet, so the saved value is taken here.
         GameState.Of(World).Run.sensitivity = World.Prefs.GetFloat(SensitivityKey, DefaultSensitivity);
 
-        if (World.FindWithTag("env")?.GetComponent<array_start_pos>() is { } level)
+        if (World.FindWithTag(Tags.env)?.GetComponent<array_start_pos>() is { } level)
         {
             // Taken as a range whichever way round it is written: the descriptor's own default
             // lists its yaw limits the wrong way round and would pin the view.
@@ -77,7 +77,7 @@ public sealed class MouseLook : Component
         minimumY = -40f;
         maximumY = 40f;
 
-        gui_script = World.FindWithTag(InGameGUI.GuiTag)?.GetComponent<InGameGUI>();
+        gui_script = World.FindWithTag(Tags.ingamegui)?.GetComponent<InGameGUI>();
 
         Look(Vector2.Zero, false);
         if (axes == RotationAxes.MouseXAndY)

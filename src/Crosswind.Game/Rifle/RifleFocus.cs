@@ -1,6 +1,7 @@
 using System.Numerics;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Rendering;
+using Crosswind.Game.Common;
 using Crosswind.Game.Mission;
 
 namespace Crosswind.Game.Rifle;
@@ -26,7 +27,7 @@ public sealed class RifleFocus : Component
     {
         look ??= GetComponent<MouseLook>();
         focus ??= Camera.MainOf(World)?.GetComponent<FocusOnEnemy>();
-        gui = World.FindWithTag(InGameGUI.GuiTag)?.GetComponent<InGameGUI>();
+        gui = World.FindWithTag(Tags.ingamegui)?.GetComponent<InGameGUI>();
     }
 
     protected override void Update()

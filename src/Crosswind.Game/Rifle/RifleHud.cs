@@ -4,6 +4,7 @@ using Crosswind.Engine.Core;
 using Crosswind.Engine.Input;
 using Crosswind.Engine.Ui;
 using Crosswind.Game.Audio;
+using Crosswind.Game.Common;
 using Crosswind.Game.Content.Icons;
 using Crosswind.Game.Mission.Hud;
 using static Crosswind.Game.Mission.Hud.HudWidgets;
@@ -17,7 +18,6 @@ namespace Crosswind.Game.Rifle;
 /// </summary>
 public sealed class RifleHud
 {
-    public const string ZoomPanelTag = "zoom_panel";
     public const Key FireKey = Key.F;
     public const Key ZoomKey = Key.Z;
     public const int BulletIcons = 10;
@@ -120,7 +120,7 @@ public sealed class RifleHud
     private static SceneObject ScopeLayer(SceneObject root, out Slider slider, out ScreenOverlayImage area)
     {
         var scope = UiBuilder.Element(root, "zoom_panel").SceneObject;
-        scope.Tag = ZoomPanelTag;
+        scope.Tag = Tags.zoom_panel;
 
         // The lens is a square as tall as the window; black bars close the sides of a wide window.
         var lens = UiBuilder.Image(scope, "Lens", Vector4.One);

@@ -1,5 +1,6 @@
 using Crosswind.Engine.Input;
 using Crosswind.Engine.Ui;
+using Crosswind.Game.Common;
 using Crosswind.Game.Mission;
 
 namespace Crosswind.Game.Rifle;
@@ -19,7 +20,7 @@ public sealed class continous_clicked : Button
 
     protected override void Start()
     {
-        var player = World.FindWithTag("Player");
+        var player = World.FindWithTag(Tags.Player);
         if (player is null)
         {
             Log.Info("Player object is not found");
@@ -29,7 +30,7 @@ public sealed class continous_clicked : Button
             input_controller ??= player.GetComponent<FPSInputController>();
         }
 
-        gui = World.FindWithTag(Gun.GuiTag)?.GetComponent<InGameGUI>();
+        gui = World.FindWithTag(Tags.ingamegui)?.GetComponent<InGameGUI>();
     }
 
     protected override void Update()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Ui;
+using Crosswind.Game.Common;
 using Crosswind.Game.Mission;
 
 namespace Crosswind.Game.Rifle;
@@ -56,7 +57,7 @@ public sealed class curveMove : Component
             ShowNext(true);
             if (effect_completed_msg)
             {
-                World.FindWithTag(InGameGUI.GuiTag)?.GetComponent<InGameGUI>()?.success_effect_completed();
+                World.FindWithTag(Tags.ingamegui)?.GetComponent<InGameGUI>()?.success_effect_completed();
             }
         }
 

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Crosswind.Engine.Core;
-using Crosswind.Game.Mission;
+using Crosswind.Game.Common;
 
 namespace Crosswind.Game.Rifle;
 
@@ -24,7 +24,7 @@ public sealed class goBack_to_player : Component
     {
         if (Gun.Zooming)
         {
-            player_trans?.SendMessage("zoom_pressed");
+            player_trans?.SendMessage(Messages.zoom_pressed);
         }
 
         // The viewing point may hang under the bullet, which is about to go.
@@ -38,7 +38,7 @@ public sealed class goBack_to_player : Component
         Time.TimeScale = 0.5f;
     }
 
-    protected override void Start() => player_trans = World.FindWithTag(KelPlayer.PlayerTag);
+    protected override void Start() => player_trans = World.FindWithTag(Tags.Player);
 
     protected override void Update()
     {
@@ -96,7 +96,7 @@ public sealed class goBack_to_player : Component
     {
         if (!Gun.Zooming)
         {
-            player_trans?.SendMessage("zoom_pressed");
+            player_trans?.SendMessage(Messages.zoom_pressed);
         }
 
         Time.TimeScale = 1f;

@@ -1,4 +1,5 @@
 using Crosswind.Engine.Core;
+using Crosswind.Game.Common;
 
 namespace Crosswind.Game.Rifle;
 
@@ -14,7 +15,7 @@ public sealed class golden_bullet_starter : Component
     public float speed = 20f;
     public bool reached;
 
-    protected override void OnEnable() => SendMessage("play_fire_sound");
+    protected override void OnEnable() => SendMessage(Messages.play_fire_sound);
 
     protected override void Start()
     {
@@ -28,7 +29,7 @@ public sealed class golden_bullet_starter : Component
             World.Destroy(muzzle, MuzzleSeconds);
         }
 
-        SendMessage("start_moving");
+        SendMessage(Messages.start_moving);
     }
 
     protected override void Update()

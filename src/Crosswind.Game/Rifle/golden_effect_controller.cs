@@ -2,7 +2,6 @@ using System.Numerics;
 using Crosswind.Engine.Animation;
 using Crosswind.Engine.Core;
 using Crosswind.Game.Common;
-using Crosswind.Game.Content.Characters;
 using Crosswind.Game.Content.Effects;
 
 namespace Crosswind.Game.Rifle;
@@ -13,7 +12,6 @@ namespace Crosswind.Game.Rifle;
 /// </summary>
 public sealed class golden_effect_controller : KillCameraBullet
 {
-    public const string ZoomPanelTag = "zoom_panel";
     public const float KillDamage = 10000f;
 
     /// <summary>The kill camera is running; soldiers, their movement and birds freeze while it is set.</summary>
@@ -22,7 +20,7 @@ public sealed class golden_effect_controller : KillCameraBullet
     public void start_moving()
     {
         start_movement = true;
-        SendMessage("fade_out");
+        SendMessage(Messages.fade_out);
         Time.TimeScale = 0.5f;
         KillCamera.TakeOver(cam_object);
         cam_anim?.CrossFade(EffectTemplates.CameraFlyBy, 0.01f);
@@ -31,13 +29,13 @@ public sealed class golden_effect_controller : KillCameraBullet
     protected override void Awake()
     {
         Time.TimeScale = 0.5f;
-        foreach (var soldier in World.FindAllWithTag(CharacterTemplates.SoldierTag))
+        foreach (var soldier in World.FindAllWithTag(Tags.enemy_soldier))
         {
-            soldier.SendMessage("golden_shot_stop_navmesh_agent", null, SendMessageOptions.DontRequireReceiver);
+            soldier.SendMessage(Messages.golden_shot_stop_navmesh_agent, null, SendMessageOptions.DontRequireReceiver);
         }
 
         GameState.Of(World).Level.is_golden_bullet = true;
-        zoom_panel = World.FindWithTag(ZoomPanelTag);
+        zoom_panel = World.FindWithTag(Tags.zoom_panel);
         zoom_panel?.SetActive(false);
         cam_anim = cam_object?.GetComponent<ClipPlayer>();
     }
@@ -65,7 +63,7 @@ public sealed class golden_effect_controller : KillCameraBullet
     {
         bullet_damage_value = KillCamera.Strike(final_gb, bullet_damage_value);
         Time.TimeScale = 1f;
-        SendMessage("play_hit_sound");
+        SendMessage(Messages.play_hit_sound);
         KillCamera.SendBack(cam_object, cam_anim, SceneObject);
         zoom_panel?.SetActive(true);
         World.Destroy(SceneObject);

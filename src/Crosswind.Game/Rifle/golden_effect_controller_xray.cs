@@ -5,7 +5,6 @@ using Crosswind.Engine.Core;
 using Crosswind.Engine.Physics;
 using Crosswind.Engine.Rendering;
 using Crosswind.Game.Common;
-using Crosswind.Game.Content.Characters;
 using Crosswind.Game.Content.Effects;
 using Crosswind.Game.Enemies;
 
@@ -17,7 +16,6 @@ namespace Crosswind.Game.Rifle;
 /// </summary>
 public sealed class golden_effect_controller_xray : KillCameraBullet
 {
-    public const string GunTag = "gun";
 
     /// <summary>Raised by nothing and read by nothing; the shared freeze flag is the plain bullet's.</summary>
     public static bool is_golden_bullet { get => GameState.Current.Level.XrayGoldenBullet; set => GameState.Current.Level.XrayGoldenBullet = value; }
@@ -34,7 +32,7 @@ public sealed class golden_effect_controller_xray : KillCameraBullet
     public void start_moving()
     {
         start_movement = true;
-        SendMessage("fade_out", null, SendMessageOptions.DontRequireReceiver);
+        SendMessage(Messages.fade_out, null, SendMessageOptions.DontRequireReceiver);
         KillCamera.TakeOver(cam_object);
         cam_anim?.CrossFade(EffectTemplates.CameraFlyBy, 0.01f);
     }
@@ -42,7 +40,7 @@ public sealed class golden_effect_controller_xray : KillCameraBullet
     protected override void Awake()
     {
         Time.TimeScale = 0.005f;
-        soldier = World.FindWithTag(CharacterTemplates.SoldierTag);
+        soldier = World.FindWithTag(Tags.enemy_soldier);
         if (soldier is not null)
         {
             // The overlay camera must not lose the body parts to the ragdoll layer.
@@ -54,7 +52,7 @@ public sealed class golden_effect_controller_xray : KillCameraBullet
 
         cam_anim = cam_object?.GetComponent<ClipPlayer>();
         ToggleXray(false);
-        zoom_panel = World.FindWithTag(golden_effect_controller.ZoomPanelTag);
+        zoom_panel = World.FindWithTag(Tags.zoom_panel);
         zoom_panel?.SetActive(false);
     }
 
@@ -123,8 +121,8 @@ public sealed class golden_effect_controller_xray : KillCameraBullet
     private void Impact()
     {
         bullet_damage_value = KillCamera.Strike(final_gb, bullet_damage_value);
-        World.FindWithTag(GunTag)?.SendMessage("do_headshot_things", null, SendMessageOptions.DontRequireReceiver);
-        SendMessage("play_hit_sound");
+        World.FindWithTag(Tags.gun)?.SendMessage(Messages.do_headshot_things, null, SendMessageOptions.DontRequireReceiver);
+        SendMessage(Messages.play_hit_sound);
         cam_object?.GetComponent<goBack_to_player>()?.lerp_pos?.Transform.SetParent(null);
         KillCamera.SendBack(cam_object, cam_anim, SceneObject);
         zoom_panel?.SetActive(true);

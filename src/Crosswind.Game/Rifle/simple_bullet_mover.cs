@@ -1,11 +1,11 @@
 using Crosswind.Engine.Core;
+using Crosswind.Game.Common;
 
 namespace Crosswind.Game.Rifle;
 
 /// <summary>The fast kill bullet: no camera and no slow motion, it just flies to the hit point.</summary>
 public sealed class simple_bullet_mover : KillBullet
 {
-    public const string TargetTag = "enemy";
 
     public float speed_of_bullet = 1000f;
 
@@ -22,10 +22,10 @@ public sealed class simple_bullet_mover : KillBullet
             return;
         }
 
-        if (final_gb is { IsAlive: true } struck && struck.CompareTag(TargetTag))
+        if (final_gb is { IsAlive: true } struck && struck.CompareTag(Tags.enemy))
         {
             bullet_damage_value = bullet_manager.Instance.bullet_damage_capacity;
-            struck.SendMessage("damage_is", bullet_damage_value);
+            struck.SendMessage(Messages.damage_is, bullet_damage_value);
         }
 
         World.Destroy(SceneObject);

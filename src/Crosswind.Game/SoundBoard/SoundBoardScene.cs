@@ -6,6 +6,7 @@ using Crosswind.Engine.Rendering;
 using Crosswind.Engine.Scenes;
 using Crosswind.Engine.Ui;
 using Crosswind.Game.Audio;
+using Crosswind.Game.Common;
 using Crosswind.Game.Content.Sounds;
 
 namespace Crosswind.Game.SoundBoard;
@@ -23,22 +24,22 @@ public static class SoundBoardScene
     /// <summary>Every voice cue with a button, in the order they are laid out.</summary>
     public static readonly string[] Cues =
     [
-        "play_head_shot", "play_golden_shot", "play_dont_waste_bulet", "play_kill_em_all", "play_enemy_die_sound",
-        "play_wave_sound", "play_fire_sound", "play_open_fire", "play_shoot_for_head", "play_try_again",
-        "try_some_othertime", "play_youare_notgood", "play_youare_notforjob", "play_under_heavyfire", "play_spotted_sound",
-        "play_request_air_support", "play_random_military_sound", "barrel_shot_sound", "heli_destroy_sound_func",
-        "play_mission_accomplished", "play_generic_mission_fail", "play_looser", "play_success", "play_fail",
-        "random_vocals_sounds", "play_kill_them_all", "play_you_spotted",
+        Messages.play_head_shot, Messages.play_golden_shot, Messages.play_dont_waste_bulet, Messages.play_kill_em_all, Messages.play_enemy_die_sound,
+        Messages.play_wave_sound, Messages.play_fire_sound, Messages.play_open_fire, Messages.play_shoot_for_head, Messages.play_try_again,
+        Messages.try_some_othertime, Messages.play_youare_notgood, Messages.play_youare_notforjob, Messages.play_under_heavyfire, Messages.play_spotted_sound,
+        Messages.play_request_air_support, Messages.play_random_military_sound, Messages.barrel_shot_sound, Messages.heli_destroy_sound_func,
+        Messages.play_mission_accomplished, Messages.play_generic_mission_fail, Messages.play_looser, Messages.play_success, Messages.play_fail,
+        Messages.random_vocals_sounds, Messages.play_kill_them_all, Messages.play_you_spotted,
     ];
 
     /// <summary>Interface messages for the level's camera (PlayFX) and the menu's (play_fx).</summary>
     public static readonly string[] LevelInterface =
     [
-        "Click", "play_click_sound", "play_btn_pressed", "play_air_strike_sound", "play_request_air_strike",
-        "play_open_fire_sound", "play_mission_accomplish_sound", "play_under_heavy_fire", "play_player_killed_sound",
+        Messages.Click, Messages.play_click_sound, Messages.play_btn_pressed, Messages.play_air_strike_sound, Messages.play_request_air_strike,
+        Messages.play_open_fire_sound, Messages.play_mission_accomplish_sound, Messages.play_under_heavy_fire, Messages.play_player_killed_sound,
     ];
 
-    public static readonly string[] MenuInterface = ["Click", "zoom_pressed", "zoom_slider"];
+    public static readonly string[] MenuInterface = [Messages.Click, Messages.zoom_pressed, Messages.zoom_slider];
 
     private static readonly Vector4 Backdrop = new(0.08f, 0.10f, 0.12f, 1f);
     private static readonly Vector4 Panel = new(0.15f, 0.18f, 0.22f, 1f);
@@ -69,7 +70,7 @@ public static class SoundBoardScene
         }
 
         var camera = world.CreateObject("Main Camera");
-        camera.Tag = "MainCamera";
+        camera.Tag = Tags.MainCamera;
         camera.AddComponent<Camera>();
         AudioRig.AddLevelInterfaceSounds<PlayFX>(camera, sounds);
         var menuCamera = world.CreateObject("Menu Camera");
@@ -138,7 +139,7 @@ public static class SoundBoardScene
         for (var n = 0; n <= 5; n++)
         {
             var left = n;
-            Cell(cues, $"Cue play_mans_left {n}", $"play_mans_left {n}", CueColor, i++, columns: 3, new Vector2(172f, 30f), 5f, fontSize: 13).OnClick.AddListener(() => board.SendCue("play_mans_left", left));
+            Cell(cues, $"Cue {Messages.play_mans_left} {n}", $"{Messages.play_mans_left} {n}", CueColor, i++, columns: 3, new Vector2(172f, 30f), 5f, fontSize: 13).OnClick.AddListener(() => board.SendCue(Messages.play_mans_left, left));
         }
 
         // Music and interface sounds.

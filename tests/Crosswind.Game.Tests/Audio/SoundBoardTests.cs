@@ -8,6 +8,7 @@ using Crosswind.Engine.Hosting;
 using Crosswind.Engine.Input;
 using Crosswind.Engine.Ui;
 using Crosswind.Game.Audio;
+using Crosswind.Game.Common;
 using Crosswind.Game.Content.Sounds;
 using SoundBoardScene = Crosswind.Game.SoundBoard.SoundBoardScene;
 
@@ -111,7 +112,7 @@ public sealed class SoundBoardTests : IDisposable
         host.Load(SoundBoardScene.Name);
         host.Script = InputScript.Parse("3 tap Digit3\n10 tap Digit0\n");
         host.Step(5);
-        var music = host.World.FindWithTag(ingame_music.MusicTag)!.GetComponent<AudioSource>()!;
+        var music = host.World.FindWithTag(Tags.ingame_music)!.GetComponent<AudioSource>()!;
         Assert.Equal("music_result", Assert.Single(music.Voices).Clip.Name);
         host.Step(10);
         Assert.False(music.IsPlaying);

@@ -1,4 +1,4 @@
-using Crosswind.Game.Audio;
+using Crosswind.Game.Common;
 using Crosswind.Game.Menus;
 using Crosswind.Game.Mission;
 
@@ -240,7 +240,7 @@ public class VoiceCueTests
     public void ThePlayerTagsItsOwnObject()
     {
         using var rig = new CueRig();
-        Assert.Same(rig.Player.SceneObject, rig.World.FindWithTag(interactive_sound_player.SoundTag));
+        Assert.Same(rig.Player.SceneObject, rig.World.FindWithTag(Tags.interactive_sound));
     }
 
     private static (string Name, string Factor) Split(string s)

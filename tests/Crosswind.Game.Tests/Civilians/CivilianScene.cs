@@ -4,6 +4,7 @@ using Crosswind.Engine.Audio;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Hosting;
 using Crosswind.Engine.Physics;
+using Crosswind.Game.Common;
 using Crosswind.Game.Content.Characters;
 using Crosswind.Game.Mission;
 using Crosswind.Game.Tests.Audio;
@@ -33,7 +34,7 @@ internal sealed class CivilianScene : IDisposable
         Host.Build(w =>
         {
             var env = w.CreateObject("env");
-            env.Tag = KelGameController.EnvTag;
+            env.Tag = Tags.env;
             Controller = env.AddComponent<KelGameController>();
             Waypoint = w.CreateObject("waypoint").AddComponent<KelWaypoint>();
             Controller.currentWaypoint = Waypoint;
@@ -43,14 +44,14 @@ internal sealed class CivilianScene : IDisposable
             Controller.startDelay = float.PositiveInfinity;
 
             var hud = w.CreateObject("hud");
-            hud.Tag = InGameGUI.GuiTag;
+            hud.Tag = Tags.ingamegui;
             Gui = hud.AddComponent<InGameGUI>();
             Gui.healthAndArmour = [LifeIcon(w, hud), LifeIcon(w, hud), LifeIcon(w, hud)];
             Gui.misslife_obj = w.CreateObject("miss life", hud.Transform);
             Gui.misslife_obj.SetActive(false);
 
             var player = w.CreateObject("player");
-            player.Tag = KelPlayer.PlayerTag;
+            player.Tag = Tags.Player;
             Player = player.AddComponent<CasualtyRecorder>();
 
             var marker = w.CreateObject("marker");

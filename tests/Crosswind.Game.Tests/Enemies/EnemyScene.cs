@@ -2,6 +2,7 @@ using System.Numerics;
 using Crosswind.Engine.Animation;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Hosting;
+using Crosswind.Game.Common;
 using Crosswind.Game.Content.Palettes;
 using Crosswind.Game.Enemies;
 using Crosswind.Game.Mission;
@@ -22,7 +23,7 @@ internal sealed class EnemyScene : IDisposable
         Host.Build(w =>
         {
             var env = w.CreateObject("env");
-            env.Tag = KelGameController.EnvTag;
+            env.Tag = Tags.env;
             Controller = env.AddComponent<KelGameController>();
             Here = w.CreateObject("waypoint_here", env.Transform).AddComponent<KelWaypoint>();
             Later = w.CreateObject("waypoint_later", env.Transform).AddComponent<KelWaypoint>();
@@ -30,7 +31,7 @@ internal sealed class EnemyScene : IDisposable
             Controller.currentWaypoint = Here;
 
             var hud = w.CreateObject("hud");
-            hud.Tag = InGameGUI.GuiTag;
+            hud.Tag = Tags.ingamegui;
             Gui = hud.AddComponent<InGameGUI>();
             var hawkEye = w.CreateObject("hawk_eye", hud.Transform);
             hawkEye.SetActive(false);

@@ -4,6 +4,7 @@ using Crosswind.Engine.Core;
 using Crosswind.Engine.Hosting;
 using Crosswind.Engine.Navigation;
 using Crosswind.Engine.Physics;
+using Crosswind.Game.Common;
 using Crosswind.Game.Enemies;
 
 namespace Crosswind.Game.Tests.Enemies;
@@ -29,11 +30,11 @@ internal sealed class MovementScene : IDisposable
             Player = player.Transform;
 
             var wand = w.CreateObject("wander_points");
-            wand.Tag = position_distributor.RegistryTag;
+            wand.Tag = Tags.dest_wand;
             Wander = wand.AddComponent<position_distributor>();
 
             var fire = w.CreateObject("firing_positions");
-            fire.Tag = dest_positions.RegistryTag;
+            fire.Tag = Tags.dest_pos;
             Firing = fire.AddComponent<dest_positions>();
         });
     }

@@ -23,5 +23,7 @@ public sealed class CallRecorder : Component
 
     public void play_kill_them_all() => Calls.Add(nameof(play_kill_them_all));
 
+    public void play_request_air_support() => Calls.Add(nameof(play_request_air_support));
+
     public int Count(string call) => Calls.Count(c => c == call);
 }

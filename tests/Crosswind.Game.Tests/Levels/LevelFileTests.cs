@@ -1,6 +1,7 @@
 using System.Numerics;
 using Crosswind.Engine.Hosting;
 using Crosswind.Engine.Physics;
+using Crosswind.Game.Common;
 using Crosswind.Game.Levels;
 using Crosswind.Game.Mission;
 
@@ -91,7 +92,7 @@ public class LevelFileTests
     {
         using var host = new GameHost();
         var player = host.World.CreateObject("Player");
-        player.Tag = KelPlayer.PlayerTag;
+        player.Tag = Tags.Player;
         var kel = player.AddComponent<KelPlayer>();
         var template = LevelLibrary.Parse(Small, File);
 

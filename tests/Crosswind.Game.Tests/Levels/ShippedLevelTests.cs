@@ -4,6 +4,7 @@ using Crosswind.Engine.Core;
 using Crosswind.Engine.Hosting;
 using Crosswind.Engine.Navigation;
 using Crosswind.Engine.Physics;
+using Crosswind.Game.Common;
 using Crosswind.Game.Content.Props;
 using Crosswind.Game.Enemies;
 using Crosswind.Game.Levels;
@@ -132,8 +133,8 @@ public class ShippedLevelTests
         Assert.All(patrols, p => Assert.False(p.Soldier.ActiveSelf, $"{p.Soldier.Name} shows before his turn"));
         var wander = env.GetComponentInChildren<position_distributor>(includeInactive: true)!;
         var firing = env.GetComponentInChildren<dest_positions>(includeInactive: true)!;
-        Assert.Equal(position_distributor.RegistryTag, wander.SceneObject.Tag);
-        Assert.Equal(dest_positions.RegistryTag, firing.SceneObject.Tag);
+        Assert.Equal(Tags.dest_wand, wander.SceneObject.Tag);
+        Assert.Equal(Tags.dest_pos, firing.SceneObject.Tag);
         Assert.True(wander.wandering_pos.Length > patrols.Count);
         Assert.True(firing.dest_pos.Length > patrols.Count);
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Crosswind.Engine.Input;
+using Crosswind.Game.Mission.Hud;
 
 namespace Crosswind.Game.Tests.Mission;
 
@@ -14,7 +15,7 @@ public class CoverTests
         return rig;
     }
 
-    private static ButtonView Hide(MissionRig rig) => new(rig.Controller.gameCanvas!.FindDeep("ButtonHide")!);
+    private static ButtonView Hide(MissionRig rig) => new(rig.Controller.gameCanvas!.FindDeep(HudNames.ButtonHide)!);
 
     private static void Press(MissionRig rig, bool down)
     {

@@ -4,8 +4,10 @@ using Crosswind.Engine.Hosting;
 using Crosswind.Engine.Physics;
 using Crosswind.Engine.Rendering;
 using Crosswind.Engine.Ui;
+using Crosswind.Game.Common;
 using Crosswind.Game.Enemies;
 using Crosswind.Game.Mission;
+using Crosswind.Game.Mission.Hud;
 
 namespace Crosswind.Game.Tests.Mission;
 
@@ -61,11 +63,11 @@ internal sealed class MissionRig : IDisposable
         Host.Build(w =>
         {
             var hud = w.CreateObject("HUD");
-            hud.Tag = InGameGUI.GuiTag;
+            hud.Tag = Tags.ingamegui;
             Outcome = hud.AddComponent<OutcomeRecorder>();
 
             var ground = w.CreateObject("Ground");
-            ground.Tag = KelGameController.EnvironmentTag;
+            ground.Tag = Tags.environment;
             ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
             ground.AddComponent<BoxCollider>().Size = new Vector3(400f, 1f, 400f);
 
@@ -73,7 +75,7 @@ internal sealed class MissionRig : IDisposable
             setUpPlayer?.Invoke(Player);
 
             var env = w.CreateObject("Env");
-            env.Tag = KelGameController.EnvTag;
+            env.Tag = Tags.env;
             Descriptor = env.AddComponent<array_start_pos>();
             Descriptor.enemy_prefab = [soldier ?? TestSoldier];
             Descriptor.civilians = civilian is null ? [] : [civilian];
@@ -211,25 +213,25 @@ internal sealed class MissionRig : IDisposable
     private static KelPlayer BuildPlayer(World w)
     {
         var obj = w.CreateObject("Player");
-        obj.Tag = KelPlayer.PlayerTag;
+        obj.Tag = Tags.Player;
         var player = obj.AddComponent<KelPlayer>();
         var camera = w.CreateObject("Main Camera", obj.Transform);
         camera.Tag = "MainCamera";
         camera.AddComponent<Camera>();
         camera.AddComponent<FocusOnEnemy>();
 
-        var canvas = UiBuilder.Canvas(w, "GameCanvas");
-        var ui = UiBuilder.Element(canvas.SceneObject, "PlayerInterface");
-        var cross = UiBuilder.Image(ui.SceneObject, "Crosshair", Vector4.One);
+        var canvas = UiBuilder.Canvas(w, HudNames.GameCanvas);
+        var ui = UiBuilder.Element(canvas.SceneObject, HudNames.PlayerInterface);
+        var cross = UiBuilder.Image(ui.SceneObject, HudNames.Crosshair, Vector4.One);
         cross.RaycastTarget = false;
         cross.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40f, 40f));
-        var grid = UiBuilder.Element(ui.SceneObject, "AmmoGrid");
+        var grid = UiBuilder.Element(ui.SceneObject, HudNames.AmmoGrid);
         grid.SceneObject.AddComponent<GridLayoutGroup>();
-        var ammo = UiBuilder.Element(grid.SceneObject, "Ammo");
-        UiBuilder.Image(ammo.SceneObject, "AmmoIcon", Vector4.One).RaycastTarget = false;
-        var reload = UiBuilder.Button(ui.SceneObject, "ButtonReload", "Reload", Vector4.One, Vector4.One);
+        var ammo = UiBuilder.Element(grid.SceneObject, HudNames.Ammo);
+        UiBuilder.Image(ammo.SceneObject, HudNames.AmmoIcon, Vector4.One).RaycastTarget = false;
+        var reload = UiBuilder.Button(ui.SceneObject, HudNames.ButtonReload, "Reload", Vector4.One, Vector4.One);
         reload.RectTransform.Place(new Vector2(1f, 0f), Vector2.Zero, new Vector2(100f, 60f));
-        var hide = UiBuilder.Button(canvas.SceneObject, "ButtonHide", "Hide", Vector4.One, Vector4.One);
+        var hide = UiBuilder.Button(canvas.SceneObject, HudNames.ButtonHide, "Hide", Vector4.One, Vector4.One);
         hide.RectTransform.Place(new Vector2(0f, 0f), Vector2.Zero, new Vector2(100f, 60f));
         player.gameCanvas = canvas.Transform;
 

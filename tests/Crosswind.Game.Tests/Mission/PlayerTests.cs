@@ -2,6 +2,7 @@ using System.Numerics;
 using Crosswind.Engine.Core;
 using Crosswind.Game.Menus;
 using Crosswind.Game.Mission;
+using Crosswind.Game.Mission.Hud;
 
 namespace Crosswind.Game.Tests.Mission;
 
@@ -96,7 +97,7 @@ public class PlayerTests
     {
         using var rig = Rig();
         rig.Start();
-        var hurt = rig.Controller.gameCanvas!.FindDeep("HurtEffect");
+        var hurt = rig.Controller.gameCanvas!.FindDeep(HudNames.HurtEffect);
         var p = rig.Player;
         p.hurtTimeCount = 0f;
         p.ChangeHealth(-3);

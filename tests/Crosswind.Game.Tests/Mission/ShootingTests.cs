@@ -2,8 +2,10 @@ using System.Numerics;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Physics;
 using Crosswind.Engine.Ui;
+using Crosswind.Game.Common;
 using Crosswind.Game.Enemies;
 using Crosswind.Game.Mission;
+using Crosswind.Game.Mission.Hud;
 
 namespace Crosswind.Game.Tests.Mission;
 
@@ -86,7 +88,7 @@ public class ShootingTests
             var wall = p.World.CreateObject("Wall");
             wall.Transform.Position = new Vector3(8f, 1.5f, -10f);
             wall.AddComponent<BoxCollider>().Size = new Vector3(2f, 3f, 0.2f);
-            wall.Tag = tagged ? KelGameController.EnvironmentTag : "Untagged";
+            wall.Tag = tagged ? Tags.environment : "Untagged";
         });
         rig.Controller.bulletHole = new Template("hole", _ => { });
         var target = new Vector3(8f, 1.5f, -9.9f);
@@ -137,7 +139,7 @@ public class ShootingTests
     public void A_click_on_an_interface_button_never_fires()
     {
         using var rig = Rig();
-        var button = rig.Controller.gameCanvas!.FindDeep("ButtonHide")!.SceneObject.GetComponent<RectTransform>()!;
+        var button = rig.Controller.gameCanvas!.FindDeep(HudNames.ButtonHide)!.SceneObject.GetComponent<RectTransform>()!;
         rig.Player.usingMouse = true;
         rig.World.Input.MovePointer(button.ScreenRect.Center);
         rig.World.Input.PressPointer(0);

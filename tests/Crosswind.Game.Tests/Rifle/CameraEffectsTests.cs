@@ -2,6 +2,7 @@ using System.Numerics;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Hosting;
 using Crosswind.Engine.Ui;
+using Crosswind.Game.Common;
 using Crosswind.Game.Mission;
 using Crosswind.Game.Rifle;
 
@@ -122,7 +123,7 @@ public class CameraEffectsTests
             Host.Build(w =>
             {
                 var hud = w.CreateObject("hud");
-                hud.Tag = InGameGUI.GuiTag;
+                hud.Tag = Tags.ingamegui;
                 hud.AddComponent<InGameGUI>();
 
                 Panel = w.CreateObject("panel");

@@ -3,6 +3,7 @@ using Crosswind.Engine.Core;
 using Crosswind.Engine.Hosting;
 using Crosswind.Engine.Prefs;
 using Crosswind.Engine.Rendering;
+using Crosswind.Game.Common;
 using Crosswind.Game.Mission;
 using Crosswind.Game.Rifle;
 
@@ -114,7 +115,7 @@ public sealed class LevelRifleTests
             Host.World.Scenes.Register(LevelScene.Definition(dir));
             Host.Load(LevelScene.Name);
             Host.Step();
-            Player = Host.World.FindWithTag(KelPlayer.PlayerTag)!.GetComponent<KelPlayer>()!;
+            Player = Host.World.FindWithTag(Tags.Player)!.GetComponent<KelPlayer>()!;
         }
 
         public GameHost Host { get; }

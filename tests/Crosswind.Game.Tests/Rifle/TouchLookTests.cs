@@ -3,6 +3,7 @@ using Crosswind.Engine.Core;
 using Crosswind.Engine.Hosting;
 using Crosswind.Engine.Rendering;
 using Crosswind.Engine.Ui;
+using Crosswind.Game.Common;
 using Crosswind.Game.Mission;
 using Crosswind.Game.Rifle;
 
@@ -31,7 +32,7 @@ internal sealed class TouchLookRig : IDisposable
             if (hud)
             {
                 var gui = w.CreateObject("HUD");
-                gui.Tag = InGameGUI.GuiTag;
+                gui.Tag = Tags.ingamegui;
                 Gui = gui.AddComponent<InGameGUI>();
             }
 

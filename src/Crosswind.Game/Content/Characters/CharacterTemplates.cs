@@ -2,6 +2,7 @@ using System.Numerics;
 using Crosswind.Engine.Animation;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Rendering;
+using Crosswind.Game.Common;
 using Crosswind.Game.Content.Palettes;
 using static Crosswind.Game.Content.Kit;
 
@@ -13,8 +14,6 @@ namespace Crosswind.Game.Content.Characters;
 /// </summary>
 public static class CharacterTemplates
 {
-    public const string SoldierTag = "enemy_soldier";
-
     /// <summary>A soldier run by the soldier state machine, tagged "enemy_soldier".</summary>
     public static Template Soldier(HumanoidLook look, Palette palette) => new("soldier_" + look.Name, root =>
     {
@@ -42,7 +41,7 @@ public static class CharacterTemplates
     /// <summary>A civilian run by the civilian state machine ("move", "still", "die").</summary>
     public static Template Civilian(HumanoidLook look) => new(look.Name, root =>
     {
-        root.Tag = "civilian";
+        root.Tag = Tags.civilian;
         HumanoidBody.Build(root.World, root, look);
         root.AddComponent<Animator>().Controller = HumanoidControllers.Civilian;
     });
@@ -84,7 +83,7 @@ public static class CharacterTemplates
 
     private static CharacterRig BuildSoldier(SceneObject root, HumanoidLook look, Palette palette)
     {
-        root.Tag = SoldierTag;
+        root.Tag = Tags.enemy_soldier;
         var rig = HumanoidBody.Build(root.World, root, look);
         HumanoidBody.Arm(root.World, rig, palette);
         return rig;

@@ -3,6 +3,7 @@ using System.Numerics;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Physics;
 using Crosswind.Engine.Rendering;
+using Crosswind.Game.Common;
 using Crosswind.Game.Content.Palettes;
 using Crosswind.Game.Content.Weapons;
 using static Crosswind.Game.Content.Kit;
@@ -16,7 +17,6 @@ namespace Crosswind.Game.Content.Characters;
 /// </summary>
 public static class HumanoidBody
 {
-    public const string HeadTag = "head";
 
     private static readonly ConcurrentDictionary<string, Dictionary<string, Mesh>> Cache = new();
 
@@ -40,7 +40,7 @@ public static class HumanoidBody
         }
 
         var head = root.Transform.FindDeep(HumanoidSkeleton.Head)!;
-        head.SceneObject.Tag = HeadTag;
+        head.SceneObject.Tag = Tags.head;
         rig.Head = head;
         rig.FocusPoint = Point(world, "FocusPoint", head, new Vector3(0f, 0.1f, 0f));
         rig.TargetPoint = Point(world, "TargetPoint", root.Transform.FindDeep(HumanoidSkeleton.Spine)!, new Vector3(0f, 0.3f, 0f));

@@ -2,6 +2,7 @@ using System.Numerics;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Physics;
 using Crosswind.Engine.Rendering;
+using Crosswind.Game.Common;
 using Crosswind.Game.Content.Palettes;
 using static Crosswind.Game.Content.Kit;
 using static Crosswind.Game.Content.Props.SharedMeshes;
@@ -14,8 +15,6 @@ namespace Crosswind.Game.Content.Props;
 /// </summary>
 public static class PropTemplates
 {
-    public const string BarrelTag = "explosion_barrel";
-
     private static readonly Vector4 Metal = Rgb(0.24f, 0.24f, 0.26f);
     private static readonly Vector4 Glass = Rgb(0.16f, 0.2f, 0.26f);
     private static readonly Vector4 Tyre = Rgb(0.1f, 0.1f, 0.1f);
@@ -91,7 +90,7 @@ public static class PropTemplates
             Box(new Vector3(0f, 0.48f, -0.29f), new Vector3(0.26f, 0.18f, 0.04f), Rgb(0.95f, 0.8f, 0.1f)),
             Rod(new Vector3(0.12f, 0.91f, 0f), 0.04f, 0.03f, Metal));
         var body = Renderer(root.World, "Body", root.Transform, mesh);
-        body.Tag = BarrelTag;
+        body.Tag = Tags.explosion_barrel;
         var c = body.AddComponent<CapsuleCollider>();
         c.Radius = 0.3f;
         c.Height = 0.9f;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Crosswind.Engine.Animation;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Physics;
+using Crosswind.Game.Common;
 using static Crosswind.Game.Content.Kit;
 using static Crosswind.Game.Content.Props.SharedMeshes;
 
@@ -24,7 +25,7 @@ public static class BirdTemplates
     internal static void Build(SceneObject root)
     {
         var w = root.World;
-        root.Tag = VehicleTemplates.EnemyTag;
+        root.Tag = Tags.Enemy;
         var feather = Rgb(0.24f, 0.18f, 0.13f);
         var pale = Rgb(0.85f, 0.82f, 0.72f);
         var beak = Rgb(0.95f, 0.72f, 0.18f);

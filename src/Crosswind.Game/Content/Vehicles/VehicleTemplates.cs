@@ -3,6 +3,7 @@ using Crosswind.Engine.Animation;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Physics;
 using Crosswind.Engine.Rendering;
+using Crosswind.Game.Common;
 using Crosswind.Game.Content.Palettes;
 using static Crosswind.Game.Content.Kit;
 using static Crosswind.Game.Content.Props.SharedMeshes;
@@ -16,7 +17,6 @@ namespace Crosswind.Game.Content.Vehicles;
 /// </summary>
 public static class VehicleTemplates
 {
-    public const string EnemyTag = "Enemy";
     public const string RotorSpin = "rotor_spin";
     public const string WheelsRoll = "wheels_roll";
     public const string Fly = "fly";
@@ -66,7 +66,7 @@ public static class VehicleTemplates
     private static void Helicopter(SceneObject root, Palette p, Vector4 paint)
     {
         var w = root.World;
-        root.Tag = EnemyTag;
+        root.Tag = Tags.Enemy;
         var body = Renderer(w, "Body", root.Transform, Shared(
             "HeliBody",
             Ball(new Vector3(0f, 0f, 0f), new Vector3(1.1f, 1.05f, 2.4f), paint),
@@ -125,7 +125,7 @@ public static class VehicleTemplates
     private static void Humvee(SceneObject root, Vector4 paint)
     {
         var w = root.World;
-        root.Tag = EnemyTag;
+        root.Tag = Tags.Enemy;
         var body = Renderer(w, "Body", root.Transform, HumveeBody(paint, Glass));
         var box = body.AddComponent<BoxCollider>();
         box.Size = new Vector3(2.3f, 1.9f, 4.8f);

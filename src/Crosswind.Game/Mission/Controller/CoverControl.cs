@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Ui;
+using Crosswind.Game.Mission.Hud;
 
 namespace Crosswind.Game.Mission.Controller;
 
@@ -25,7 +26,7 @@ public sealed class CoverControl
         stopHidingClick = StartStopHiding;
     }
 
-    public Button? HideButton => game.gameCanvas?.FindDeep("ButtonHide")?.SceneObject.GetComponent<Button>();
+    public Button? HideButton => game.gameCanvas?.FindDeep(HudNames.ButtonHide)?.SceneObject.GetComponent<Button>();
 
     public void StartStartHiding() => game.StartSequence(StartHidingName, StartHiding());
 

@@ -3,6 +3,7 @@ using Crosswind.Engine.Animation;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Ui;
 using Crosswind.Game.Common;
+using Crosswind.Game.Mission.Hud;
 
 namespace Crosswind.Game.Mission.Controller;
 
@@ -24,7 +25,7 @@ public sealed class HurtFeedback
             return;
         }
 
-        if (game.gameCanvas?.FindDeep("HurtEffect") is { } overlay)
+        if (game.gameCanvas?.FindDeep(HudNames.HurtEffect) is { } overlay)
         {
             overlay.SceneObject.SetActive(true);
             overlay.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, world.Random.Range(0, 360) * Mathx.Deg2Rad);

@@ -5,6 +5,7 @@ using Crosswind.Engine.Core;
 using Crosswind.Engine.Physics;
 using Crosswind.Engine.Rendering;
 using Crosswind.Game.Menus;
+using Crosswind.Game.Common;
 
 namespace Crosswind.Game.Mission.Controller;
 
@@ -125,8 +126,8 @@ public sealed class KitFiring
 
         if (hit.Collider.GetComponentInParent<KelHittable>() is not null)
         {
-            hit.SceneObject.SendMessageUpwards("HitObject", hit, SendMessageOptions.DontRequireReceiver);
-            hit.SceneObject.SendMessageUpwards("SetHitter", p, SendMessageOptions.DontRequireReceiver);
+            hit.SceneObject.SendMessageUpwards(Messages.HitObject, hit, SendMessageOptions.DontRequireReceiver);
+            hit.SceneObject.SendMessageUpwards(Messages.SetHitter, p, SendMessageOptions.DontRequireReceiver);
         }
 
         game.Hits.Resolve(hit);

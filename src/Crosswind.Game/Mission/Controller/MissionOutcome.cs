@@ -1,5 +1,6 @@
 using System.Collections;
 using Crosswind.Engine.Core;
+using Crosswind.Game.Common;
 
 namespace Crosswind.Game.Mission.Controller;
 
@@ -13,10 +14,10 @@ public sealed class MissionOutcome
     public void Won()
     {
         game.isGameOver = true;
-        game.ingamegui_obj?.SendMessage("player_won");
+        game.ingamegui_obj?.SendMessage(Messages.player_won);
     }
 
-    public void Lost() => game.ingamegui_obj?.SendMessage("player_dead");
+    public void Lost() => game.ingamegui_obj?.SendMessage(Messages.player_dead);
 
     public IEnumerator GameOver(float delay)
     {

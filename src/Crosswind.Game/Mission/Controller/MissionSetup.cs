@@ -4,6 +4,8 @@ using Crosswind.Engine.Audio;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Ui;
 using Crosswind.Game.Audio;
+using Crosswind.Game.Common;
+using Crosswind.Game.Mission.Hud;
 
 namespace Crosswind.Game.Mission.Controller;
 
@@ -38,7 +40,7 @@ public sealed class MissionSetup
     {
         var world = game.World;
         var descriptor = game.Transform.Root.SceneObject.GetComponent<array_start_pos>();
-        game.soundplayer = world.FindWithTag(interactive_sound_player.SoundTag)?.GetComponent<interactive_sound_player>();
+        game.soundplayer = world.FindWithTag(Tags.interactive_sound)?.GetComponent<interactive_sound_player>();
         game.enemyPrefabs = descriptor is null ? [] : [.. descriptor.enemy_prefab];
         game.civiliansPrefabs = descriptor is null ? [] : [.. descriptor.civilians];
         game.targeter?.SetActive(false);
@@ -75,13 +77,13 @@ public sealed class MissionSetup
 
     private void SetUpCanvas(Transform canvas)
     {
-        if (canvas.FindDeep("TextScore")?.SceneObject.GetComponent<Text>() is { } score && game.playerObject is { } first)
+        if (canvas.FindDeep(HudNames.TextScore)?.SceneObject.GetComponent<Text>() is { } score && game.playerObject is { } first)
         {
             first.scoreText = score;
             first.ChangeScore(0);
         }
 
-        if (game.player2Object is { } second && canvas.FindDeep("TextScorePlayer2")?.SceneObject.GetComponent<Text>() is { } score2)
+        if (game.player2Object is { } second && canvas.FindDeep(HudNames.TextScorePlayer2)?.SceneObject.GetComponent<Text>() is { } score2)
         {
             second.scoreText = score2;
             second.ChangeScore(0);

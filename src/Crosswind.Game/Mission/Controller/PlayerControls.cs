@@ -2,6 +2,7 @@ using Crosswind.Engine.Core;
 using Crosswind.Engine.Input;
 using Crosswind.Engine.Physics;
 using Crosswind.Engine.Rendering;
+using Crosswind.Game.Common;
 
 namespace Crosswind.Game.Mission.Controller;
 
@@ -86,7 +87,7 @@ public sealed class PlayerControls
             && (hit.Collider.GetComponent<KelPickup>() is not null || hit.Collider.GetComponent<KelWaypointArrow>() is not null
                 || hit.Collider.GetComponentInParent<KelPickup>() is not null || hit.Collider.GetComponentInParent<KelWaypointArrow>() is not null))
         {
-            hit.SceneObject.SendMessageUpwards("Pickup", player, SendMessageOptions.DontRequireReceiver);
+            hit.SceneObject.SendMessageUpwards(Messages.Pickup, player, SendMessageOptions.DontRequireReceiver);
         }
     }
 

@@ -3,6 +3,7 @@ using Crosswind.Engine.Core;
 using Crosswind.Engine.Physics;
 using Crosswind.Game.Enemies;
 using Crosswind.Game.Items;
+using Crosswind.Game.Common;
 
 namespace Crosswind.Game.Mission.Controller;
 
@@ -31,16 +32,16 @@ public sealed class ShotResolution
             }
 
             DamageEnemy(root);
-            if (c.CompareTag("head"))
+            if (c.CompareTag(Tags.head))
             {
-                c.Tag = "Untagged";
+                c.Tag = Tags.Untagged;
                 game.ingamegui_obj?.GetComponent<InGameGUI>()?.do_headshot_things(game.soundplayer);
             }
 
             return;
         }
 
-        if (c.CompareTag("explosion_barrel") || root.CompareTag("explosion_barrel"))
+        if (c.CompareTag(Tags.explosion_barrel) || root.CompareTag(Tags.explosion_barrel))
         {
             c.GetComponent<on_barrel_explode>()?.explode_barrel();
         }

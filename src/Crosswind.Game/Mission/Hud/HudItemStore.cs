@@ -1,6 +1,7 @@
 using System.Globalization;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Ui;
+using Crosswind.Game.Common;
 
 namespace Crosswind.Game.Mission.Hud;
 
@@ -29,7 +30,7 @@ public sealed class HudItemStore : Component
         Set(coins, prefs.GetInt("total_coins"));
         Set(air_strikes, prefs.GetInt("air_strike_count"));
         Set(medic_kits, prefs.GetInt("medic_pack_count"));
-        if (World.FindWithTag("Player") is not null)
+        if (World.FindWithTag(Tags.Player) is not null)
         {
             World.Clock.TimeScale = 0f;
         }

@@ -88,14 +88,14 @@ public static class HudWidgets
         b.RectTransform.Place(anchor, position, size);
         b.Shortcut = key;
         b.OnClick.AddListener(onClick);
-        var text = b.SceneObject.Transform.Find("Text")!.SceneObject;
+        var text = b.SceneObject.Transform.Find(HudNames.Text)!.SceneObject;
         text.GetComponent<RectTransform>()!.Stretch(10f, 6f, 10f, 6f);
         if (word is { } w)
         {
             text.AddComponent<Language_Changer>().word_text_is = w;
         }
 
-        var hint = Label(b.SceneObject, "Key", KeyName(key), 13, primary ? new Vector4(0.3f, 0.22f, 0.05f, 1f) : Muted, TextAnchor.LowerRight, new Vector2(1f, 0f), new Vector2(-10f, primary ? 8f : 3f), new Vector2(70f, 18f));
+        var hint = Label(b.SceneObject, HudNames.Key, KeyName(key), 13, primary ? new Vector4(0.3f, 0.22f, 0.05f, 1f) : Muted, TextAnchor.LowerRight, new Vector2(1f, 0f), new Vector2(-10f, primary ? 8f : 3f), new Vector2(70f, 18f));
         hint.Wrap = false;
         return b;
     }
@@ -104,9 +104,9 @@ public static class HudWidgets
     public static SceneObject Dialog(SceneObject parent, string name, Vector2 size, out SceneObject card)
     {
         var screen = Screen(parent, name);
-        var image = Panel(screen, "Card", Card, new Vector2(0.5f, 0.5f), Vector2.Zero, size, radius: 18);
+        var image = Panel(screen, HudNames.Card, Card, new Vector2(0.5f, 0.5f), Vector2.Zero, size, radius: 18);
         card = image.SceneObject;
-        var border = UiBuilder.Image(card, "Edge", new Vector4(Amber.X, Amber.Y, Amber.Z, 0.9f), radius: 3);
+        var border = UiBuilder.Image(card, HudNames.Edge, new Vector4(Amber.X, Amber.Y, Amber.Z, 0.9f), radius: 3);
         border.RaycastTarget = false;
         border.RectTransform.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(size.X - 40f, 6f));
         var pop = new AnimationClip("card_intro", WrapMode.ClampForever)
@@ -128,14 +128,14 @@ public static class HudWidgets
         var box = new Vector2(width - 180f, 40f);
         if (word is { } w)
         {
-            Word(row.SceneObject, "Caption", w, caption, 22, Muted, TextAnchor.MiddleLeft, at, new Vector2(18f, 0f), box);
+            Word(row.SceneObject, HudNames.Caption, w, caption, 22, Muted, TextAnchor.MiddleLeft, at, new Vector2(18f, 0f), box);
         }
         else
         {
-            Label(row.SceneObject, "Caption", caption, 22, Muted, TextAnchor.MiddleLeft, at, new Vector2(18f, 0f), box);
+            Label(row.SceneObject, HudNames.Caption, caption, 22, Muted, TextAnchor.MiddleLeft, at, new Vector2(18f, 0f), box);
         }
 
-        var value = Label(row.SceneObject, "Value", "0", 28, Ink, TextAnchor.MiddleRight, new Vector2(1f, 0.5f), new Vector2(-18f, 0f), new Vector2(150f, 44f));
+        var value = Label(row.SceneObject, HudNames.Value, "0", 28, Ink, TextAnchor.MiddleRight, new Vector2(1f, 0.5f), new Vector2(-18f, 0f), new Vector2(150f, 44f));
         value.Bold = true;
         return value;
     }

@@ -3,6 +3,7 @@ using Crosswind.Engine.Animation;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Input;
 using Crosswind.Engine.Ui;
+using Crosswind.Game.Common;
 using Crosswind.Game.Content.Icons;
 using Crosswind.Game.Localisation;
 using static Crosswind.Game.Mission.Hud.HudWidgets;
@@ -42,9 +43,9 @@ public static class LevelHud
 
     private static LevelHudParts BuildAll(World world, bool kitWeapon)
     {
-        var canvas = UiBuilder.Canvas(world, "InGameGUI");
+        var canvas = UiBuilder.Canvas(world, HudNames.InGameGUI);
         var root = canvas.SceneObject;
-        root.Tag = InGameGUI.GuiTag;
+        root.Tag = Tags.ingamegui;
         var gui = root.AddComponent<InGameGUI>();
         var manager = root.AddComponent<GameManager>();
 
@@ -86,7 +87,7 @@ public static class LevelHud
 
     private static ScreenOverlayImage DamageOverlay(World world, SceneObject root)
     {
-        var obj = world.CreateObject("damage_shower", root.Transform);
+        var obj = world.CreateObject(HudNames.damage_shower, root.Transform);
         var overlay = obj.AddComponent<ScreenOverlayImage>();
         overlay.Texture = HudArt.DamageEdge;
         overlay.Color = new Vector4(0.85f, 0.04f, 0.03f, 1f);
@@ -97,9 +98,9 @@ public static class LevelHud
     // The kit player's elements, found by name; the player hides this whole layer when it dies.
     private static Transform PlayerCanvas(SceneObject root, bool kitWeapon, out SceneObject targeter, out SceneObject shotMarker)
     {
-        var layer = UiBuilder.Element(root, "GameCanvas").SceneObject;
+        var layer = UiBuilder.Element(root, HudNames.GameCanvas).SceneObject;
 
-        var hurt = Picture(layer, "HurtEffect", HudArt.BloodSplash, Centre, Vector2.Zero, new Vector2(460f, 460f));
+        var hurt = Picture(layer, HudNames.HurtEffect, HudArt.BloodSplash, Centre, Vector2.Zero, new Vector2(460f, 460f));
         hurt.Color = new Vector4(1f, 1f, 1f, 0f);
         var hurtPlayer = hurt.SceneObject.AddComponent<ClipPlayer>();
         hurtPlayer.DefaultClip = new AnimationClip("hurt_fade", WrapMode.ClampForever)
@@ -108,22 +109,22 @@ public static class LevelHud
         targeter = TargeterRing(layer);
         shotMarker = ShotBurst(layer);
 
-        var ui = UiBuilder.Element(layer, "PlayerInterface").SceneObject;
-        var crosshair = Picture(ui, "Crosshair", IconArt.Crosshair, Centre, Vector2.Zero, new Vector2(56f, 56f));
+        var ui = UiBuilder.Element(layer, HudNames.PlayerInterface).SceneObject;
+        var crosshair = Picture(ui, HudNames.Crosshair, IconArt.Crosshair, Centre, Vector2.Zero, new Vector2(56f, 56f));
         crosshair.SceneObject.AddComponent<ClipPlayer>().DefaultClip = new AnimationClip("crosshair_kick", WrapMode.ClampForever)
             .Scale(string.Empty, Interpolation.Smooth, (0f, new Vector3(1.35f)), (0.16f, Vector3.One));
 
-        var dead = Label(ui, "DeadMessage", "YOU ARE DOWN", 54, Danger, TextAnchor.MiddleCenter, Centre, new Vector2(0f, 120f), new Vector2(700f, 80f));
+        var dead = Label(ui, HudNames.DeadMessage, "YOU ARE DOWN", 54, Danger, TextAnchor.MiddleCenter, Centre, new Vector2(0f, 120f), new Vector2(700f, 80f));
         dead.Bold = true;
         dead.SceneObject.SetActive(false);
 
         if (kitWeapon)
         {
-            var ammoBack = Panel(ui, "AmmoBack", Backing, BottomLeft, new Vector2(20f, 20f), new Vector2(470f, 66f));
+            var ammoBack = Panel(ui, HudNames.AmmoBack, Backing, BottomLeft, new Vector2(20f, 20f), new Vector2(470f, 66f));
             ammoBack.RaycastTarget = false;
-            var weapons = UiBuilder.Element(ui, "InventoryWeapons");
+            var weapons = UiBuilder.Element(ui, HudNames.InventoryWeapons);
             weapons.Place(BottomLeft, new Vector2(28f, 26f), new Vector2(40f, 54f));
-            Picture(weapons.SceneObject, "Icon", IconArt.Bullet, Centre, Vector2.Zero, new Vector2(22f, 54f));
+            Picture(weapons.SceneObject, HudNames.Icon, IconArt.Bullet, Centre, Vector2.Zero, new Vector2(22f, 54f));
             AmmoGrid(ui);
         }
         else
@@ -132,27 +133,27 @@ public static class LevelHud
             crosshair.Color = Vector4.Zero;
         }
 
-        var reload = KeyButton(ui, "ButtonReload", null, "RELOAD", Key.R, static () => { }, BottomCentre, new Vector2(0f, 150f), new Vector2(220f, 64f), primary: true, fontSize: 28);
+        var reload = KeyButton(ui, HudNames.ButtonReload, null, "RELOAD", Key.R, static () => { }, BottomCentre, new Vector2(0f, 150f), new Vector2(220f, 64f), primary: true, fontSize: 28);
         reload.SceneObject.SetActive(false);
 
-        var items = UiBuilder.Element(ui, "InventoryItems");
+        var items = UiBuilder.Element(ui, HudNames.InventoryItems);
         items.Place(BottomLeft, new Vector2(20f, 160f), new Vector2(76f, 76f));
-        var itemIcon = UiBuilder.Image(items.SceneObject, "Icon", Backing, radius: 12);
+        var itemIcon = UiBuilder.Image(items.SceneObject, HudNames.Icon, Backing, radius: 12);
         itemIcon.RaycastTarget = false;
         itemIcon.SceneObject.SetActive(false);
         // The selected slot's number; empty until an item is picked up.
-        var next = UiBuilder.Element(items.SceneObject, "ButtonNext");
+        var next = UiBuilder.Element(items.SceneObject, HudNames.ButtonNext);
         next.Place(new Vector2(1f, 1f), new Vector2(8f, 8f), new Vector2(30f, 30f));
-        Label(next.SceneObject, "Text", string.Empty, 20, Amber, TextAnchor.MiddleCenter, Centre, Vector2.Zero, new Vector2(30f, 30f)).Bold = true;
+        Label(next.SceneObject, HudNames.Text, string.Empty, 20, Amber, TextAnchor.MiddleCenter, Centre, Vector2.Zero, new Vector2(30f, 30f)).Bold = true;
         next.SceneObject.SetActive(false);
 
-        var scoreBack = Panel(layer, "ScoreBack", Backing, TopRight, new Vector2(-96f, -20f), new Vector2(150f, 60f));
+        var scoreBack = Panel(layer, HudNames.ScoreBack, Backing, TopRight, new Vector2(-96f, -20f), new Vector2(150f, 60f));
         scoreBack.RaycastTarget = false;
-        Label(scoreBack.SceneObject, "Caption", "SCORE", 14, Muted, TextAnchor.UpperCenter, TopCentre, new Vector2(0f, -4f), new Vector2(140f, 18f));
-        var score = Label(layer, "TextScore", "0", 28, Ink, TextAnchor.MiddleCenter, TopRight, new Vector2(-96f, -38f), new Vector2(150f, 40f));
+        Label(scoreBack.SceneObject, HudNames.Caption, "SCORE", 14, Muted, TextAnchor.UpperCenter, TopCentre, new Vector2(0f, -4f), new Vector2(140f, 18f));
+        var score = Label(layer, HudNames.TextScore, "0", 28, Ink, TextAnchor.MiddleCenter, TopRight, new Vector2(-96f, -38f), new Vector2(150f, 40f));
         score.Bold = true;
 
-        var hide = KeyButton(layer, "ButtonHide", null, "COVER", Key.C, static () => { }, BottomRight, new Vector2(-20f, 124f), new Vector2(188f, 72f), primary: true, fontSize: 30);
+        var hide = KeyButton(layer, HudNames.ButtonHide, null, "COVER", Key.C, static () => { }, BottomRight, new Vector2(-20f, 124f), new Vector2(188f, 72f), primary: true, fontSize: 30);
         hide.GetComponent<Image>()!.Color = new Vector4(0.85f, 0.95f, 0.85f, 1f);
 
         // C is the cover input itself (held to stay down); a shortcut on top would press it twice.
@@ -162,7 +163,7 @@ public static class LevelHud
 
     private static SceneObject TargeterRing(SceneObject layer)
     {
-        var ring = Picture(layer, "targeter", HudArt.TargetRing, Centre, Vector2.Zero, new Vector2(110f, 110f));
+        var ring = Picture(layer, HudNames.targeter, HudArt.TargetRing, Centre, Vector2.Zero, new Vector2(110f, 110f));
         var intro = new AnimationClip(TargetMarker.IntroState, WrapMode.ClampForever, 1.5f)
             .Scale(string.Empty, Interpolation.Smooth, (0f, new Vector3(2.2f)), (0.5f, new Vector3(1f)), (1.2f, new Vector3(0.92f)), (1.5f, Vector3.One))
             .Custom(string.Empty, SetAlpha, Interpolation.Linear, (0f, 0f), (0.4f, 0.85f), (1.5f, 0.85f));
@@ -180,7 +181,7 @@ public static class LevelHud
 
     private static SceneObject ShotBurst(SceneObject layer)
     {
-        var burst = Picture(layer, "tapToShootParticles", HudArt.ShotBurst, Centre, Vector2.Zero, new Vector2(60f, 60f));
+        var burst = Picture(layer, HudNames.tapToShootParticles, HudArt.ShotBurst, Centre, Vector2.Zero, new Vector2(60f, 60f));
         var player = burst.SceneObject.AddComponent<ClipPlayer>();
         player.UseUnscaledTime = true;
         player.DefaultClip = new AnimationClip("shot_burst", WrapMode.ClampForever)
@@ -192,15 +193,15 @@ public static class LevelHud
 
     private static void AmmoGrid(SceneObject ui)
     {
-        var grid = UiBuilder.Element(ui, "AmmoGrid");
+        var grid = UiBuilder.Element(ui, HudNames.AmmoGrid);
         grid.Place(BottomLeft, new Vector2(76f, 26f), new Vector2(406f, 54f));
         var layout = grid.SceneObject.AddComponent<GridLayoutGroup>();
         layout.CellSize = new Vector2(18f, 54f);
         layout.Spacing = new Vector2(3f, 0f);
         layout.ChildAlignment = TextAnchor.MiddleLeft;
-        var cell = UiBuilder.Element(grid.SceneObject, "Ammo");
+        var cell = UiBuilder.Element(grid.SceneObject, HudNames.Ammo);
         cell.SizeDelta = new Vector2(18f, 54f);
-        var icon = Picture(cell.SceneObject, "AmmoIcon", IconArt.Bullet, Centre, Vector2.Zero, new Vector2(18f, 54f));
+        var icon = Picture(cell.SceneObject, HudNames.AmmoIcon, IconArt.Bullet, Centre, Vector2.Zero, new Vector2(18f, 54f));
         var player = icon.SceneObject.AddComponent<ClipPlayer>();
         player.PlayAutomatically = false;
 
@@ -212,8 +213,8 @@ public static class LevelHud
 
     private static SceneObject ScratchOverlay(SceneObject root)
     {
-        var panel = UiBuilder.Element(root, "scrath_panel").SceneObject;
-        var marks = UiBuilder.Image(panel, "Scratches", Vector4.One);
+        var panel = UiBuilder.Element(root, HudNames.scrath_panel).SceneObject;
+        var marks = UiBuilder.Image(panel, HudNames.Scratches, Vector4.One);
         marks.Sprite = HudArt.Scratches;
         marks.RaycastTarget = false;
         marks.Type = ImageType.Filled;
@@ -229,33 +230,33 @@ public static class LevelHud
 
     private static SceneObject InPlayPanel(SceneObject root, InGameGUI gui)
     {
-        var panel = UiBuilder.Element(root, "ingame_penel").SceneObject;
+        var panel = UiBuilder.Element(root, HudNames.ingame_penel).SceneObject;
         gui.ingame_penel = panel;
 
         // Top left: health bar with armour, and the life icons.
-        var health = Panel(panel, "HealthPanel", Backing, TopLeft, new Vector2(20f, -20f), new Vector2(340f, 86f)).SceneObject;
+        var health = Panel(panel, HudNames.HealthPanel, Backing, TopLeft, new Vector2(20f, -20f), new Vector2(340f, 86f)).SceneObject;
         health.GetComponent<Image>()!.RaycastTarget = false;
-        Word(health, "Caption", Word_is.Health, "HEALTH", 16, Muted, TextAnchor.MiddleLeft, TopLeft, new Vector2(14f, -8f), new Vector2(110f, 20f));
-        var barBack = Panel(health, "BarBack", Inset, TopLeft, new Vector2(12f, -30f), new Vector2(220f, 20f), radius: 6);
+        Word(health, HudNames.Caption, Word_is.Health, "HEALTH", 16, Muted, TextAnchor.MiddleLeft, TopLeft, new Vector2(14f, -8f), new Vector2(110f, 20f));
+        var barBack = Panel(health, HudNames.BarBack, Inset, TopLeft, new Vector2(12f, -30f), new Vector2(220f, 20f), radius: 6);
         barBack.RaycastTarget = false;
-        var bar = UiBuilder.Image(barBack.SceneObject, "Bar", Good, radius: 6);
+        var bar = UiBuilder.Image(barBack.SceneObject, HudNames.Bar, Good, radius: 6);
         bar.RaycastTarget = false;
         bar.Type = ImageType.Filled;
         bar.FillMethod = FillMethod.Horizontal;
         bar.RectTransform.Stretch(2f, 2f, 2f, 2f);
         gui.health_value_count = bar;
-        var armour = UiBuilder.Element(health, "ArmourLabel");
+        var armour = UiBuilder.Element(health, HudNames.ArmourLabel);
         armour.Place(TopLeft, new Vector2(240f, -22f), new Vector2(92f, 34f));
-        Picture(armour.SceneObject, "Icon", HudArt.Shield, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(30f, 30f));
-        gui.armour_value_count = Label(armour.SceneObject, "Value", "0", 22, new Vector4(0.6f, 0.8f, 1f, 1f), TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(34f, 0f), new Vector2(58f, 30f));
+        Picture(armour.SceneObject, HudNames.Icon, HudArt.Shield, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(30f, 30f));
+        gui.armour_value_count = Label(armour.SceneObject, HudNames.Value, "0", 22, new Vector4(0.6f, 0.8f, 1f, 1f), TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(34f, 0f), new Vector2(58f, 30f));
         gui.armour_label = armour.SceneObject;
         armour.SceneObject.SetActive(false);
         var lives = new SceneObject?[LifeIcons];
         for (var i = 0; i < LifeIcons; i++)
         {
-            var slot = Picture(health, $"LifeSlot{i}", IconArt.Life, TopLeft, new Vector2(12f + (i * 38f), -52f), new Vector2(32f, 32f));
+            var slot = Picture(health, HudNames.LifeSlot(i), IconArt.Life, TopLeft, new Vector2(12f + (i * 38f), -52f), new Vector2(32f, 32f));
             slot.Color = new Vector4(0.2f, 0.2f, 0.2f, 0.7f);
-            var life = UiBuilder.Image(slot.SceneObject, "Life", Vector4.One);
+            var life = UiBuilder.Image(slot.SceneObject, HudNames.Life, Vector4.One);
             life.Sprite = IconArt.Life;
             life.PreserveAspect = true;
             life.RaycastTarget = false;
@@ -267,30 +268,30 @@ public static class LevelHud
         gui.healthAndArmour = lives;
 
         // Top centre: kills.
-        var kills = Panel(panel, "KillPanel", Backing, TopCentre, new Vector2(0f, -20f), new Vector2(220f, 64f)).SceneObject;
+        var kills = Panel(panel, HudNames.KillPanel, Backing, TopCentre, new Vector2(0f, -20f), new Vector2(220f, 64f)).SceneObject;
         kills.GetComponent<Image>()!.RaycastTarget = false;
-        Word(kills, "Caption", Word_is.EnemiesKilled, "ENEMIES KILLED", 15, Muted, TextAnchor.UpperCenter, TopCentre, new Vector2(0f, -5f), new Vector2(200f, 18f));
-        gui.enemies_killed_count = Label(kills, "Count", "0", 32, Ink, TextAnchor.MiddleCenter, BottomCentre, new Vector2(0f, 2f), new Vector2(200f, 40f));
+        Word(kills, HudNames.Caption, Word_is.EnemiesKilled, "ENEMIES KILLED", 15, Muted, TextAnchor.UpperCenter, TopCentre, new Vector2(0f, -5f), new Vector2(200f, 18f));
+        gui.enemies_killed_count = Label(kills, HudNames.Count, "0", 32, Ink, TextAnchor.MiddleCenter, BottomCentre, new Vector2(0f, 2f), new Vector2(200f, 40f));
         gui.enemies_killed_count.Bold = true;
 
         // Bottom left, above the kit ammunition: rounds in the rifle.
-        var rounds = Panel(panel, "RoundsPanel", Backing, BottomLeft, new Vector2(110f, 94f), new Vector2(150f, 52f)).SceneObject;
+        var rounds = Panel(panel, HudNames.RoundsPanel, Backing, BottomLeft, new Vector2(110f, 94f), new Vector2(150f, 52f)).SceneObject;
         rounds.GetComponent<Image>()!.RaycastTarget = false;
-        Picture(rounds, "Icon", IconArt.Bullet, new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(16f, 42f));
-        gui.clipsize_count = Label(rounds, "Count", "0", 30, Ink, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(38f, 0f), new Vector2(60f, 44f));
+        Picture(rounds, HudNames.Icon, IconArt.Bullet, new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(16f, 42f));
+        gui.clipsize_count = Label(rounds, HudNames.Count, "0", 30, Ink, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(38f, 0f), new Vector2(60f, 44f));
         gui.clipsize_count.Bold = true;
-        Label(rounds, "Caption", "ROUNDS", 13, Muted, TextAnchor.MiddleRight, new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(60f, 20f));
+        Label(rounds, HudNames.Caption, "ROUNDS", 13, Muted, TextAnchor.MiddleRight, new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(60f, 20f));
 
         // Shown once a rifle reports its rounds; the kit weapon has its own row of bullets.
         rounds.SetActive(false);
 
         // Top right: pause.
-        var pause = KeyButton(panel, "PauseButton", null, "II", Key.Escape, gui.paused_btn_pressed, TopRight, new Vector2(-20f, -20f), new Vector2(64f, 64f), fontSize: 30);
+        var pause = KeyButton(panel, HudNames.PauseButton, null, "II", Key.Escape, gui.paused_btn_pressed, TopRight, new Vector2(-20f, -20f), new Vector2(64f, 64f), fontSize: 30);
         pause.GetComponent<Image>()!.Color = Backing;
 
         // Bottom right: support items with their counts.
-        gui.air_strike_count = ItemButton(panel, "AirStrikeButton", IconArt.AirStrike, Word_is.Airstrike, "AIRSTRIKE", Key.Digit1, gui.air_strike_pressed, new Vector2(-20f, 20f));
-        gui.medi_kit_count = ItemButton(panel, "MedicKitButton", IconArt.MedicKit, Word_is.Medic, "MEDICKIT", Key.Digit2, gui.medi_kit_pressed, new Vector2(-120f, 20f));
+        gui.air_strike_count = ItemButton(panel, HudNames.AirStrikeButton, IconArt.AirStrike, Word_is.Airstrike, "AIRSTRIKE", Key.Digit1, gui.air_strike_pressed, new Vector2(-20f, 20f));
+        gui.medi_kit_count = ItemButton(panel, HudNames.MedicKitButton, IconArt.MedicKit, Word_is.Medic, "MEDICKIT", Key.Digit2, gui.medi_kit_pressed, new Vector2(-120f, 20f));
 
         Notices(panel, gui);
         return panel;
@@ -300,35 +301,35 @@ public static class LevelHud
     {
         var b = KeyButton(panel, name, null, string.Empty, key, onClick, BottomRight, at, new Vector2(92f, 96f));
         b.GetComponent<Image>()!.Color = Backing;
-        Picture(b.SceneObject, "Icon", icon, TopCentre, new Vector2(0f, -6f), new Vector2(52f, 52f));
-        Word(b.SceneObject, "Caption", word, english, 13, Muted, TextAnchor.MiddleCenter, BottomCentre, new Vector2(0f, 20f), new Vector2(86f, 16f));
-        var badge = Panel(b.SceneObject, "Badge", Amber, TopLeft, new Vector2(-6f, 6f), new Vector2(30f, 30f), radius: 15);
+        Picture(b.SceneObject, HudNames.Icon, icon, TopCentre, new Vector2(0f, -6f), new Vector2(52f, 52f));
+        Word(b.SceneObject, HudNames.Caption, word, english, 13, Muted, TextAnchor.MiddleCenter, BottomCentre, new Vector2(0f, 20f), new Vector2(86f, 16f));
+        var badge = Panel(b.SceneObject, HudNames.Badge, Amber, TopLeft, new Vector2(-6f, 6f), new Vector2(30f, 30f), radius: 15);
         badge.RaycastTarget = false;
-        return Label(badge.SceneObject, "Count", "0", 17, DarkInk, TextAnchor.MiddleCenter, Centre, Vector2.Zero, new Vector2(30f, 30f));
+        return Label(badge.SceneObject, HudNames.Count, "0", 17, DarkInk, TextAnchor.MiddleCenter, Centre, Vector2.Zero, new Vector2(30f, 30f));
     }
 
     private static void Notices(SceneObject panel, InGameGUI gui)
     {
-        var head = Label(panel, "HeadshotNotice", "HEAD SHOT!", 46, Amber, TextAnchor.MiddleCenter, TopCentre, new Vector2(0f, -110f), new Vector2(600f, 60f));
+        var head = Label(panel, HudNames.HeadshotNotice, "HEAD SHOT!", 46, Amber, TextAnchor.MiddleCenter, TopCentre, new Vector2(0f, -110f), new Vector2(600f, 60f));
         head.Bold = true;
         Pop(head.SceneObject, 1.4f);
         gui.headshot_obj = head.SceneObject;
 
-        var hawk = Label(panel, "HawkEyeNotice", "HAWK EYE! Down before he reached cover", 30, Good, TextAnchor.MiddleCenter, TopCentre, new Vector2(0f, -166f), new Vector2(760f, 44f));
+        var hawk = Label(panel, HudNames.HawkEyeNotice, "HAWK EYE! Down before he reached cover", 30, Good, TextAnchor.MiddleCenter, TopCentre, new Vector2(0f, -166f), new Vector2(760f, 44f));
         hawk.Bold = true;
         Pop(hawk.SceneObject, 1.8f);
         gui.hawk_eye_obj = hawk.SceneObject;
 
-        var miss = Panel(panel, "MissLifeNotice", new Vector4(0.35f, 0.03f, 0.02f, 0.85f), TopCentre, new Vector2(0f, -216f), new Vector2(560f, 56f));
+        var miss = Panel(panel, HudNames.MissLifeNotice, new Vector4(0.35f, 0.03f, 0.02f, 0.85f), TopCentre, new Vector2(0f, -216f), new Vector2(560f, 56f));
         miss.RaycastTarget = false;
-        Label(miss.SceneObject, "Text", "A CIVILIAN WAS HIT — you lose a life", 24, Ink, TextAnchor.MiddleCenter, Centre, Vector2.Zero, new Vector2(540f, 48f));
+        Label(miss.SceneObject, HudNames.Text, "A CIVILIAN WAS HIT — you lose a life", 24, Ink, TextAnchor.MiddleCenter, Centre, Vector2.Zero, new Vector2(540f, 48f));
         // No pop here: the cross inside is placed in screen pixels and must not be scaled.
         miss.SceneObject.AddComponent<HudNotice>().seconds = 2.5f;
         miss.SceneObject.SetActive(false);
         gui.misslife_obj = miss.SceneObject;
 
         // The cross sits on the civilian in screen pixels; it comes and goes with the notice.
-        var cross = Picture(miss.SceneObject, "CrossMarker", HudArt.Cross, Centre, Vector2.Zero, new Vector2(64f, 64f));
+        var cross = Picture(miss.SceneObject, HudNames.CrossMarker, HudArt.Cross, Centre, Vector2.Zero, new Vector2(64f, 64f));
         gui.cross_obj = cross.SceneObject;
     }
 
@@ -344,28 +345,28 @@ public static class LevelHud
 
     private static SceneObject PausePanel(SceneObject root, InGameGUI gui)
     {
-        var panel = Dialog(root, "pause_panel", new Vector2(460f, 400f), out var card);
-        var title = Word(card, "Title", Word_is.Gamepause, "GAME PAUSE", 38, Amber, TextAnchor.MiddleCenter, TopCentre, new Vector2(0f, -26f), new Vector2(420f, 50f));
+        var panel = Dialog(root, HudNames.pause_panel, new Vector2(460f, 400f), out var card);
+        var title = Word(card, HudNames.Title, Word_is.Gamepause, "GAME PAUSE", 38, Amber, TextAnchor.MiddleCenter, TopCentre, new Vector2(0f, -26f), new Vector2(420f, 50f));
         title.Bold = true;
-        var resume = KeyButton(card, "ResumeButton", Word_is.Resume, "RESUME", Key.Escape, gui.resume_pressed, TopCentre, new Vector2(0f, -104f), new Vector2(320f, 68f), primary: true, fontSize: 30);
-        KeyButton(card, "RestartButton", Word_is.restart, "RESTART", Key.R, gui.restart_btn_pressed, TopCentre, new Vector2(0f, -190f), new Vector2(320f, 64f));
-        KeyButton(card, "HomeButton", Word_is.home, "HOME", Key.H, gui.home_btn_pressed, TopCentre, new Vector2(0f, -272f), new Vector2(320f, 64f));
+        var resume = KeyButton(card, HudNames.ResumeButton, Word_is.Resume, "RESUME", Key.Escape, gui.resume_pressed, TopCentre, new Vector2(0f, -104f), new Vector2(320f, 68f), primary: true, fontSize: 30);
+        KeyButton(card, HudNames.RestartButton, Word_is.restart, "RESTART", Key.R, gui.restart_btn_pressed, TopCentre, new Vector2(0f, -190f), new Vector2(320f, 64f));
+        KeyButton(card, HudNames.HomeButton, Word_is.home, "HOME", Key.H, gui.home_btn_pressed, TopCentre, new Vector2(0f, -272f), new Vector2(320f, 64f));
         card.AddComponent<KelSelectButton>().selectedButton = resume.SceneObject;
         return panel;
     }
 
     private static SceneObject StorePanel(SceneObject root)
     {
-        var panel = Dialog(root, "store_panel", new Vector2(560f, 460f), out var card);
+        var panel = Dialog(root, HudNames.store_panel, new Vector2(560f, 460f), out var card);
         var store = panel.AddComponent<HudItemStore>();
-        var title = Word(card, "Title", Word_is.ItemShop, "ITEM SHOP", 36, Amber, TextAnchor.MiddleCenter, TopCentre, new Vector2(0f, -24f), new Vector2(500f, 48f));
+        var title = Word(card, HudNames.Title, Word_is.ItemShop, "ITEM SHOP", 36, Amber, TextAnchor.MiddleCenter, TopCentre, new Vector2(0f, -24f), new Vector2(500f, 48f));
         title.Bold = true;
-        store.air_strikes = Owned(card, "AirStrikes", IconArt.AirStrike, Word_is.Airstrike, "AIRSTRIKE", -86f);
-        store.medic_kits = Owned(card, "MedicKits", IconArt.MedicKit, Word_is.Medic, "MEDICKIT", -158f);
-        store.coins = Owned(card, "Coins", null, Word_is.Coins, "COINS", -230f);
-        var note = Label(card, "Note", "Buying items comes in a later version. Win levels to earn coins; air strikes and medic kits are used from the buttons at the bottom right.", 18, Muted, TextAnchor.MiddleCenter, TopCentre, new Vector2(0f, -306f), new Vector2(500f, 60f));
+        store.air_strikes = Owned(card, HudNames.AirStrikes, IconArt.AirStrike, Word_is.Airstrike, "AIRSTRIKE", -86f);
+        store.medic_kits = Owned(card, HudNames.MedicKits, IconArt.MedicKit, Word_is.Medic, "MEDICKIT", -158f);
+        store.coins = Owned(card, HudNames.Coins, null, Word_is.Coins, "COINS", -230f);
+        var note = Label(card, HudNames.Note, "Buying items comes in a later version. Win levels to earn coins; air strikes and medic kits are used from the buttons at the bottom right.", 18, Muted, TextAnchor.MiddleCenter, TopCentre, new Vector2(0f, -306f), new Vector2(500f, 60f));
         note.Wrap = true;
-        KeyButton(card, "BackButton", Word_is.back, "BACK", Key.Escape, store.back_pressed, BottomCentre, new Vector2(0f, 22f), new Vector2(260f, 60f), primary: true);
+        KeyButton(card, HudNames.BackButton, Word_is.back, "BACK", Key.Escape, store.back_pressed, BottomCentre, new Vector2(0f, 22f), new Vector2(260f, 60f), primary: true);
         return panel;
     }
 
@@ -375,95 +376,95 @@ public static class LevelHud
         row.RaycastTarget = false;
         if (icon is not null)
         {
-            Picture(row.SceneObject, "Icon", icon, new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(44f, 44f));
+            Picture(row.SceneObject, HudNames.Icon, icon, new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(44f, 44f));
         }
 
-        Word(row.SceneObject, "Caption", word, english, 22, Ink, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(68f, 0f), new Vector2(260f, 40f));
-        var value = Label(row.SceneObject, "Value", "0", 28, Amber, TextAnchor.MiddleRight, new Vector2(1f, 0.5f), new Vector2(-18f, 0f), new Vector2(140f, 44f));
+        Word(row.SceneObject, HudNames.Caption, word, english, 22, Ink, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(68f, 0f), new Vector2(260f, 40f));
+        var value = Label(row.SceneObject, HudNames.Value, "0", 28, Amber, TextAnchor.MiddleRight, new Vector2(1f, 0.5f), new Vector2(-18f, 0f), new Vector2(140f, 44f));
         value.Bold = true;
         return value;
     }
 
     private static SceneObject SuccessPanel(SceneObject root, InGameGUI gui)
     {
-        var panel = Dialog(root, "level_success_panel", new Vector2(640f, 560f), out var card);
-        var title = Word(card, "Title", Word_is.LevelCompleted, "LEVEL COMPLETED", 40, Good, TextAnchor.MiddleCenter, TopCentre, new Vector2(0f, -24f), new Vector2(580f, 54f));
+        var panel = Dialog(root, HudNames.level_success_panel, new Vector2(640f, 560f), out var card);
+        var title = Word(card, HudNames.Title, Word_is.LevelCompleted, "LEVEL COMPLETED", 40, Good, TextAnchor.MiddleCenter, TopCentre, new Vector2(0f, -24f), new Vector2(580f, 54f));
         title.Bold = true;
-        gui.game_end_enimies_killed_count = StatRow(card, "Kills", Word_is.EnemiesKilled, "ENEMIES KILLED", -96f, 560f);
-        gui.headshot_count = StatRow(card, "Headshots", Word_is.Headshots, "HEADSHOTS", -152f, 560f);
-        gui.game_end_hawkeye_count = StatRow(card, "HawkEyes", null, "HAWK EYE KILLS", -208f, 560f);
-        gui.game_end_accuracy_count = StatRow(card, "Accuracy", null, "ACCURACY", -264f, 560f);
-        var coins = StatRow(card, "CoinsEarned", Word_is.CoinsEarned, "COINS EARNED", -332f, 560f);
+        gui.game_end_enimies_killed_count = StatRow(card, HudNames.Kills, Word_is.EnemiesKilled, "ENEMIES KILLED", -96f, 560f);
+        gui.headshot_count = StatRow(card, HudNames.Headshots, Word_is.Headshots, "HEADSHOTS", -152f, 560f);
+        gui.game_end_hawkeye_count = StatRow(card, HudNames.HawkEyes, null, "HAWK EYE KILLS", -208f, 560f);
+        gui.game_end_accuracy_count = StatRow(card, HudNames.Accuracy, null, "ACCURACY", -264f, 560f);
+        var coins = StatRow(card, HudNames.CoinsEarned, Word_is.CoinsEarned, "COINS EARNED", -332f, 560f);
         coins.Color = Amber;
         coins.FontSize = 34;
         gui.game_end_total_coins = coins;
-        KeyButton(card, "HomeButton", Word_is.home, "HOME", Key.H, gui.home_btn_pressed, BottomCentre, new Vector2(-200f, 26f), new Vector2(170f, 64f));
-        KeyButton(card, "RestartButton", Word_is.restart, "RESTART", Key.R, gui.restart_btn_pressed, BottomCentre, new Vector2(0f, 26f), new Vector2(170f, 64f));
-        var next = KeyButton(card, "NextButton", Word_is.next, "NEXT", Key.N, gui.next_button_pressed, BottomCentre, new Vector2(200f, 26f), new Vector2(170f, 64f), primary: true, fontSize: 30);
+        KeyButton(card, HudNames.HomeButton, Word_is.home, "HOME", Key.H, gui.home_btn_pressed, BottomCentre, new Vector2(-200f, 26f), new Vector2(170f, 64f));
+        KeyButton(card, HudNames.RestartButton, Word_is.restart, "RESTART", Key.R, gui.restart_btn_pressed, BottomCentre, new Vector2(0f, 26f), new Vector2(170f, 64f));
+        var next = KeyButton(card, HudNames.NextButton, Word_is.next, "NEXT", Key.N, gui.next_button_pressed, BottomCentre, new Vector2(200f, 26f), new Vector2(170f, 64f), primary: true, fontSize: 30);
         card.AddComponent<KelSelectButton>().selectedButton = next.SceneObject;
         return panel;
     }
 
     private static SceneObject FailPanel(SceneObject root, InGameGUI gui)
     {
-        var panel = Dialog(root, "level_fail_panel", new Vector2(600f, 400f), out var card);
-        var title = Word(card, "Title", Word_is.LevelFailed, "LEVEL FAILED", 42, Danger, TextAnchor.MiddleCenter, TopCentre, new Vector2(0f, -28f), new Vector2(540f, 56f));
+        var panel = Dialog(root, HudNames.level_fail_panel, new Vector2(600f, 400f), out var card);
+        var title = Word(card, HudNames.Title, Word_is.LevelFailed, "LEVEL FAILED", 42, Danger, TextAnchor.MiddleCenter, TopCentre, new Vector2(0f, -28f), new Vector2(540f, 56f));
         title.Bold = true;
-        var tip = Label(card, "Tip", "Duck behind cover (C) before the red ring blinks, and pick off each soldier as he comes out.", 21, Muted, TextAnchor.MiddleCenter, TopCentre, new Vector2(0f, -120f), new Vector2(520f, 80f));
+        var tip = Label(card, HudNames.Tip, "Duck behind cover (C) before the red ring blinks, and pick off each soldier as he comes out.", 21, Muted, TextAnchor.MiddleCenter, TopCentre, new Vector2(0f, -120f), new Vector2(520f, 80f));
         tip.Wrap = true;
-        var retry = KeyButton(card, "RetryButton", Word_is.Retry, "RETRY", Key.R, gui.restart_btn_pressed, BottomCentre, new Vector2(-190f, 30f), new Vector2(170f, 64f), primary: true, fontSize: 30);
-        KeyButton(card, "HomeButton", Word_is.home, "HOME", Key.H, gui.home_btn_pressed, BottomCentre, new Vector2(0f, 30f), new Vector2(170f, 64f));
-        KeyButton(card, "StoreButton", Word_is.Store, "STORE", Key.B, gui.buy_button_pressed, BottomCentre, new Vector2(190f, 30f), new Vector2(170f, 64f));
+        var retry = KeyButton(card, HudNames.RetryButton, Word_is.Retry, "RETRY", Key.R, gui.restart_btn_pressed, BottomCentre, new Vector2(-190f, 30f), new Vector2(170f, 64f), primary: true, fontSize: 30);
+        KeyButton(card, HudNames.HomeButton, Word_is.home, "HOME", Key.H, gui.home_btn_pressed, BottomCentre, new Vector2(0f, 30f), new Vector2(170f, 64f));
+        KeyButton(card, HudNames.StoreButton, Word_is.Store, "STORE", Key.B, gui.buy_button_pressed, BottomCentre, new Vector2(190f, 30f), new Vector2(170f, 64f));
         card.AddComponent<KelSelectButton>().selectedButton = retry.SceneObject;
         return panel;
     }
 
     private static void Prompts(SceneObject root, InGameGUI gui)
     {
-        var rate = Dialog(root, "rate_us_panel", new Vector2(560f, 280f), out var rateCard);
-        Word(rateCard, "Title", Word_is.RateUsForFutureUpdates, "RATE US FOR FUTURE UPDATES", 30, Amber, TextAnchor.MiddleCenter, TopCentre, new Vector2(0f, -40f), new Vector2(500f, 80f)).Wrap = true;
-        KeyButton(rateCard, "RateButton", Word_is.RateUs, "RATE US", Key.Y, gui.rate_us_pressed, BottomCentre, new Vector2(-110f, 30f), new Vector2(200f, 64f), primary: true);
-        KeyButton(rateCard, "CloseButton", Word_is.close, "CLOSE", Key.Escape, () => gui.rate_us_panel?.SetActive(false), BottomCentre, new Vector2(110f, 30f), new Vector2(200f, 64f));
+        var rate = Dialog(root, HudNames.rate_us_panel, new Vector2(560f, 280f), out var rateCard);
+        Word(rateCard, HudNames.Title, Word_is.RateUsForFutureUpdates, "RATE US FOR FUTURE UPDATES", 30, Amber, TextAnchor.MiddleCenter, TopCentre, new Vector2(0f, -40f), new Vector2(500f, 80f)).Wrap = true;
+        KeyButton(rateCard, HudNames.RateButton, Word_is.RateUs, "RATE US", Key.Y, gui.rate_us_pressed, BottomCentre, new Vector2(-110f, 30f), new Vector2(200f, 64f), primary: true);
+        KeyButton(rateCard, HudNames.CloseButton, Word_is.close, "CLOSE", Key.Escape, () => gui.rate_us_panel?.SetActive(false), BottomCentre, new Vector2(110f, 30f), new Vector2(200f, 64f));
         gui.rate_us_panel = rate;
 
-        var share = Dialog(root, "share_us_panel", new Vector2(560f, 280f), out var shareCard);
-        Word(shareCard, "Title", Word_is.ShareThisGameWithYourFriends, "SHARE THIS GAME AND COMPETE WITH YOUR FRIENDS", 28, Amber, TextAnchor.MiddleCenter, TopCentre, new Vector2(0f, -40f), new Vector2(500f, 80f)).Wrap = true;
-        KeyButton(shareCard, "ShareButton", Word_is.Share, "SHARE", Key.S, gui.share_game, BottomCentre, new Vector2(-110f, 30f), new Vector2(200f, 64f), primary: true);
-        KeyButton(shareCard, "CloseButton", Word_is.close, "CLOSE", Key.Escape, gui.share_close_btn, BottomCentre, new Vector2(110f, 30f), new Vector2(200f, 64f));
+        var share = Dialog(root, HudNames.share_us_panel, new Vector2(560f, 280f), out var shareCard);
+        Word(shareCard, HudNames.Title, Word_is.ShareThisGameWithYourFriends, "SHARE THIS GAME AND COMPETE WITH YOUR FRIENDS", 28, Amber, TextAnchor.MiddleCenter, TopCentre, new Vector2(0f, -40f), new Vector2(500f, 80f)).Wrap = true;
+        KeyButton(shareCard, HudNames.ShareButton, Word_is.Share, "SHARE", Key.S, gui.share_game, BottomCentre, new Vector2(-110f, 30f), new Vector2(200f, 64f), primary: true);
+        KeyButton(shareCard, HudNames.CloseButton, Word_is.close, "CLOSE", Key.Escape, gui.share_close_btn, BottomCentre, new Vector2(110f, 30f), new Vector2(200f, 64f));
         gui.share_us_panel = share;
 
-        var added = Dialog(root, "share_added_coins", new Vector2(520f, 240f), out var addedCard);
-        Word(addedCard, "Title", Word_is.Coinsareaddedtoyourtotalcoins, "100 COINS ARE ADDED TO YOUR TOTAL COINS", 28, Good, TextAnchor.MiddleCenter, TopCentre, new Vector2(0f, -36f), new Vector2(460f, 80f)).Wrap = true;
-        KeyButton(addedCard, "OkButton", Word_is.Ok, "OK", Key.Enter, gui.ok_pressed_share_added_coins, BottomCentre, new Vector2(0f, 28f), new Vector2(200f, 60f), primary: true);
+        var added = Dialog(root, HudNames.share_added_coins, new Vector2(520f, 240f), out var addedCard);
+        Word(addedCard, HudNames.Title, Word_is.Coinsareaddedtoyourtotalcoins, "100 COINS ARE ADDED TO YOUR TOTAL COINS", 28, Good, TextAnchor.MiddleCenter, TopCentre, new Vector2(0f, -36f), new Vector2(460f, 80f)).Wrap = true;
+        KeyButton(addedCard, HudNames.OkButton, Word_is.Ok, "OK", Key.Enter, gui.ok_pressed_share_added_coins, BottomCentre, new Vector2(0f, 28f), new Vector2(200f, 60f), primary: true);
         gui.share_added_coins = added;
 
-        var doubled = Dialog(root, "doubled_panel", new Vector2(520f, 280f), out var doubledCard);
-        Word(doubledCard, "Title", Word_is.YourCoinsAreDoubledNow, "YOUR COINS ARE DOUBLED NOW", 30, Good, TextAnchor.MiddleCenter, TopCentre, new Vector2(0f, -34f), new Vector2(460f, 50f));
-        var amount = Label(doubledCard, "Coins", "0", 44, Amber, TextAnchor.MiddleCenter, TopCentre, new Vector2(0f, -100f), new Vector2(300f, 60f));
+        var doubled = Dialog(root, HudNames.doubled_panel, new Vector2(520f, 280f), out var doubledCard);
+        Word(doubledCard, HudNames.Title, Word_is.YourCoinsAreDoubledNow, "YOUR COINS ARE DOUBLED NOW", 30, Good, TextAnchor.MiddleCenter, TopCentre, new Vector2(0f, -34f), new Vector2(460f, 50f));
+        var amount = Label(doubledCard, HudNames.Coins, "0", 44, Amber, TextAnchor.MiddleCenter, TopCentre, new Vector2(0f, -100f), new Vector2(300f, 60f));
         amount.Bold = true;
         gui.double_coins_text = amount;
-        KeyButton(doubledCard, "OkButton", Word_is.Ok, "OK", Key.Enter, gui.ok_pressed_doubled, BottomCentre, new Vector2(0f, 28f), new Vector2(200f, 60f), primary: true);
+        KeyButton(doubledCard, HudNames.OkButton, Word_is.Ok, "OK", Key.Enter, gui.ok_pressed_doubled, BottomCentre, new Vector2(0f, 28f), new Vector2(200f, 60f), primary: true);
         gui.doubled_panel = doubled;
     }
 
     private static SceneObject StartPanel(SceneObject root, Action start, out Button button)
     {
-        var dim = UiBuilder.Image(root, "start_panel", new Vector4(0f, 0f, 0f, 0.45f));
+        var dim = UiBuilder.Image(root, HudNames.start_panel, new Vector4(0f, 0f, 0f, 0.45f));
         button = dim.SceneObject.AddComponent<Button>();
         button.Shortcut = Key.Space;
         button.OnClick.AddListener(start);
         var s = dim.SceneObject;
-        var card = Panel(s, "Card", Card, Centre, new Vector2(0f, -10f), new Vector2(760f, 420f), radius: 18).SceneObject;
+        var card = Panel(s, HudNames.Card, Card, Centre, new Vector2(0f, -10f), new Vector2(760f, 420f), radius: 18).SceneObject;
         card.GetComponent<Image>()!.RaycastTarget = false;
-        Word(card, "LevelCaption", Word_is.Level, "LEVEL", 22, Muted, TextAnchor.MiddleRight, TopCentre, new Vector2(-106f, -22f), new Vector2(200f, 30f));
-        var number = Label(card, "LevelNumber", "1", 26, Ink, TextAnchor.MiddleLeft, TopCentre, new Vector2(56f, -22f), new Vector2(100f, 30f));
+        Word(card, HudNames.LevelCaption, Word_is.Level, "LEVEL", 22, Muted, TextAnchor.MiddleRight, TopCentre, new Vector2(-106f, -22f), new Vector2(200f, 30f));
+        var number = Label(card, HudNames.LevelNumber, "1", 26, Ink, TextAnchor.MiddleLeft, TopCentre, new Vector2(56f, -22f), new Vector2(100f, 30f));
         number.Bold = true;
         number.SceneObject.AddComponent<LevelNumberLabel>();
-        var title = Word(card, "Title", Word_is.taptostart, "TAP TO START", 52, Amber, TextAnchor.MiddleCenter, TopCentre, new Vector2(0f, -62f), new Vector2(700f, 70f));
+        var title = Word(card, HudNames.Title, Word_is.taptostart, "TAP TO START", 52, Amber, TextAnchor.MiddleCenter, TopCentre, new Vector2(0f, -62f), new Vector2(700f, 70f));
         title.Bold = true;
         var help = Label(
             card,
-            "HowToPlay",
+            HudNames.HowToPlay,
             "Click a soldier to shoot him: he fires once the red ring on him blinks.\nHold C (or click COVER) to duck behind cover; let go to peek out.\nDon't hit the civilians.",
             22,
             Ink,
@@ -473,7 +474,7 @@ public static class LevelHud
             new Vector2(680f, 150f));
         help.Wrap = true;
         help.LineSpacing = 1.15f;
-        Label(card, "Prompt", "Click anywhere or press Space to begin", 20, Good, TextAnchor.MiddleCenter, BottomCentre, new Vector2(0f, 26f), new Vector2(680f, 30f));
+        Label(card, HudNames.Prompt, "Click anywhere or press Space to begin", 20, Good, TextAnchor.MiddleCenter, BottomCentre, new Vector2(0f, 26f), new Vector2(680f, 30f));
         return s;
     }
 

@@ -12,21 +12,21 @@ public static class LoadingScreen
     /// <summary>A hidden, full-window loading screen under <paramref name="parent"/>.</summary>
     public static loading_text Build(SceneObject parent)
     {
-        var screen = UiBuilder.Image(parent, "LoadingScreen", new Vector4(0.04f, 0.05f, 0.05f, 1f));
+        var screen = UiBuilder.Image(parent, HudNames.LoadingScreen, new Vector4(0.04f, 0.05f, 0.05f, 1f));
         var s = screen.SceneObject;
-        var title = HudWidgets.Word(s, "Title", Word_is.loading, "LOADING", 44, HudWidgets.Amber, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(0f, 70f), new Vector2(600f, 60f));
+        var title = HudWidgets.Word(s, HudNames.Title, Word_is.loading, "LOADING", 44, HudWidgets.Amber, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(0f, 70f), new Vector2(600f, 60f));
         title.Bold = true;
 
-        var back = HudWidgets.Panel(s, "BarBack", HudWidgets.Inset, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640f, 30f), radius: 8);
+        var back = HudWidgets.Panel(s, HudNames.BarBack, HudWidgets.Inset, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640f, 30f), radius: 8);
         back.RaycastTarget = false;
-        var fill = UiBuilder.Image(back.SceneObject, "Bar", HudWidgets.Amber);
+        var fill = UiBuilder.Image(back.SceneObject, HudNames.Bar, HudWidgets.Amber);
         fill.RectTransform.Stretch(4f, 4f, 4f, 4f);
         fill.RaycastTarget = false;
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
 
-        var percent = HudWidgets.Label(s, "Percentage", "0%", 28, HudWidgets.Ink, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(0f, -50f), new Vector2(300f, 40f));
+        var percent = HudWidgets.Label(s, HudNames.Percentage, "0%", 28, HudWidgets.Ink, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(0f, -50f), new Vector2(300f, 40f));
         var loader = s.AddComponent<loading_text>();
         loader.percentage_loaded = percent;
         loader.loading_bar = fill;

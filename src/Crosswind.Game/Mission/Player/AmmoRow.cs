@@ -1,6 +1,7 @@
 using System.Numerics;
 using Crosswind.Engine.Animation;
 using Crosswind.Engine.Ui;
+using Crosswind.Game.Mission.Hud;
 
 namespace Crosswind.Game.Mission.Player;
 
@@ -25,7 +26,7 @@ public sealed class AmmoRow
     /// <summary>The clip player of the bullet icon in slot <paramref name="i"/>.</summary>
     public ClipPlayer? IconPlayer(int i) =>
         player.ammoGrid is { } grid && i >= 0 && i < grid.Transform.ChildCount
-            ? grid.Transform.GetChild(i).FindDeep("AmmoIcon")?.SceneObject.GetComponent<ClipPlayer>()
+            ? grid.Transform.GetChild(i).FindDeep(HudNames.AmmoIcon)?.SceneObject.GetComponent<ClipPlayer>()
             : null;
 
     /// <summary>Hides every cell and sizes the cells to the weapon's bullet icon.</summary>
@@ -57,14 +58,14 @@ public sealed class AmmoRow
         }
 
         var grid = ammoGrid.Transform;
-        var template = grid.Find("Ammo");
+        var template = grid.Find(HudNames.Ammo);
         for (var i = 0; i < w.ammo; i++)
         {
             if (i < grid.ChildCount)
             {
                 var cell = grid.GetChild(i);
                 cell.SceneObject.SetActive(true);
-                if (cell.FindDeep("AmmoIcon")?.SceneObject.GetComponent<Image>() is { } image && w.ammoIcon is not null)
+                if (cell.FindDeep(HudNames.AmmoIcon)?.SceneObject.GetComponent<Image>() is { } image && w.ammoIcon is not null)
                 {
                     image.Sprite = w.ammoIcon;
                 }

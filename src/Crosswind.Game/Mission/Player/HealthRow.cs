@@ -1,4 +1,5 @@
 using Crosswind.Engine.Animation;
+using Crosswind.Game.Mission.Hud;
 
 namespace Crosswind.Game.Mission.Player;
 
@@ -11,7 +12,7 @@ public sealed class HealthRow
 
     public void Lay()
     {
-        if (player.healthGrid?.Transform.Find("Health") is not { } template)
+        if (player.healthGrid?.Transform.Find(HudNames.Health) is not { } template)
         {
             return;
         }
@@ -29,7 +30,7 @@ public sealed class HealthRow
         {
             for (var i = p.health; i < p.health + changeValue && i < p.healthMax && i < p.healthGrid.Transform.ChildCount; i++)
             {
-                p.healthGrid.Transform.GetChild(i).FindDeep("HealthIcon")?.SceneObject.GetComponent<ClipPlayer>()?.Play("HealthGain");
+                p.healthGrid.Transform.GetChild(i).FindDeep(HudNames.HealthIcon)?.SceneObject.GetComponent<ClipPlayer>()?.Play("HealthGain");
             }
         }
     }

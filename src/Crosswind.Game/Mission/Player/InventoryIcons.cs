@@ -1,5 +1,6 @@
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Ui;
+using Crosswind.Game.Mission.Hud;
 
 namespace Crosswind.Game.Mission.Player;
 
@@ -23,7 +24,7 @@ public sealed class InventoryIcons
 
     public void ShowItem(KelPickup item, int slot)
     {
-        if (FindPath("InventoryItems/Icon") is not { } icon)
+        if (FindPath(HudNames.InventoryItemsIcon) is not { } icon)
         {
             return;
         }
@@ -34,14 +35,14 @@ public sealed class InventoryIcons
             image.Sprite = item.itemIcon;
         }
 
-        if (FindPath("InventoryItems/ButtonNext") is { } next && next.Find("Text")?.SceneObject.GetComponent<Text>() is { } text)
+        if (FindPath(HudNames.InventoryItemsButtonNext) is { } next && next.Find(HudNames.Text)?.SceneObject.GetComponent<Text>() is { } text)
         {
             next.SceneObject.SetActive(true);
             text.Value = slot.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
     }
 
-    public void HideItem() => FindPath("InventoryItems/Icon")?.SceneObject.SetActive(false);
+    public void HideItem() => FindPath(HudNames.InventoryItemsIcon)?.SceneObject.SetActive(false);
 
     private Transform? FindPath(string path)
     {

@@ -1,6 +1,7 @@
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Ui;
 using Crosswind.Game.Menus;
+using Crosswind.Game.Mission.Hud;
 
 namespace Crosswind.Game.Mission.Player;
 
@@ -20,13 +21,13 @@ public sealed class PlayerSetup
         var p = player;
         p.gameController ??= p.World.FindObjectOfType<KelGameController>();
         var canvas = p.gameController?.gameCanvas;
-        if (p.playerInterface is null && canvas?.FindDeep("PlayerInterface") is { } ui)
+        if (p.playerInterface is null && canvas?.FindDeep(HudNames.PlayerInterface) is { } ui)
         {
             p.playerInterface = ui.SceneObject.GetComponent<RectTransform>();
         }
 
         var root = p.playerInterface?.Transform ?? canvas;
-        p.crosshair ??= Find(root, "Crosshair");
+        p.crosshair ??= Find(root, HudNames.Crosshair);
         var clip = game_data.Instance.ist_clip_size;
         foreach (var w in p.weapons)
         {
@@ -37,9 +38,9 @@ public sealed class PlayerSetup
             }
         }
 
-        p.reloadObject ??= root?.FindDeep("ButtonReload")?.SceneObject.GetComponent<Button>();
+        p.reloadObject ??= root?.FindDeep(HudNames.ButtonReload)?.SceneObject.GetComponent<Button>();
         p.reloadObject?.OnClick.AddListener(ReloadClicked);
-        p.ammoGrid ??= Find(root, "AmmoGrid");
+        p.ammoGrid ??= Find(root, HudNames.AmmoGrid);
         if (p.weapons.Length > 0 && p.weapons[0] is not null)
         {
             p.weaponIndex = 0;
@@ -54,13 +55,13 @@ public sealed class PlayerSetup
 
         p.NextItem();
         p.healthMax = p.health;
-        p.healthGrid ??= Find(root, "HealthGrid");
+        p.healthGrid ??= Find(root, HudNames.HealthGrid);
         if (p.healthGrid is not null)
         {
             p.SetHealth();
         }
 
-        p.deadMessage ??= Find(root, "DeadMessage");
+        p.deadMessage ??= Find(root, HudNames.DeadMessage);
         p.deadMessage?.SceneObject.SetActive(false);
     }
 

@@ -1,3 +1,4 @@
+using Crosswind.Game.Common;
 namespace Crosswind.Game.Mission.Hud.Gui;
 
 /// <summary>Asks the ads object for banners and interstitials; banners only where the build allows them.</summary>
@@ -16,15 +17,15 @@ public sealed class HudAds
     {
         if (gui.ads_obj is not null && bannersAllowed)
         {
-            gui.ads_obj.SendMessage("show_banner", network);
+            gui.ads_obj.SendMessage(Messages.show_banner, network);
         }
     }
 
-    public void HideBanner() => gui.ads_obj?.SendMessage("hide_banner");
+    public void HideBanner() => gui.ads_obj?.SendMessage(Messages.hide_banner);
 
     public void Interstitial()
     {
         InGameGUI.ads_counter += 1;
-        gui.ads_obj?.SendMessage("start_ad");
+        gui.ads_obj?.SendMessage(Messages.start_ad);
     }
 }

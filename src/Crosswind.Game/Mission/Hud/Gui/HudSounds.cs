@@ -1,5 +1,6 @@
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Rendering;
+using Crosswind.Game.Common;
 
 namespace Crosswind.Game.Mission.Hud.Gui;
 
@@ -12,7 +13,7 @@ public sealed class HudSounds
 
     private SceneObject? MainCamera => Camera.MainOf(gui.World)?.SceneObject;
 
-    public void Click() => MainCamera?.SendMessage("play_click_sound");
+    public void Click() => MainCamera?.SendMessage(Messages.play_click_sound);
 
-    public void AirStrikeCalled() => MainCamera?.SendMessage("play_request_air_strike", null, SendMessageOptions.DontRequireReceiver);
+    public void AirStrikeCalled() => MainCamera?.SendMessage(Messages.play_request_air_strike, null, SendMessageOptions.DontRequireReceiver);
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using Crosswind.Engine.Core;
 using Crosswind.Game.Audio;
+using Crosswind.Game.Common;
 
 namespace Crosswind.Game.Mission.Hud.Gui;
 
@@ -20,7 +21,7 @@ public sealed class HudStartup
         GameManager.game_over = false;
         gui.player_health = 100;
         gui.Counters.ClearKills();
-        gui.music_script = gui.World.FindWithTag(ingame_music.MusicTag)?.GetComponent<ingame_music>();
+        gui.music_script = gui.World.FindWithTag(Tags.ingame_music)?.GetComponent<ingame_music>();
         gui.Accuracy.RememberColour();
     }
 

@@ -1,3 +1,4 @@
+using Crosswind.Game.Common;
 namespace Crosswind.Game.Mission.Hud.Gui;
 
 /// <summary>
@@ -14,7 +15,7 @@ public sealed class ItemStoreButtons
     {
         if (gui.total_air_strikes > 0)
         {
-            gui.store_controller?.SendMessage("bombard_enemies");
+            gui.store_controller?.SendMessage(Messages.bombard_enemies);
             gui.Sounds.AirStrikeCalled();
             return;
         }
@@ -26,7 +27,7 @@ public sealed class ItemStoreButtons
     {
         if (gui.total_medic_packs > 0)
         {
-            gui.store_controller?.SendMessage("use_medic_kit");
+            gui.store_controller?.SendMessage(Messages.use_medic_kit);
             return;
         }
 
@@ -36,14 +37,14 @@ public sealed class ItemStoreButtons
     public void OpenFromFailure()
     {
         gui.store_panel?.SetActive(true);
-        gui.store_panel?.SendMessage("set_prev_panel", gui.level_fail_panel);
+        gui.store_panel?.SendMessage(Messages.set_prev_panel, gui.level_fail_panel);
         gui.level_fail_panel?.SetActive(false);
         gui.Sounds.Click();
     }
 
     public void Refresh()
     {
-        gui.store_controller?.SendMessage("calculate_variable_values");
+        gui.store_controller?.SendMessage(Messages.calculate_variable_values);
         gui.World.Prefs.GetInt("saved_missiles");
     }
 
@@ -56,7 +57,7 @@ public sealed class ItemStoreButtons
     private void OpenFromPlay()
     {
         gui.store_panel?.SetActive(true);
-        gui.store_panel?.SendMessage("set_prev_panel", gui.ingame_penel);
+        gui.store_panel?.SendMessage(Messages.set_prev_panel, gui.ingame_penel);
         gui.ingame_penel?.SetActive(false);
         gui.StartMusicClick(2);
         gui.Hide_Banner();

@@ -1,3 +1,4 @@
+using Crosswind.Game.Common;
 namespace Crosswind.Game.Mission.Hud.Gui;
 
 /// <summary>The buttons that stop or leave play: pause and resume, restart, home, the next level, and a fresh start of the scene.</summary>
@@ -37,7 +38,7 @@ public sealed class LevelNavigation
         gui.Counters.ClearKills();
         gui.World.Clock.TimeScale = 1f;
         gui.loading_obj?.SetActive(true);
-        gui.loading_obj?.SendMessage("start_loading_loaded");
+        gui.loading_obj?.SendMessage(Messages.start_loading_loaded);
         gui.Sounds.Click();
     }
 
@@ -45,7 +46,7 @@ public sealed class LevelNavigation
     {
         gui.World.Clock.TimeScale = 1f;
         gui.loading_obj?.SetActive(true);
-        gui.loading_obj?.SendMessage("start_loading", "main_menu");
+        gui.loading_obj?.SendMessage(Messages.start_loading, "main_menu");
         gui.Sounds.Click();
     }
 
@@ -56,7 +57,7 @@ public sealed class LevelNavigation
         GameManager.level_no = gui.level_no;
         gui.loading_obj?.SetActive(true);
         Menus.GameManager1.make_weapon_selection = true;
-        gui.loading_obj?.SendMessage("start_loading", "main_menu");
+        gui.loading_obj?.SendMessage(Messages.start_loading, "main_menu");
         gui.Sounds.Click();
     }
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Crosswind.Game.Audio;
+using Crosswind.Game.Common;
 
 namespace Crosswind.Game.Mission.Hud.Gui;
 
@@ -41,11 +41,11 @@ public sealed class LevelResults
         var r = world.Random.Range(3, 6);
         gui.total_coins = (r * gui.soldier_killed) + (10 * GameManager.headshot_count) + (5 * (gui.infantry_units_killed + gui.heli_destroyed));
 
-        var voice = world.FindWithTag(interactive_sound_player.SoundTag);
+        var voice = world.FindWithTag(Tags.interactive_sound);
         var prefs = world.Prefs;
         if (!gui.game_status)
         {
-            voice?.SendMessage("play_fail");
+            voice?.SendMessage(Messages.play_fail);
             HidePlayPanels();
             gui.level_fail_panel?.SetActive(true);
             return;
@@ -65,7 +65,7 @@ public sealed class LevelResults
             prefs.SetInt("levels_unlocked", unlocked + 1);
         }
 
-        voice?.SendMessage("play_success");
+        voice?.SendMessage(Messages.play_success);
         HidePlayPanels();
         gui.level_success_panel?.SetActive(true);
         HudText.Set(gui.game_end_total_coins, gui.total_coins.ToString(CultureInfo.InvariantCulture));

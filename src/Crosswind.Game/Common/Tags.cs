@@ -1,0 +1,55 @@
+namespace Crosswind.Game.Common;
+
+/// <summary>
+/// Every object tag the game sets or looks for, spelled as the levels and templates carry it.
+/// A lint test checks that each one is carried by something.
+/// </summary>
+public static class Tags
+{
+    /// <summary>The tag every object starts with; a dead civilian or a spent head goes back to it.</summary>
+    public const string Untagged = "Untagged";
+
+    // The player and the view.
+    public const string Player = "Player";
+    public const string MainCamera = "MainCamera";
+    public const string zoom_panel = "zoom_panel";
+
+    /// <summary>The x-ray kill camera reports a head-shot to the rifle on the object tagged so.</summary>
+    public const string gun = "gun";
+
+    // The level: its root, its ground and what shots strike in it.
+    public const string env = "env";
+    public const string environment = "environment";
+    public const string terrain = "terrain";
+    public const string blocker = "blocker";
+    public const string wood = "wood";
+    public const string explosion_barrel = "explosion_barrel";
+
+    // Enemies and the people they shoot at.
+    public const string enemy_soldier = "enemy_soldier";
+    public const string dead_soldier = "dead_soldier";
+    public const string head = "head";
+    public const string civilian = "civilian";
+
+    /// <summary>Vehicles and birds: whatever the air strike and the rifle treat as an enemy that is not a soldier.</summary>
+    public const string Enemy = "Enemy";
+
+    /// <summary>What the fast kill bullet may hurt (not the soldiers' own tag).</summary>
+    public const string enemy = "enemy";
+
+    public const string heli_wander = "heli_wander";
+    public const string gun_stop = "gun_stop";
+
+    // The soldiers' shared places to run to.
+    public const string dest_wand = "dest_wand";
+    public const string dest_pos = "dest_pos";
+
+    // The level's controllers and players of sound.
+    public const string ingamegui = "ingamegui";
+    public const string store_item_controller = "store_item_controller";
+    public const string tut_manager = "tut_manager";
+    public const string ads_obj = "ads_obj";
+    public const string interactive_sound = "interactive_sound";
+    public const string ingame_music = "ingame_music";
+    public const string Sound = "Sound";
+}

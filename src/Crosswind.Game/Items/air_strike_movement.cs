@@ -1,0 +1,92 @@
+using System.Collections;
+using System.Numerics;
+using Crosswind.Engine.Core;
+using Crosswind.Game.Common;
+
+namespace Crosswind.Game.Items;
+
+/// <summary>
+/// The air-strike jet: comes in behind the player, flies over him and, as it starts its run,
+/// kills the soldiers one after another, then hits every vehicle. It is gone 8 s after it came.
+/// </summary>
+public sealed class air_strike_movement : Component
+{
+    public const float RunUpSeconds = 1.5f;
+    public const float LifeSeconds = 8f;
+    public const float Speed = 120f;
+    public const float BehindPlayer = 50f;
+    public const float PastPlayer = 150f;
+
+    /// <summary>Between one soldier's death and the next.</summary>
+    public const float KillInterval = 0.1f;
+
+    public const int VehicleDamage = 1000;
+
+    public Transform? player_trans;
+    public Vector3 start_pos;
+    public Vector3 final_pos;
+    public bool can_move;
+    public bool call_destruction;
+
+    protected override void Start()
+    {
+        var player = World.FindWithTag(Tags.Player);
+        if (player is null)
+        {
+            Log.Info("Player not found");
+        }
+        else
+        {
+            player_trans = player.Transform;
+            var over = player_trans.Position;
+            var along = Transform.InverseTransformDirection(Mathx.Forward);
+            start_pos = over - (along * BehindPlayer);
+            final_pos = over + (along * PastPlayer);
+            Transform.Position = start_pos;
+            Transform.LookAt(over);
+            World.FindWithTag(Tags.interactive_sound)?.SendMessage(Messages.play_request_air_support);
+            StartSequence(RunUp());
+        }
+
+        World.Destroy(SceneObject, LifeSeconds);
+    }
+
+    protected override void Update()
+    {
+        if (!can_move || player_trans is not { SceneObject.IsAlive: true })
+        {
+            return;
+        }
+
+        Transform.Position = Mathx.MoveTowards(Transform.Position, final_pos, Speed * Time.DeltaTime);
+        if (!call_destruction)
+        {
+            call_destruction = true;
+            StartSequence(nameof(Strike), Strike());
+        }
+    }
+
+    private IEnumerator RunUp()
+    {
+        yield return Wait.Seconds(RunUpSeconds);
+        can_move = true;
+    }
+
+    private IEnumerator Strike()
+    {
+        foreach (var soldier in World.FindAllWithTag(Tags.enemy_soldier))
+        {
+            if (soldier.IsAlive)
+            {
+                soldier.SendMessage(Messages.die_with_air_strike, null, SendMessageOptions.DontRequireReceiver);
+            }
+
+            yield return Wait.Seconds(KillInterval);
+        }
+
+        foreach (var vehicle in World.FindAllWithTag(Tags.Enemy))
+        {
+            vehicle.SendMessage(Messages.damage, VehicleDamage);
+        }
+    }
+}
