@@ -18,7 +18,7 @@ public static class GameScenes
     {
         // The mixer joins the world before any frame runs, never from inside one.
         // No start-up scene yet: the saved keys get their first-run defaults here, before anything reads them.
-        Menus.SavedKeys.set_player_prefs(world.Prefs);
+        SavedKeys.set_player_prefs(world.Prefs);
         AudioMixer.Of(world);
         EventSystem.Of(world);
         world.Scenes.Register(DemoScene.Definition());
@@ -26,8 +26,8 @@ public static class GameScenes
         world.Scenes.Register(SoundBoardScene.Definition());
         world.Scenes.Register(UiDemoScene.Definition());
         world.Scenes.Register(Gallery.GalleryScene.Definition());
-        world.Scenes.Register(Mission.LevelScene.Definition());
-        world.Scenes.Register(Menus.LevelPickerScene.Definition(Mission.LevelScene.LevelCount()));
+        world.Scenes.Register(Levels.LevelScene.Definition());
+        world.Scenes.Register(Menus.LevelPickerScene.Definition(Levels.LevelScene.LevelCount()));
         SingletonScope.World = world;
     }
 }

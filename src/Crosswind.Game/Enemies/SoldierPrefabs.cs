@@ -3,11 +3,11 @@ using Crosswind.Engine.Animation;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Navigation;
 using Crosswind.Engine.Physics;
+using Crosswind.Game.Common;
 using Crosswind.Game.Content;
 using Crosswind.Game.Content.Characters;
 using Crosswind.Game.Content.Effects;
 using Crosswind.Game.Content.Palettes;
-using Crosswind.Game.Mission;
 using static Crosswind.Game.Content.Kit;
 
 namespace Crosswind.Game.Enemies;

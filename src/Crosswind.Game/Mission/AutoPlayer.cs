@@ -5,6 +5,7 @@ using Crosswind.Engine.Input;
 using Crosswind.Engine.Physics;
 using Crosswind.Engine.Rendering;
 using Crosswind.Engine.Ui;
+using Crosswind.Game.Common;
 using Crosswind.Game.Enemies;
 
 namespace Crosswind.Game.Mission;

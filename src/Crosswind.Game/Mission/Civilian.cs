@@ -4,6 +4,7 @@ using Crosswind.Engine.Animation;
 using Crosswind.Engine.Audio;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Physics;
+using Crosswind.Game.Common;
 
 namespace Crosswind.Game.Mission;
 

@@ -8,7 +8,6 @@ using Crosswind.Engine.Ui;
 using Crosswind.Game.Common;
 using Crosswind.Game.Enemies;
 using Crosswind.Game.Items;
-using Crosswind.Game.Menus;
 
 namespace Crosswind.Game.Mission;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Crosswind.Engine.Hosting;
 using Crosswind.Engine.Physics;
+using Crosswind.Game.Common;
 using Crosswind.Game.Content.Levels;
 using Crosswind.Game.Mission;
 

@@ -4,6 +4,7 @@ using Crosswind.Engine.Core;
 using Crosswind.Engine.Hosting;
 using Crosswind.Engine.Navigation;
 using Crosswind.Engine.Physics;
+using Crosswind.Game.Common;
 using Crosswind.Game.Content.Levels;
 using Crosswind.Game.Enemies;
 using Crosswind.Game.Mission;

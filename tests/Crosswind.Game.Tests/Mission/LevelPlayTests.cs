@@ -2,6 +2,7 @@ using Crosswind.Engine.Core;
 using Crosswind.Engine.Hosting;
 using Crosswind.Engine.Prefs;
 using Crosswind.Game.Common;
+using Crosswind.Game.Levels;
 using Crosswind.Game.Mission;
 using Crosswind.Game.Rifle;
 using Crosswind.Game.Tests.Audio;

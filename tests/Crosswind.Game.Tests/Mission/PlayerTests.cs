@@ -1,6 +1,6 @@
 using System.Numerics;
 using Crosswind.Engine.Core;
-using Crosswind.Game.Menus;
+using Crosswind.Game.Common;
 using Crosswind.Game.Mission;
 using Crosswind.Game.Tests.Audio;
 

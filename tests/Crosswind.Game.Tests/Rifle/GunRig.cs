@@ -5,7 +5,6 @@ using Crosswind.Engine.Physics;
 using Crosswind.Engine.Rendering;
 using Crosswind.Engine.Ui;
 using Crosswind.Game.Common;
-using Crosswind.Game.Menus;
 using Crosswind.Game.Mission;
 using Crosswind.Game.Rifle;
 

@@ -1,7 +1,6 @@
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Hosting;
 using Crosswind.Game.Common;
-using Crosswind.Game.Menus;
 using Crosswind.Game.Tests.Audio;
 
 namespace Crosswind.Game.Tests.SavedData;

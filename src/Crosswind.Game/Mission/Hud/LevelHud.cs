@@ -5,7 +5,8 @@ using Crosswind.Engine.Input;
 using Crosswind.Engine.Ui;
 using Crosswind.Game.Content.Icons;
 using Crosswind.Game.Localisation;
-using static Crosswind.Game.Mission.Hud.HudWidgets;
+using Crosswind.Game.Presentation;
+using static Crosswind.Game.Presentation.HudWidgets;
 
 namespace Crosswind.Game.Mission.Hud;
 
