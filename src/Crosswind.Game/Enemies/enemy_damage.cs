@@ -3,6 +3,7 @@ using Crosswind.Engine.Core;
 using Crosswind.Engine.Navigation;
 using Crosswind.Engine.Physics;
 using Crosswind.Game.Audio;
+using Crosswind.Game.Common;
 using Crosswind.Game.Mission;
 
 namespace Crosswind.Game.Enemies;
@@ -24,8 +25,8 @@ public sealed class enemy_damage : Component
 
     public void damage_is(float amount)
     {
-        var controller = Controller;
-        if (controller?.currentWaypoint?.SceneObject != my_waypoint || is_dead)
+        IMissionRoute? route = Controller;
+        if (route?.CurrentWaypointObject != my_waypoint || is_dead)
         {
             return;
         }
@@ -44,7 +45,7 @@ public sealed class enemy_damage : Component
         is_dead = true;
         Die();
         World.FindWithTag(interactive_sound_player.SoundTag)?.SendMessage("play_enemy_die_sound");
-        controller?.RemoveElementFromArray(SceneObject, false);
+        route?.RemoveElementFromArray(SceneObject, false);
         SetRagdollSimulated(true);
     }
 
@@ -114,29 +115,11 @@ public sealed class enemy_damage : Component
         }
     }
 
-    private void FindMyWaypoint(KelGameController? controller)
+    private void FindMyWaypoint(IMissionRoute? route)
     {
-        if (controller is null)
+        if (route?.WaypointOf(SceneObject) is { } w)
         {
-            return;
-        }
-
-        foreach (var w in controller.waypoints)
-        {
-            var enemies = w?.GetComponent<KelWaypoint>()?.enemies;
-            if (enemies is null || enemies.Length == 0)
-            {
-                continue;
-            }
-
-            foreach (var e in enemies)
-            {
-                if (ReferenceEquals(e, SceneObject))
-                {
-                    my_waypoint = w;
-                    break;
-                }
-            }
+            my_waypoint = w;
         }
     }
 
@@ -146,12 +129,12 @@ public sealed class enemy_damage : Component
         GameManager.soldier_killed += 1;
         var attack = GetComponent<enemy_attacking_1>();
         DropGun(attack?.gun);
-        var gui = World.FindWithTag(InGameGUI.GuiTag)?.GetComponent<InGameGUI>();
+        var gui = IGameHud.Of(World);
         gui?.update_soldier_killed();
         if (attack is { can_hawk_eye: true })
         {
             GameManager.total_hawk_eyes += 1;
-            gui?.hawk_eye_obj?.SetActive(true);
+            gui?.ShowHawkEye();
         }
 
         // The ragdoll takes over from the animation.

@@ -14,7 +14,7 @@ namespace Crosswind.Game.Mission;
 /// The in-game interface controller on the object tagged "ingamegui": screen mode, life icons,
 /// health bar, counters and notices, the pause/restart/home/next buttons, and the results.
 /// </summary>
-public sealed class InGameGUI : Component
+public sealed partial class InGameGUI : Component
 {
     public const string GuiTag = "ingamegui";
     public const string StoreControllerTag = "store_item_controller";

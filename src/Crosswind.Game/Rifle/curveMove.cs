@@ -1,7 +1,7 @@
 using System.Numerics;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Ui;
-using Crosswind.Game.Mission;
+using Crosswind.Game.Common;
 
 namespace Crosswind.Game.Rifle;
 
@@ -56,7 +56,7 @@ public sealed class curveMove : Component
             ShowNext(true);
             if (effect_completed_msg)
             {
-                World.FindWithTag(InGameGUI.GuiTag)?.GetComponent<InGameGUI>()?.success_effect_completed();
+                IGameHud.Of(World)?.success_effect_completed();
             }
         }
 

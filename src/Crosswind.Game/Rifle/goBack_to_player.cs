@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Crosswind.Engine.Core;
-using Crosswind.Game.Mission;
+using Crosswind.Game.Common;
 
 namespace Crosswind.Game.Rifle;
 
@@ -38,7 +38,7 @@ public sealed class goBack_to_player : Component
         Time.TimeScale = 0.5f;
     }
 
-    protected override void Start() => player_trans = World.FindWithTag(KelPlayer.PlayerTag);
+    protected override void Start() => player_trans = World.FindWithTag(IPlayerTarget.PlayerTag);
 
     protected override void Update()
     {
