@@ -60,7 +60,9 @@ public class LayerTests
     [Fact]
     public void EveryGameFolderNamesOnlyItsOwnRankAndThoseBelow()
     {
-        var references = TypeReferenceReader.Read(typeof(GameScenes).Assembly.Location);
+        var game = typeof(GameScenes).Assembly.Location;
+        Assert.True(File.Exists(Path.ChangeExtension(game, ".pdb")), "The game's PDB is missing: without its imports a constant read from a higher folder goes unseen.");
+        var references = TypeReferenceReader.Read(game);
         var unplaced = new SortedSet<string>(StringComparer.Ordinal);
         var upward = new List<(string From, string To, string ToLayer, string Line, string Site)>();
         foreach (var r in references)

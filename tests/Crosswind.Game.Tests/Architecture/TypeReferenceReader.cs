@@ -185,7 +185,8 @@ public sealed class TypeReferenceReader
                     switch (import.Kind)
                     {
                         case ImportDefinitionKind.ImportNamespace or ImportDefinitionKind.AliasNamespace:
-                            Add(pdb.GetBlobReader(import.TargetNamespace).ReadUTF8(pdb.GetBlobReader(import.TargetNamespace).Length) + ".*");
+                            var name = pdb.GetBlobReader(import.TargetNamespace);
+                            Add(name.ReadUTF8(name.Length) + ".*");
                             break;
                         case ImportDefinitionKind.ImportType or ImportDefinitionKind.AliasType:
                             Entity(import.TargetType);
