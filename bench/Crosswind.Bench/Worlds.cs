@@ -51,7 +51,7 @@ public static class Worlds
         Game.Mission.GameManager.level_no = level;
         GameScenes.Register(world);
         world.Scenes.PrepareInline = true;
-        world.Scenes.LoadNow(Game.Mission.LevelScene.Name);
+        world.Scenes.LoadNow(Game.Levels.LevelScene.Name);
         return world;
     }
 

@@ -1,6 +1,7 @@
 using Crosswind.Engine.Audio;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Ui;
+using Crosswind.Game.Common;
 using Crosswind.Game.Demo;
 using Crosswind.Game.SoundBoard;
 using Crosswind.Game.UiDemo;
@@ -18,7 +19,7 @@ public static class GameScenes
     {
         // The mixer joins the world before any frame runs, never from inside one.
         // No start-up scene yet: the saved keys get their first-run defaults here, before anything reads them.
-        Menus.SavedKeys.set_player_prefs(world.Prefs);
+        SavedKeys.set_player_prefs(world.Prefs);
         AudioMixer.Of(world);
         EventSystem.Of(world);
         world.Scenes.Register(DemoScene.Definition());
@@ -26,10 +27,10 @@ public static class GameScenes
         world.Scenes.Register(SoundBoardScene.Definition());
         world.Scenes.Register(UiDemoScene.Definition());
         world.Scenes.Register(Gallery.GalleryScene.Definition());
-        world.Scenes.Register(Mission.LevelScene.Definition(levelDirectory));
+        world.Scenes.Register(Levels.LevelScene.Definition(levelDirectory));
 
         // Counted from the file names; the menu reads each level when it opens, so a broken one is a message there.
-        world.Scenes.Register(Menus.LevelPickerScene.Definition(Mission.LevelScene.LevelCount(levelDirectory), n => Levels.LevelFiles.Problems(levelDirectory, n)));
+        world.Scenes.Register(Menus.LevelPickerScene.Definition(Levels.LevelScene.LevelCount(levelDirectory), n => Levels.LevelFiles.Problems(levelDirectory, n)));
         world.MakeCurrent();
     }
 }

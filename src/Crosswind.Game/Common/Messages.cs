@@ -60,8 +60,8 @@ public static class Messages
     public const string play_hit_sound = nameof(Rifle.golden_bullet_sounds.play_hit_sound);
 
     // Menus, loading and texts.
-    public const string start_loading = nameof(Menus.loading_text.start_loading);
-    public const string start_loading_loaded = nameof(Menus.loading_text.start_loading_loaded);
+    public const string start_loading = nameof(Presentation.loading_text.start_loading);
+    public const string start_loading_loaded = nameof(Presentation.loading_text.start_loading_loaded);
     public const string translated_text_is = nameof(Localisation.Language_Changer.translated_text_is);
 
     // The ad object; this build has none, and every sender skips when no object is tagged ads_obj.

@@ -1,6 +1,7 @@
 using Crosswind.Engine.Animation;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Navigation;
+using Crosswind.Game.Content.Characters;
 
 namespace Crosswind.Game.Enemies;
 
@@ -11,7 +12,7 @@ namespace Crosswind.Game.Enemies;
 /// </summary>
 public sealed class PatrolGait : Component
 {
-    public const string PaceParameter = "patrol_pace";
+    public const string PaceParameter = HumanoidControllers.PatrolPace;
 
     /// <summary>Metres a second of the walk clip's stride.</summary>
     public float walkSpeed = 1.4f;

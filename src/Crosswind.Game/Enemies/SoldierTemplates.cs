@@ -8,7 +8,6 @@ using Crosswind.Game.Content.Characters;
 using Crosswind.Game.Content.Effects;
 using Crosswind.Game.Content.Palettes;
 using Crosswind.Game.Levels;
-using Crosswind.Game.Mission;
 using static Crosswind.Game.Content.Kit;
 
 namespace Crosswind.Game.Enemies;

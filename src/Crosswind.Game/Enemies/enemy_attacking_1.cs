@@ -48,7 +48,7 @@ public sealed class enemy_attacking_1 : Component
     public Animator? circle_rotation;
     public bool can_run;
     public bool can_shoot;
-    public InGameGUI? gui_script;
+    public IGameHud? gui_script;
     public interactive_sound_player? sound_player;
     public Camera? main_camera;
 
@@ -203,7 +203,7 @@ public sealed class enemy_attacking_1 : Component
     // Also from a burst: a patrol's attack is never enabled, so it never starts.
     private void FindSceneParts()
     {
-        gui_script ??= World.FindWithTag(Tags.ingamegui)?.GetComponent<InGameGUI>();
+        gui_script ??= IGameHud.Of(World);
         player_transform ??= World.FindWithTag(Tags.Player)?.Transform;
         main_camera ??= Camera.MainOf(World);
         sound_player ??= World.FindWithTag(Tags.interactive_sound)?.GetComponent<interactive_sound_player>();

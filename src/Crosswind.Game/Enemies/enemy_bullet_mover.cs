@@ -2,7 +2,6 @@ using System.Numerics;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Physics;
 using Crosswind.Game.Common;
-using Crosswind.Game.Mission;
 
 namespace Crosswind.Game.Enemies;
 
@@ -72,7 +71,7 @@ public sealed class enemy_bullet_mover : Component
                 player!.SendMessage(Messages.make_damage, 7);
             }
         }
-        else if (hasPlayer && player!.GetComponent<KelPlayer>() is not { hidingObject: not null })
+        else if (hasPlayer && player!.GetComponent<IPlayerTarget>() is not { IsHiding: true })
         {
             // A player behind cover is not where the bullet was aimed: it strikes the cover.
             player.SendMessage(Messages.ChangeHealth, -12);

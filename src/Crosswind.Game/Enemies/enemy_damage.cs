@@ -3,7 +3,6 @@ using Crosswind.Engine.Core;
 using Crosswind.Engine.Navigation;
 using Crosswind.Engine.Physics;
 using Crosswind.Game.Common;
-using Crosswind.Game.Mission;
 
 namespace Crosswind.Game.Enemies;
 
@@ -12,10 +11,10 @@ public sealed class enemy_damage : Component
 {
     public const float BodyRemovalDelay = 5f;
 
-    public static KelGameController? gameController
+    public static IMissionRoute? gameController
     {
-        get => GameState.Current.Level.EnemyController as KelGameController;
-        set => GameState.Current.Level.EnemyController = value;
+        get => GameState.Current.Level.EnemyController as IMissionRoute;
+        set => GameState.Current.Level.EnemyController = value as Component;
     }
 
     public SceneObject? my_waypoint;
@@ -28,8 +27,8 @@ public sealed class enemy_damage : Component
 
     public void damage_is(float amount)
     {
-        var controller = Controller;
-        if (controller?.currentWaypoint?.SceneObject != my_waypoint || is_dead)
+        var route = Controller;
+        if (route?.CurrentWaypointObject != my_waypoint || is_dead)
         {
             return;
         }
@@ -48,7 +47,7 @@ public sealed class enemy_damage : Component
         is_dead = true;
         Die();
         World.FindWithTag(Tags.interactive_sound)?.SendMessage(Messages.play_enemy_die_sound);
-        controller?.RemoveElementFromArray(SceneObject, false);
+        route?.RemoveElementFromArray(SceneObject, false);
         SetRagdollSimulated(true);
     }
 
@@ -105,45 +104,27 @@ public sealed class enemy_damage : Component
     }
 
     // Shared by the level's soldiers; a controller that has been destroyed since is looked up again.
-    private KelGameController? Controller
+    private IMissionRoute? Controller
     {
         get
         {
             var level = GameState.Of(World).Level;
-            if (level.EnemyController is KelGameController { IsAlive: true } controller)
+            if (level.EnemyController is IMissionRoute route and Component { IsAlive: true })
             {
-                return controller;
+                return route;
             }
 
-            var found = World.FindWithTag(KelGameController.EnvTag)?.GetComponent<KelGameController>();
-            level.EnemyController = found;
+            var found = World.FindWithTag(Tags.env)?.GetComponent<IMissionRoute>();
+            level.EnemyController = found as Component;
             return found;
         }
     }
 
-    private void FindMyWaypoint(KelGameController? controller)
+    private void FindMyWaypoint(IMissionRoute? route)
     {
-        if (controller is null)
+        if (route?.WaypointOf(SceneObject) is { } w)
         {
-            return;
-        }
-
-        foreach (var w in controller.waypoints)
-        {
-            var enemies = w?.GetComponent<KelWaypoint>()?.enemies;
-            if (enemies is null || enemies.Length == 0)
-            {
-                continue;
-            }
-
-            foreach (var e in enemies)
-            {
-                if (ReferenceEquals(e, SceneObject))
-                {
-                    my_waypoint = w;
-                    break;
-                }
-            }
+            my_waypoint = w;
         }
     }
 
@@ -154,12 +135,12 @@ public sealed class enemy_damage : Component
         level.soldier_killed += 1;
         var attack = GetComponent<enemy_attacking_1>();
         DropGun(attack?.gun);
-        var gui = World.FindWithTag(Tags.ingamegui)?.GetComponent<InGameGUI>();
+        var gui = IGameHud.Of(World);
         gui?.update_soldier_killed();
         if (attack is { can_hawk_eye: true })
         {
             level.total_hawk_eyes += 1;
-            gui?.hawk_eye_obj?.SetActive(true);
+            gui?.ShowHawkEye();
         }
 
         // The ragdoll takes over from the animation.

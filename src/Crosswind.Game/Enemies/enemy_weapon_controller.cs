@@ -2,7 +2,6 @@ using System.Numerics;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Rendering;
 using Crosswind.Game.Common;
-using Crosswind.Game.Mission;
 
 namespace Crosswind.Game.Enemies;
 
@@ -33,7 +32,7 @@ public sealed class enemy_weapon_controller : Component
     public bool can_fire;
     public int counter;
     public float next_fire_time;
-    public InGameGUI? gui_script;
+    public IGameHud? gui_script;
 
     /// <summary>Sent by the vehicle carrying the gun.</summary>
     public void start_firing() => can_fire = true;
@@ -60,7 +59,7 @@ public sealed class enemy_weapon_controller : Component
             ChooseMode();
         }
 
-        gui_script = World.FindWithTag(Tags.ingamegui)?.GetComponent<InGameGUI>();
+        gui_script = IGameHud.Of(World);
     }
 
     protected override void Update()

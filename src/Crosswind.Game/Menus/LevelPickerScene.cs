@@ -6,8 +6,8 @@ using Crosswind.Engine.Scenes;
 using Crosswind.Engine.Ui;
 using Crosswind.Game.Localisation;
 using Crosswind.Game.Levels;
-using Crosswind.Game.Mission.Hud;
-using static Crosswind.Game.Mission.Hud.HudWidgets;
+using Crosswind.Game.Presentation;
+using static Crosswind.Game.Presentation.HudWidgets;
 
 namespace Crosswind.Game.Menus;
 

@@ -6,7 +6,6 @@ using Crosswind.Engine.Physics;
 using Crosswind.Engine.Rendering;
 using Crosswind.Engine.Ui;
 using Crosswind.Game.Common;
-using Crosswind.Game.Menus;
 
 namespace Crosswind.Game.Rifle;
 

@@ -1,6 +1,6 @@
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Rendering;
-using Crosswind.Game.Menus;
+using Crosswind.Game.Common;
 
 namespace Crosswind.Game.Rifle;
 

@@ -4,7 +4,6 @@ using Crosswind.Engine.Input;
 using Crosswind.Engine.Rendering;
 using Crosswind.Engine.Ui;
 using Crosswind.Game.Common;
-using Crosswind.Game.Mission;
 
 namespace Crosswind.Game.Rifle;
 
@@ -42,7 +41,7 @@ public sealed class MouseLook : Component
     public float x_max_limit;
     public float y_min_limit;
     public float y_max_limit;
-    public InGameGUI? gui_script;
+    public IGameHud? gui_script;
     public SceneObject? slider_obj;
     public ScreenOverlayImage? slider_tex;
     public int slider_finger_id_not_move = -1;
@@ -77,7 +76,7 @@ public sealed class MouseLook : Component
         minimumY = -40f;
         maximumY = 40f;
 
-        gui_script = World.FindWithTag(Tags.ingamegui)?.GetComponent<InGameGUI>();
+        gui_script = IGameHud.Of(World);
 
         Look(Vector2.Zero, false);
         if (axes == RotationAxes.MouseXAndY)

@@ -6,8 +6,8 @@ using Crosswind.Engine.Ui;
 using Crosswind.Game.Audio;
 using Crosswind.Game.Common;
 using Crosswind.Game.Content.Icons;
-using Crosswind.Game.Mission.Hud;
-using static Crosswind.Game.Mission.Hud.HudWidgets;
+using Crosswind.Game.Presentation;
+using static Crosswind.Game.Presentation.HudWidgets;
 
 namespace Crosswind.Game.Rifle;
 

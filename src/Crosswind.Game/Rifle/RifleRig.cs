@@ -2,10 +2,10 @@ using System.Numerics;
 using Crosswind.Engine.Audio;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Rendering;
+using Crosswind.Game.Common;
 using Crosswind.Game.Content.Effects;
 using Crosswind.Game.Content.Sounds;
 using Crosswind.Game.Content.Weapons;
-using Crosswind.Game.Mission;
 
 namespace Crosswind.Game.Rifle;
 
@@ -123,7 +123,7 @@ public sealed class RifleRig
         relay.gunHanddle = handle;
         hud.FireButton.input_controller = relay;
 
-        var gui = world.FindObjectOfType<InGameGUI>(includeInactive: true);
+        var gui = world.FindObjectOfType<IGameHud>(includeInactive: true);
         hud.ZoomButton.OnClick.AddListener(() =>
         {
             // Shortcut keys reach the button under a pause or results panel; only an ongoing level takes them.

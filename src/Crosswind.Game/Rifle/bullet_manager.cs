@@ -25,7 +25,7 @@ public sealed class bullet_manager : Singleton<bullet_manager>
         }
 
         // On a route the soldiers of later stops are not in the scene yet: only the level's last one gets the bullet camera.
-        return world.FindObjectOfType<Mission.KelGameController>() is not { } route || !route.SoldiersAhead();
+        return world.FindObjectOfType<IMissionRoute>() is not { } route || !route.SoldiersAhead();
     }
 
     public void set_enemy_tag(string tag)

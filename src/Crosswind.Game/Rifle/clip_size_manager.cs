@@ -1,5 +1,5 @@
 using Crosswind.Engine.Core;
-using Crosswind.Game.Menus;
+using Crosswind.Game.Common;
 
 namespace Crosswind.Game.Rifle;
 

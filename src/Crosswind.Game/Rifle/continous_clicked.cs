@@ -1,7 +1,6 @@
 using Crosswind.Engine.Input;
 using Crosswind.Engine.Ui;
 using Crosswind.Game.Common;
-using Crosswind.Game.Mission;
 
 namespace Crosswind.Game.Rifle;
 
@@ -13,7 +12,7 @@ public sealed class continous_clicked : Button
     /// <summary>Held on the keyboard, it works like holding the button (only while the level is in play).</summary>
     public Key hold_key = Key.F;
 
-    private InGameGUI? gui;
+    private IGameHud? gui;
 
     public bool IsHeld =>
         IsNavigable && (State == SelectionState.Pressed || (hold_key != Key.None && World.Input.GetKey(hold_key) && gui is null or { Mode: 0 }));
@@ -30,7 +29,7 @@ public sealed class continous_clicked : Button
             input_controller ??= player.GetComponent<FPSInputController>();
         }
 
-        gui = World.FindWithTag(Tags.ingamegui)?.GetComponent<InGameGUI>();
+        gui = IGameHud.Of(World);
     }
 
     protected override void Update()

@@ -2,7 +2,6 @@ using System.Numerics;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Ui;
 using Crosswind.Game.Common;
-using Crosswind.Game.Mission;
 
 namespace Crosswind.Game.Rifle;
 
@@ -57,7 +56,7 @@ public sealed class curveMove : Component
             ShowNext(true);
             if (effect_completed_msg)
             {
-                World.FindWithTag(Tags.ingamegui)?.GetComponent<InGameGUI>()?.success_effect_completed();
+                IGameHud.Of(World)?.success_effect_completed();
             }
         }
 

@@ -1,9 +1,10 @@
 using System.Numerics;
-using Crosswind.Engine.Audio;
 using Crosswind.Engine.Animation;
+using Crosswind.Engine.Audio;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Hosting;
 using Crosswind.Engine.Physics;
+using Crosswind.Game.Common;
 using Crosswind.Game.Content.Characters;
 using Crosswind.Game.Content.Sounds;
 using Crosswind.Game.Mission;

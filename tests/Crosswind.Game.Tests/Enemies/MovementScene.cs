@@ -92,7 +92,7 @@ internal sealed class MovementScene : IDisposable
         soldier.AddComponent<enemy_attacking_1>().Enabled = false;
         var body = World.CreateObject("body", soldier.Transform);
         body.AddComponent<Animator>().Controller = machine;
-        soldier.AddComponent<Game.Mission.HideMesh>().meshes = [body];
+        soldier.AddComponent<Game.Common.HideMesh>().meshes = [body];
         soldier.AddComponent<TMovement>();
         return soldier;
     }

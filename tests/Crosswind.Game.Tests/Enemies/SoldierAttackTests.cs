@@ -1,6 +1,7 @@
 using System.Numerics;
 using Crosswind.Engine.Animation;
 using Crosswind.Engine.Core;
+using Crosswind.Game.Common;
 using Crosswind.Game.Enemies;
 using Crosswind.Game.Mission;
 

@@ -4,10 +4,10 @@ using Crosswind.Engine.Core;
 using Crosswind.Engine.Hosting;
 using Crosswind.Engine.Navigation;
 using Crosswind.Engine.Physics;
+using Crosswind.Game.Common;
 using Crosswind.Game.Content.Characters;
 using Crosswind.Game.Content.Palettes;
 using Crosswind.Game.Enemies;
-using Crosswind.Game.Mission;
 
 namespace Crosswind.Game.Tests.Enemies;
 

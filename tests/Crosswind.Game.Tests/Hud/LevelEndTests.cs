@@ -1,4 +1,5 @@
 using Crosswind.Engine.Input;
+using Crosswind.Game.Common;
 using Crosswind.Game.Mission;
 
 namespace Crosswind.Game.Tests.Hud;

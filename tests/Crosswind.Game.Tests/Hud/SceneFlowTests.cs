@@ -4,6 +4,7 @@ using Crosswind.Engine.Input;
 using Crosswind.Game.Menus;
 using Crosswind.Game.Mission;
 using Crosswind.Game.Mission.Hud;
+using Crosswind.Game.Presentation;
 
 namespace Crosswind.Game.Tests.Hud;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Crosswind.Engine.Input;
-using Crosswind.Game.Mission.Hud;
+using Crosswind.Game.Presentation;
 
 namespace Crosswind.Game.Tests.Mission;
 

@@ -1,6 +1,7 @@
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Hosting;
 using Crosswind.Engine.Prefs;
+using Crosswind.Game.Levels;
 using Crosswind.Game.Mission;
 using Crosswind.Game.Rifle;
 

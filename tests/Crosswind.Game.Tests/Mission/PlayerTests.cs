@@ -1,8 +1,8 @@
 using System.Numerics;
 using Crosswind.Engine.Core;
-using Crosswind.Game.Menus;
+using Crosswind.Game.Common;
 using Crosswind.Game.Mission;
-using Crosswind.Game.Mission.Hud;
+using Crosswind.Game.Presentation;
 
 namespace Crosswind.Game.Tests.Mission;
 

@@ -5,7 +5,7 @@ using Crosswind.Engine.Ui;
 using Crosswind.Game.Common;
 using Crosswind.Game.Enemies;
 using Crosswind.Game.Mission;
-using Crosswind.Game.Mission.Hud;
+using Crosswind.Game.Presentation;
 
 namespace Crosswind.Game.Tests.Mission;
 

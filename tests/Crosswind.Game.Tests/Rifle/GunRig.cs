@@ -4,7 +4,7 @@ using Crosswind.Engine.Hosting;
 using Crosswind.Engine.Physics;
 using Crosswind.Engine.Rendering;
 using Crosswind.Engine.Ui;
-using Crosswind.Game.Menus;
+using Crosswind.Game.Common;
 using Crosswind.Game.Mission;
 using Crosswind.Game.Rifle;
 

@@ -4,6 +4,7 @@ using Crosswind.Engine.Hosting;
 using Crosswind.Engine.Prefs;
 using Crosswind.Engine.Rendering;
 using Crosswind.Game.Common;
+using Crosswind.Game.Levels;
 using Crosswind.Game.Mission;
 using Crosswind.Game.Rifle;
 

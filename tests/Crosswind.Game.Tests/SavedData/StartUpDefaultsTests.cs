@@ -1,6 +1,6 @@
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Prefs;
-using Crosswind.Game.Menus;
+using Crosswind.Game.Common;
 
 namespace Crosswind.Game.Tests.SavedData;
 

@@ -6,6 +6,9 @@ namespace Crosswind.Game.Content.Characters;
 /// <summary>The state machines of the soldier and the civilian, with the parameters and tags the game sets and tests.</summary>
 public static class HumanoidControllers
 {
+    /// <summary>Float parameter of the patrol's machine: the walking pace his gait reports.</summary>
+    public const string PatrolPace = "patrol_pace";
+
     private static readonly Lazy<AnimatorController> SoldierMachine = new(() => MakeSoldier(calm: false));
     private static readonly Lazy<AnimatorController> CalmSoldierMachine = new(() => MakeSoldier(calm: true));
     private static readonly Lazy<AnimatorController> CivilianMachine = new(MakeCivilian);
@@ -111,10 +114,10 @@ public static class HumanoidControllers
         else
         {
             // A patrol's walk between wander points, paced by the speed his gait reports.
-            c.AddFloat(Enemies.PatrolGait.PaceParameter);
+            c.AddFloat(PatrolPace);
             var walk = c.AddState("walk", clip(Walk), "walk_tag");
-            idle.To(walk, 0.25f).Greater(Enemies.PatrolGait.PaceParameter, 0.4f);
-            walk.To(idle, 0.25f).Less(Enemies.PatrolGait.PaceParameter, 0.25f);
+            idle.To(walk, 0.25f).Greater(PatrolPace, 0.4f);
+            walk.To(idle, 0.25f).Less(PatrolPace, 0.25f);
             c.FromAnyState(hit, 0.05f).If("being_hit").Less("rand_reaction", 0.5f);
             c.FromAnyState(hit2, 0.05f).If("being_hit").Greater("rand_reaction", 0.5f);
             hit.To(idle, 0.2f).AtExitTime(1f).IfNot("being_hit");

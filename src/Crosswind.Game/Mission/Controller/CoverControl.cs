@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Ui;
-using Crosswind.Game.Mission.Hud;
+using Crosswind.Game.Presentation;
 
 namespace Crosswind.Game.Mission.Controller;
 

@@ -4,7 +4,6 @@ using Crosswind.Engine.Animation;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Physics;
 using Crosswind.Engine.Rendering;
-using Crosswind.Game.Menus;
 using Crosswind.Game.Common;
 
 namespace Crosswind.Game.Mission.Controller;

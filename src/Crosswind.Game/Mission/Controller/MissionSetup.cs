@@ -5,7 +5,7 @@ using Crosswind.Engine.Core;
 using Crosswind.Engine.Ui;
 using Crosswind.Game.Audio;
 using Crosswind.Game.Common;
-using Crosswind.Game.Mission.Hud;
+using Crosswind.Game.Presentation;
 
 namespace Crosswind.Game.Mission.Controller;
 

@@ -6,7 +6,8 @@ using Crosswind.Engine.Ui;
 using Crosswind.Game.Common;
 using Crosswind.Game.Content.Icons;
 using Crosswind.Game.Localisation;
-using static Crosswind.Game.Mission.Hud.HudWidgets;
+using Crosswind.Game.Presentation;
+using static Crosswind.Game.Presentation.HudWidgets;
 
 namespace Crosswind.Game.Mission.Hud;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Crosswind.Engine.Animation;
 using Crosswind.Engine.Ui;
-using Crosswind.Game.Mission.Hud;
+using Crosswind.Game.Presentation;
 
 namespace Crosswind.Game.Mission.Player;
 

@@ -1,5 +1,5 @@
 using Crosswind.Engine.Animation;
-using Crosswind.Game.Mission.Hud;
+using Crosswind.Game.Presentation;
 
 namespace Crosswind.Game.Mission.Player;
 

@@ -1,6 +1,6 @@
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Ui;
-using Crosswind.Game.Mission.Hud;
+using Crosswind.Game.Presentation;
 
 namespace Crosswind.Game.Mission.Player;
 

@@ -1,7 +1,7 @@
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Ui;
-using Crosswind.Game.Menus;
-using Crosswind.Game.Mission.Hud;
+using Crosswind.Game.Common;
+using Crosswind.Game.Presentation;
 
 namespace Crosswind.Game.Mission.Player;
 

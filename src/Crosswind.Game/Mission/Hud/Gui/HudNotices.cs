@@ -3,6 +3,7 @@ using System.Numerics;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Rendering;
 using Crosswind.Game.Audio;
+using Crosswind.Game.Presentation;
 
 namespace Crosswind.Game.Mission.Hud.Gui;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Crosswind.Engine.Core;
 
-namespace Crosswind.Game.Mission;
+namespace Crosswind.Game.Common;
 
 /// <summary>
 /// The level descriptor on the root of every environment: the soldier and civilian templates

@@ -1,6 +1,6 @@
 using Crosswind.Engine.Core;
 
-namespace Crosswind.Game.Mission;
+namespace Crosswind.Game.Common;
 
 /// <summary>Hides and shows a character's body parts, so soldiers and civilians stay invisible until their turn.</summary>
 public sealed class HideMesh : Component

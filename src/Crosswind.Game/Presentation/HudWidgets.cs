@@ -6,7 +6,7 @@ using Crosswind.Engine.Ui;
 using Crosswind.Game.Content.Icons;
 using Crosswind.Game.Localisation;
 
-namespace Crosswind.Game.Mission.Hud;
+namespace Crosswind.Game.Presentation;
 
 /// <summary>The HUD's look, and the few building blocks every panel is made of.</summary>
 public static class HudWidgets

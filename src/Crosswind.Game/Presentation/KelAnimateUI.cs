@@ -1,7 +1,7 @@
 using Crosswind.Engine.Animation;
 using Crosswind.Engine.Core;
 
-namespace Crosswind.Game.Mission;
+namespace Crosswind.Game.Presentation;
 
 /// <summary>
 /// Plays an interface intro on real time, so it runs while the game is paused or waiting.

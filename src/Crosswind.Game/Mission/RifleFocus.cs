@@ -2,9 +2,9 @@ using System.Numerics;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Rendering;
 using Crosswind.Game.Common;
-using Crosswind.Game.Mission;
+using Crosswind.Game.Rifle;
 
-namespace Crosswind.Game.Rifle;
+namespace Crosswind.Game.Mission;
 
 /// <summary>
 /// In rifle play the camera belongs to the look, the scope and the motor, so the route's focus on

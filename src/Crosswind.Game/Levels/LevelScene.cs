@@ -4,11 +4,11 @@ using Crosswind.Game.Audio;
 using Crosswind.Game.Content.Palettes;
 using Crosswind.Game.Content.Sounds;
 using Crosswind.Game.Enemies;
-using Crosswind.Game.Levels;
+using Crosswind.Game.Mission;
 using Crosswind.Game.Mission.Hud;
 using Crosswind.Game.Rifle;
 
-namespace Crosswind.Game.Mission;
+namespace Crosswind.Game.Levels;
 
 /// <summary>
 /// The one level scene, "1": the player, the HUD, the voice cues and music, and the level

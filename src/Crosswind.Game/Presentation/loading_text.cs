@@ -3,7 +3,7 @@ using System.Globalization;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Ui;
 
-namespace Crosswind.Game.Menus;
+namespace Crosswind.Game.Presentation;
 
 /// <summary>
 /// The loading screen of the menu and level scenes: loads the next scene in the background,

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Crosswind.Game.Mission.Hud;
+namespace Crosswind.Game.Presentation;
 
 /// <summary>
 /// The name of every widget the level HUD builds, and of every widget the kit player and the

@@ -1,6 +1,6 @@
 using Crosswind.Engine.Core;
 
-namespace Crosswind.Game.Mission.Hud;
+namespace Crosswind.Game.Presentation;
 
 /// <summary>A notice that hides itself a moment after it is shown; real time, so slow motion does not hold it.</summary>
 public sealed class HudNotice : Component

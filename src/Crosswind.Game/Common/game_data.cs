@@ -1,6 +1,5 @@
-using Crosswind.Game.Common;
 
-namespace Crosswind.Game.Menus;
+namespace Crosswind.Game.Common;
 
 /// <summary>The equipped weapon's upgrade levels, carried from the menus into a level; one for the whole run.</summary>
 public sealed class game_data : Singleton<game_data>

@@ -4,16 +4,16 @@ using Crosswind.Engine.Audio;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Physics;
 using Crosswind.Engine.Rendering;
+using Crosswind.Engine.Ui;
 using Crosswind.Game.Audio;
 using Crosswind.Game.Common;
 using Crosswind.Game.Content.Icons;
 using Crosswind.Game.Content.Sounds;
-using Crosswind.Game.Levels;
+using Crosswind.Game.Mission;
 using Crosswind.Game.Mission.Hud;
-using Crosswind.Engine.Ui;
 using Crosswind.Game.Rifle;
 
-namespace Crosswind.Game.Mission;
+namespace Crosswind.Game.Levels;
 
 /// <summary>
 /// The player of the level scene: the object tagged "Player" (its origin is the eye), its weapon,

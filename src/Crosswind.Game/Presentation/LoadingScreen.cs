@@ -2,9 +2,8 @@ using System.Numerics;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Ui;
 using Crosswind.Game.Localisation;
-using Crosswind.Game.Menus;
 
-namespace Crosswind.Game.Mission.Hud;
+namespace Crosswind.Game.Presentation;
 
 /// <summary>Builds the loading screen of the menu and level scenes: a title, a bar and the percentage.</summary>
 public static class LoadingScreen

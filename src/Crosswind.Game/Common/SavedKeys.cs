@@ -1,7 +1,7 @@
 using System.Globalization;
 using Crosswind.Engine.Prefs;
 
-namespace Crosswind.Game.Menus;
+namespace Crosswind.Game.Common;
 
 /// <summary>
 /// Every key of the saved progress and settings, spelled as the store holds them (odd

@@ -1,0 +1,33 @@
+using Crosswind.Engine.Core;
+
+namespace Crosswind.Game.Common;
+
+/// <summary>
+/// The level's HUD as the soldiers, the rifle and its controls reach it, without knowing the
+/// mission that owns it (its <c>InGameGUI</c>).
+/// </summary>
+public interface IGameHud
+{
+    /// <summary>Tag of the HUD's object.</summary>
+    const string GuiTag = "ingamegui";
+
+    bool IsAlive { get; }
+
+    /// <summary>Screen mode: −1 waiting for the tap, 0 playing, 1 paused, 2 over.</summary>
+    int Mode { get; }
+
+    /// <summary>Takes <paramref name="change"/> off the health bar.</summary>
+    void ChangeHealth(float change);
+
+    /// <summary>Shows the new kill count.</summary>
+    void update_soldier_killed();
+
+    /// <summary>Shows the notice for a kill made from afar.</summary>
+    void ShowHawkEye();
+
+    /// <summary>A results panel has slid into place.</summary>
+    void success_effect_completed();
+
+    /// <summary>The HUD on the active object tagged <see cref="GuiTag"/>, if there is one.</summary>
+    static IGameHud? Of(World world) => world.FindWithTag(GuiTag)?.GetComponent<IGameHud>();
+}

@@ -1,0 +1,6 @@
+namespace Crosswind.Game.Tests.Architecture.Fixture.Constants;
+
+internal static class ConstantTarget
+{
+    public const int Value = 3;
+}
