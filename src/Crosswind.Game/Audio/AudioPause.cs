@@ -1,6 +1,6 @@
 using Crosswind.Engine.Audio;
 using Crosswind.Engine.Core;
-using Crosswind.Game.Menus;
+using Crosswind.Game.Common;
 
 namespace Crosswind.Game.Audio;
 
@@ -27,13 +27,13 @@ public class AudioPause : Component
         {
             var v = World.Prefs.GetFloat("music_value");
             source?.Volume = v;
-            GameManager1.music_volume = v;
+            GameState.Of(World).Run.music_volume = v;
         }
         else
         {
             var v = World.Prefs.GetFloat("sound_value");
             source?.Volume = v;
-            GameManager1.sound_volume = v;
+            GameState.Of(World).Run.sound_volume = v;
         }
     }
 }

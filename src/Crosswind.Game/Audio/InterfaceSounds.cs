@@ -1,6 +1,6 @@
 using Crosswind.Engine.Audio;
 using Crosswind.Engine.Core;
-using Crosswind.Game.Menus;
+using Crosswind.Game.Common;
 
 namespace Crosswind.Game.Audio;
 
@@ -9,7 +9,7 @@ public abstract class InterfaceSounds : Component
 {
     private AudioSource? source;
 
-    protected static bool SoundOn => GameManager1.sound_volume > 0f;
+    protected static bool SoundOn => GameState.Current.Run.sound_volume > 0f;
 
     protected AudioSource? Source => source ??= GetComponent<AudioSource>();
 

@@ -3,8 +3,6 @@ using Crosswind.Engine.Audio;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Diagnostics;
 using Crosswind.Game.Common;
-using Crosswind.Game.Menus;
-using Crosswind.Game.Mission;
 
 namespace Crosswind.Game.Audio;
 
@@ -60,7 +58,7 @@ public sealed class interactive_sound_player : Component
     [Dump]
     public bool first_not_play { get; private set; } = true;
 
-    private static bool SoundOff => GameManager1.sound_volume <= 0f;
+    private bool SoundOff => GameState.Of(World).Run.sound_volume <= 0f;
 
     private AudioSource? Source => audio_player ??= GetComponent<AudioSource>();
 
@@ -195,7 +193,7 @@ public sealed class interactive_sound_player : Component
     public IEnumerator random_vocals_sounds()
     {
         yield return Wait.Seconds(Random.Range(10, 15));
-        if (!GameManager.game_over)
+        if (!GameState.Of(World).Level.game_over)
         {
             PlayPool(random_vocals, 2f, ignoreVolume: true);
             StartSequence(random_vocals_sounds());

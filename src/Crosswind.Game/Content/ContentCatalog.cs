@@ -1,11 +1,11 @@
 using Crosswind.Engine.Core;
 using Crosswind.Game.Content.Characters;
+using Crosswind.Game.Content.Data;
 using Crosswind.Game.Content.Effects;
 using Crosswind.Game.Content.Palettes;
 using Crosswind.Game.Content.Props;
 using Crosswind.Game.Content.Vehicles;
 using Crosswind.Game.Content.Weapons;
-using Crosswind.Game.Levels;
 
 namespace Crosswind.Game.Content;
 

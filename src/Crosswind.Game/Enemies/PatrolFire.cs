@@ -1,7 +1,6 @@
 using Crosswind.Engine.Animation;
 using Crosswind.Engine.Core;
 using Crosswind.Game.Common;
-using Crosswind.Game.Mission;
 using Crosswind.Game.Rifle;
 
 namespace Crosswind.Game.Enemies;
@@ -55,7 +54,7 @@ public sealed class PatrolFire : Component
 
         if (!warned || patrol is not { firing_mode_activated: true, is_soldier_dead: false } || attack is null
             || anim is not { IsAlive: true } || SceneObject.CompareTag(Tags.dead_soldier)
-            || GameManager.game_over || golden_effect_controller.is_golden_bullet || !anim.CurrentStateHasTag(FiringTag))
+            || GameState.Of(World).Level.game_over || golden_effect_controller.is_golden_bullet || !anim.CurrentStateHasTag(FiringTag))
         {
             return;
         }

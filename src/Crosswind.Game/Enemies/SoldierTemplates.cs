@@ -5,9 +5,9 @@ using Crosswind.Engine.Physics;
 using Crosswind.Game.Common;
 using Crosswind.Game.Content;
 using Crosswind.Game.Content.Characters;
+using Crosswind.Game.Content.Data;
 using Crosswind.Game.Content.Effects;
 using Crosswind.Game.Content.Palettes;
-using Crosswind.Game.Levels;
 using static Crosswind.Game.Content.Kit;
 
 namespace Crosswind.Game.Enemies;

@@ -5,7 +5,6 @@ using Crosswind.Engine.Core;
 using Crosswind.Engine.Rendering;
 using Crosswind.Game.Audio;
 using Crosswind.Game.Common;
-using Crosswind.Game.Mission;
 
 namespace Crosswind.Game.Enemies;
 
@@ -122,7 +121,7 @@ public sealed class enemy_attacking_1 : Component
         for (var i = 0; i < 3; i++)
         {
             // A soldier who dies mid-burst fires no more.
-            if (IsDead || GameManager.game_over)
+            if (IsDead || GameState.Of(World).Level.game_over)
             {
                 continue;
             }
@@ -169,7 +168,7 @@ public sealed class enemy_attacking_1 : Component
 
     protected override void Update()
     {
-        if (IsDead || GameManager.game_over)
+        if (IsDead || GameState.Of(World).Level.game_over)
         {
             return;
         }

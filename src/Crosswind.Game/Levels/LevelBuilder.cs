@@ -2,6 +2,7 @@ using Crosswind.Engine.Core;
 using Crosswind.Engine.Physics;
 using Crosswind.Engine.Rendering;
 using Crosswind.Game.Common;
+using Crosswind.Game.Content.Data;
 using Crosswind.Game.Content.Props;
 using Crosswind.Game.Mission;
 

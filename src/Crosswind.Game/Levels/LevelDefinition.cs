@@ -1,5 +1,6 @@
 using System.Numerics;
 using Crosswind.Engine.Core;
+using Crosswind.Game.Content.Data;
 using Crosswind.Game.Content.Palettes;
 
 namespace Crosswind.Game.Levels;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Crosswind.Game.Content.Data;
 namespace Crosswind.Game.Levels;
 
 /// <summary>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Crosswind.Engine.Core;
+using Crosswind.Game.Content.Data;
 
 namespace Crosswind.Game.Levels;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using Crosswind.Engine.Core;
 using Crosswind.Game.Common;
+using Crosswind.Game.Content.Data;
 using Crosswind.Game.Content.Palettes;
 using Crosswind.Game.Mission;
 

@@ -1,3 +1,4 @@
+using Crosswind.Game.Content.Data;
 using Crosswind.Game.Enemies;
 using Crosswind.Game.Mission;
 

@@ -1,7 +1,7 @@
 using Crosswind.Engine.Core;
 using Crosswind.Game.Content;
+using Crosswind.Game.Content.Data;
 using Crosswind.Game.Content.Palettes;
-using Crosswind.Game.Content.Props;
 using Crosswind.Game.Enemies;
 using Crosswind.Game.Items;
 

@@ -3,8 +3,8 @@ using Crosswind.Engine.Audio;
 using Crosswind.Engine.Core;
 using Crosswind.Game.Common;
 using Crosswind.Game.Content.Characters;
+using Crosswind.Game.Content.Data;
 using Crosswind.Game.Content.Sounds;
-using Crosswind.Game.Levels;
 
 namespace Crosswind.Game.Mission;
 

@@ -3,7 +3,6 @@ using Crosswind.Engine.Core;
 using Crosswind.Engine.Physics;
 using Crosswind.Game.Common;
 using Crosswind.Game.Enemies;
-using Crosswind.Game.Mission;
 using Crosswind.Game.Presentation;
 
 namespace Crosswind.Game.Rifle;
@@ -125,7 +124,7 @@ public sealed partial class Gun
             head_shot_obj.GetComponent<HudNotice>()?.Restart();
         }
 
-        GameManager.headshot_count += 1;
+        OwnLevel.headshot_count += 1;
         World.FindWithTag(Tags.interactive_sound)?.SendMessage(Messages.play_head_shot);
     }
 
@@ -191,7 +190,7 @@ public sealed partial class Gun
         }
         else if (enemy is not null)
         {
-            enemy.SendMessage(Messages.damage_is, GameManager.level_no <= 3 ? 150f : h);
+            enemy.SendMessage(Messages.damage_is, GameState.Of(World).Run.level_no <= 3 ? 150f : h);
             if (!OwnLevel.flag_alarmed)
             {
                 OwnLevel.flag_alarmed = true;
@@ -217,7 +216,7 @@ public sealed partial class Gun
         if (cons_bullet_miss == 2 && OwnLevel.flag_alarmed)
         {
             cons_bullet_miss = 0;
-            Transform.Root.SceneObject.SendMessage(Messages.make_damage, MissPenaltyFor(GameManager.level_no));
+            Transform.Root.SceneObject.SendMessage(Messages.make_damage, MissPenaltyFor(GameState.Of(World).Run.level_no));
         }
     }
 

@@ -28,24 +28,7 @@ public class LayerTests
     /// References that go once the class-wide values they read live in world-owned state below
     /// the folders that read them; each line as the test reports it.
     /// </summary>
-    private static readonly string[] KnownExceptions =
-    [
-        // GameManager1's volumes and menu flag.
-        "Audio.AudioPause (Audio) names Menus.GameManager1 (Menus)",
-        "Audio.InterfaceSounds (Audio) names Menus.GameManager1 (Menus)",
-        "Audio.interactive_sound_player (Audio) names Menus.GameManager1 (Menus)",
-        "Mission.InGameGUI (Mission) names Menus.GameManager1 (Menus)",
-
-        // GameManager's run statistics and game_over.
-        "Audio.interactive_sound_player (Audio) names Mission.GameManager (Mission)",
-        "Enemies.PatrolFire (Enemies) names Mission.GameManager (Mission)",
-        "Enemies.enemy_attacking_1 (Enemies) names Mission.GameManager (Mission)",
-        "Enemies.enemy_damage (Enemies) names Mission.GameManager (Mission)",
-        "Rifle.Gun (Rifle) names Mission.GameManager (Mission)",
-
-        // enemy_damage.gameController, a class-wide KelGameController.
-        "Enemies.enemy_damage (Enemies) names Mission.KelGameController (Mission)",
-    ];
+    private static readonly string[] KnownExceptions = [];
 
     public static TheoryData<string, string, string> OuterAssemblies() => new()
     {
@@ -124,8 +107,7 @@ public class LayerTests
             return "root";
         }
 
-        // The level reader is on its way out of Content into a folder of its own.
-        var folder = parts.Length > 2 && parts[0] == "Content" && parts[1] == "Levels" ? "Levels" : parts[0];
+        var folder = parts[0];
         return Ranks.Any(rank => rank.Contains(folder)) ? folder : null;
     }
 

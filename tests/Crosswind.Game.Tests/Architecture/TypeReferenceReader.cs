@@ -88,9 +88,8 @@ public sealed class TypeReferenceReader
     {
         var fullName = DefinitionName(handle);
         from = Outer(fullName);
-        if (!from.Contains('.', StringComparison.Ordinal))
+        if (BelongsToNoOne(from))
         {
-            // <Module>, <PrivateImplementationDetails> and the compiler's other helpers belong to no one.
             return;
         }
 
@@ -162,6 +161,11 @@ public sealed class TypeReferenceReader
         }
     }
 
+    // <Module>, <PrivateImplementationDetails>, the file-local types of source generators (the
+    // regex generator's) and the compiler's other helpers belong to no one.
+    private static bool BelongsToNoOne(string type) =>
+        !type.Contains('.', StringComparison.Ordinal) || type[(type.LastIndexOf('.') + 1)..].StartsWith('<');
+
     private void ReadImports(string pdbPath)
     {
         using var stream = File.OpenRead(pdbPath);
@@ -173,7 +177,7 @@ public sealed class TypeReferenceReader
         {
             var scope = pdb.GetLocalScope(s);
             from = Outer(DefinitionName(md.GetMethodDefinition(scope.Method).GetDeclaringType()));
-            if (!from.Contains('.', StringComparison.Ordinal))
+            if (BelongsToNoOne(from))
             {
                 continue;
             }

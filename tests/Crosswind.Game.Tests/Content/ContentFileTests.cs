@@ -3,6 +3,7 @@ using Crosswind.Engine.Hosting;
 using Crosswind.Engine.Navigation;
 using Crosswind.Engine.Rendering;
 using Crosswind.Game.Content.Characters;
+using Crosswind.Game.Content.Data;
 using Crosswind.Game.Enemies;
 using Crosswind.Game.Levels;
 

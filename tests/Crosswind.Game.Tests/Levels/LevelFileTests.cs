@@ -2,6 +2,7 @@ using System.Numerics;
 using Crosswind.Engine.Hosting;
 using Crosswind.Engine.Physics;
 using Crosswind.Game.Common;
+using Crosswind.Game.Content.Data;
 using Crosswind.Game.Levels;
 using Crosswind.Game.Mission;
 

@@ -5,7 +5,6 @@ using Crosswind.Engine.Hosting;
 using Crosswind.Engine.Navigation;
 using Crosswind.Engine.Physics;
 using Crosswind.Game.Common;
-using Crosswind.Game.Content.Props;
 using Crosswind.Game.Enemies;
 using Crosswind.Game.Levels;
 using Crosswind.Game.Mission;

@@ -1,6 +1,7 @@
 using System.Reflection;
 using Crosswind.Engine.Hosting;
 using Crosswind.Engine.Navigation;
+using Crosswind.Game.Content.Data;
 using Crosswind.Game.Enemies;
 using Crosswind.Game.Levels;
 using Crosswind.Game.Mission;

@@ -1,5 +1,5 @@
+using Crosswind.Game.Content.Data;
 using Crosswind.Game.Content.Palettes;
-using Crosswind.Game.Levels;
 
 namespace Crosswind.Game.Content.Characters;
 

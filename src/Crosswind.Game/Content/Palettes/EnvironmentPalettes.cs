@@ -1,4 +1,5 @@
-using Crosswind.Game.Levels;
+using Crosswind.Game.Content.Data;
+
 
 namespace Crosswind.Game.Content.Palettes;
 

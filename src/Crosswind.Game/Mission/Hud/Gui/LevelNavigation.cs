@@ -56,7 +56,7 @@ public sealed class LevelNavigation
         gui.level_no += 1;
         GameManager.level_no = gui.level_no;
         gui.loading_obj?.SetActive(true);
-        Menus.GameManager1.make_weapon_selection = true;
+        GameState.Of(gui.World).Run.make_weapon_selection = true;
         gui.loading_obj?.SendMessage(Messages.start_loading, "main_menu");
         gui.Sounds.Click();
     }

@@ -1,4 +1,4 @@
-namespace Crosswind.Game.Levels;
+namespace Crosswind.Game.Content.Data;
 
 /// <summary>One actor of an actor file: its name, its look, and the components the file gives it.</summary>
 public sealed class ActorDefinition<TLook>

@@ -1,7 +1,7 @@
 using System.Reflection;
 using Crosswind.Engine.Core;
 
-namespace Crosswind.Game.Levels;
+namespace Crosswind.Game.Content.Data;
 
 /// <summary>The component types a level file may name, and the members it may set on them.</summary>
 internal static class LevelTypes

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Crosswind.Game.Levels;
+namespace Crosswind.Game.Content.Data;
 
 /// <summary>
 /// Reads one actor file under content/actors/: the components every actor gets, the components of

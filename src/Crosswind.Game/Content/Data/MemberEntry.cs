@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Crosswind.Game.Levels;
+namespace Crosswind.Game.Content.Data;
 
 /// <summary>One field (or settable property) and the value the file gives it.</summary>
 internal sealed class MemberEntry(MemberInfo member, LevelValue value, string at)

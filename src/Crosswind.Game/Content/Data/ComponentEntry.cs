@@ -1,6 +1,6 @@
 using Crosswind.Engine.Core;
 
-namespace Crosswind.Game.Levels;
+namespace Crosswind.Game.Content.Data;
 
 /// <summary>A component of a level object and the fields the file sets on it, in file order.</summary>
 internal sealed class ComponentEntry(Type type, string at)

@@ -1,6 +1,6 @@
 using Crosswind.Engine.Core;
 
-namespace Crosswind.Game.Levels;
+namespace Crosswind.Game.Content.Data;
 
 /// <summary>
 /// An actor file read and checked: its actors in file order, the components every one of them

@@ -4,7 +4,7 @@ using Crosswind.Game.Content.Props;
 using Crosswind.Game.Content.Vehicles;
 using Crosswind.Game.Content.Weapons;
 
-namespace Crosswind.Game.Levels;
+namespace Crosswind.Game.Content.Data;
 
 /// <summary>
 /// The content files: palettes/NAME.json, one per environment, and actors/soldiers.json,

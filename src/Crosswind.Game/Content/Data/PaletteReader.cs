@@ -1,7 +1,7 @@
 using System.Numerics;
 using Crosswind.Game.Content.Palettes;
 
-namespace Crosswind.Game.Levels;
+namespace Crosswind.Game.Content.Data;
 
 /// <summary>Reads one environment palette, content/palettes/NAME.json: every colour of the environment, by member name.</summary>
 internal sealed class PaletteReader : ContentReader

@@ -5,7 +5,7 @@ using Crosswind.Engine.Rendering;
 using Crosswind.Game.Mission;
 using static Crosswind.Game.Content.Kit;
 
-namespace Crosswind.Game.Content.Props;
+namespace Crosswind.Game.Levels;
 
 /// <summary>
 /// The arrow offered at a fork: spawned at the player's eye and turned towards a branch, so the

@@ -1,6 +1,6 @@
 using Crosswind.Engine.Core;
 
-namespace Crosswind.Game.Levels;
+namespace Crosswind.Game.Content.Data;
 
 /// <summary>The objects built so far for one spawn of a level, by the file's objects.</summary>
 internal sealed class LevelBuildContext

@@ -7,7 +7,7 @@ using Crosswind.Engine.Ui;
 using Crosswind.Game.Content.Icons;
 using Crosswind.Game.Content.Palettes;
 
-namespace Crosswind.Game.Levels;
+namespace Crosswind.Game.Content.Data;
 
 /// <summary>
 /// What every file under content/ is read with: values of a member's type (numbers, flags,

@@ -1,6 +1,6 @@
 using Crosswind.Engine.Core;
 
-namespace Crosswind.Game.Levels;
+namespace Crosswind.Game.Content.Data;
 
 /// <summary>A value read from a level file: a constant, a reference into the level's tree, or an array of values.</summary>
 internal abstract class LevelValue

@@ -1,4 +1,4 @@
-namespace Crosswind.Game.Levels;
+namespace Crosswind.Game.Content.Data;
 
 /// <summary>
 /// A level or content file that cannot be used. Every mistake found is listed, each naming the

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Crosswind.Engine.Core;
 
-namespace Crosswind.Game.Levels;
+namespace Crosswind.Game.Content.Data;
 
 /// <summary>One object of a level file, checked and ready to build.</summary>
 internal sealed class ObjectEntry
