@@ -10,7 +10,6 @@ namespace Crosswind.Game.Audio;
 /// </summary>
 public sealed class ingame_music : Component
 {
-
     public AudioClip? clip1;
     public AudioClip? clip2;
     public AudioClip? clip3;

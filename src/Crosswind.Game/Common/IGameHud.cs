@@ -8,9 +8,6 @@ namespace Crosswind.Game.Common;
 /// </summary>
 public interface IGameHud
 {
-    /// <summary>Tag of the HUD's object.</summary>
-    const string GuiTag = "ingamegui";
-
     bool IsAlive { get; }
 
     /// <summary>Screen mode: −1 waiting for the tap, 0 playing, 1 paused, 2 over.</summary>
@@ -28,6 +25,6 @@ public interface IGameHud
     /// <summary>A results panel has slid into place.</summary>
     void success_effect_completed();
 
-    /// <summary>The HUD on the active object tagged <see cref="GuiTag"/>, if there is one.</summary>
-    static IGameHud? Of(World world) => world.FindWithTag(GuiTag)?.GetComponent<IGameHud>();
+    /// <summary>The HUD on the active object tagged <see cref="Tags.ingamegui"/>, if there is one.</summary>
+    static IGameHud? Of(World world) => world.FindWithTag(Tags.ingamegui)?.GetComponent<IGameHud>();
 }

@@ -5,7 +5,6 @@ namespace Crosswind.Game.Enemies;
 /// <summary>Hands out the level's firing positions so that no two alarmed soldiers head for the same one.</summary>
 public sealed class dest_positions : Component
 {
-
     [Tuning]
     public Transform?[] dest_pos = [];
 

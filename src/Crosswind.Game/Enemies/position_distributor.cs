@@ -5,7 +5,6 @@ namespace Crosswind.Game.Enemies;
 /// <summary>Hands out the level's wander points so that no two soldiers head for the same one.</summary>
 public sealed class position_distributor : Component
 {
-
     [Tuning]
     public Transform?[] wandering_pos = [];
 

@@ -3,7 +3,6 @@ using System.Numerics;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Ui;
 using Crosswind.Game.Audio;
-using Crosswind.Game.Common;
 using Crosswind.Game.Mission.Hud;
 
 namespace Crosswind.Game.Mission;
@@ -14,10 +13,6 @@ namespace Crosswind.Game.Mission;
 /// </summary>
 public sealed partial class InGameGUI : Component
 {
-    public const string GuiTag = Tags.ingamegui;
-    public const string StoreControllerTag = Tags.store_item_controller;
-    public const string AdsTag = Tags.ads_obj;
-
     /// <summary>Level successes in this run, for the rate and share prompts.</summary>
     public static int rate_us_iterator { get => Common.GameState.Current.Run.rate_us_iterator; set => Common.GameState.Current.Run.rate_us_iterator = value; }
 

@@ -2,15 +2,12 @@ using System.Collections;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Physics;
 using Crosswind.Engine.Ui;
-using Crosswind.Game.Common;
 using Crosswind.Game.Mission.Controller;
 
 namespace Crosswind.Game.Mission;
 
 public sealed partial class KelGameController
 {
-    public const string EnvironmentTag = Tags.environment;
-
     /// <summary>Turns pointer or stick into the player's aim point and the free-look offset.</summary>
     public void Aiming(KelPlayer player) => Aim.Aim(player);
 

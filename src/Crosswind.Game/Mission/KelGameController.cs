@@ -2,7 +2,6 @@ using Crosswind.Engine.Animation;
 using Crosswind.Engine.Audio;
 using Crosswind.Engine.Core;
 using Crosswind.Game.Audio;
-using Crosswind.Game.Common;
 
 namespace Crosswind.Game.Mission;
 
@@ -13,8 +12,6 @@ namespace Crosswind.Game.Mission;
 /// </summary>
 public sealed partial class KelGameController : Component
 {
-    public const string EnvTag = Tags.env;
-
     public bool first_enemy;
     [Tuning]
     public Template? bulletHole;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Crosswind.Engine.Audio;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Ui;
-using Crosswind.Game.Common;
 
 namespace Crosswind.Game.Mission;
 
@@ -12,8 +11,6 @@ namespace Crosswind.Game.Mission;
 /// </summary>
 public sealed partial class KelPlayer : Component
 {
-    public const string PlayerTag = Tags.Player;
-
     [Tuning]
     public SceneObject? targeter;
     [Tuning]

@@ -11,7 +11,6 @@ namespace Crosswind.Game.Mission;
 /// </summary>
 public sealed class game_starter : Component
 {
-
     public float native_width = 1280f;
     public float native_height = 800f;
     public bool is_game_started;

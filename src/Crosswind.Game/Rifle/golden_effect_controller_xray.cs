@@ -16,7 +16,6 @@ namespace Crosswind.Game.Rifle;
 /// </summary>
 public sealed class golden_effect_controller_xray : KillCameraBullet
 {
-
     /// <summary>Raised by nothing and read by nothing; the shared freeze flag is the plain bullet's.</summary>
     public static bool is_golden_bullet { get => GameState.Current.Level.XrayGoldenBullet; set => GameState.Current.Level.XrayGoldenBullet = value; }
 

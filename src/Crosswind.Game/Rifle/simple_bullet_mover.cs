@@ -6,7 +6,6 @@ namespace Crosswind.Game.Rifle;
 /// <summary>The fast kill bullet: no camera and no slow motion, it just flies to the hit point.</summary>
 public sealed class simple_bullet_mover : KillBullet
 {
-
     public float speed_of_bullet = 1000f;
 
     protected override void Update()

@@ -1,6 +1,7 @@
 using System.Reflection;
 using Crosswind.Engine.Hosting;
 using Crosswind.Engine.Navigation;
+using Crosswind.Game.Common;
 using Crosswind.Game.Content.Data;
 using Crosswind.Game.Enemies;
 using Crosswind.Game.Levels;
@@ -79,7 +80,7 @@ public class TuningMemberTests
     {
         using var host = new GameHost();
         var player = host.World.CreateObject("Player");
-        player.Tag = KelPlayer.PlayerTag;
+        player.Tag = Tags.Player;
         var kel = player.AddComponent<KelPlayer>();
 
         var env = host.World.Spawn(LevelLibrary.Parse(With(slot, member, value), File));

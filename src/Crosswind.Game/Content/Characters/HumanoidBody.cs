@@ -17,7 +17,6 @@ namespace Crosswind.Game.Content.Characters;
 /// </summary>
 public static class HumanoidBody
 {
-
     private static readonly ConcurrentDictionary<string, Dictionary<string, Mesh>> Cache = new();
 
     private static readonly Vector4 Eye = Rgb(0.08f, 0.07f, 0.06f);

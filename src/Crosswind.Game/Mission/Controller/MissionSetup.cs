@@ -24,7 +24,7 @@ public sealed class MissionSetup
     public void Wire()
     {
         var world = game.World;
-        game.playerObject = world.FindWithTag(KelPlayer.PlayerTag)?.GetComponent<KelPlayer>();
+        game.playerObject = world.FindWithTag(Tags.Player)?.GetComponent<KelPlayer>();
         if (game.playerObject is { } player)
         {
             game.tapShootParticles = player.tapToShootParticles;
@@ -32,7 +32,7 @@ public sealed class MissionSetup
             game.targeter = player.targeter;
         }
 
-        game.ingamegui_obj = world.FindWithTag(InGameGUI.GuiTag);
+        game.ingamegui_obj = world.FindWithTag(Tags.ingamegui);
         game.tapShootParticles?.SetActive(false);
     }
 

@@ -45,7 +45,7 @@ public sealed class ShotResolution
         {
             c.GetComponent<on_barrel_explode>()?.explode_barrel();
         }
-        else if (c.CompareTag(KelGameController.EnvironmentTag) || root.CompareTag(KelGameController.EnvironmentTag))
+        else if (c.CompareTag(Tags.environment) || root.CompareTag(Tags.environment))
         {
             MarkSurface(hit);
         }

@@ -30,10 +30,10 @@ public sealed class HudStartup
         var world = gui.World;
         gui.store_script = gui.SceneObject;
         gui.level_no = GameManager.level_no;
-        gui.store_controller = world.FindWithTag(InGameGUI.StoreControllerTag);
+        gui.store_controller = world.FindWithTag(Tags.store_item_controller);
         gui.last_saved_missile_count = world.Prefs.GetInt("saved_missiles", 0);
         gui.can_fire = false;
-        gui.ads_obj = world.FindWithTag(InGameGUI.AdsTag);
+        gui.ads_obj = world.FindWithTag(Tags.ads_obj);
         gui.red_cross_hair = false;
         if (!world.Prefs.HasKey("video_watched"))
         {
