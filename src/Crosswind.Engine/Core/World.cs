@@ -160,6 +160,9 @@ public sealed class World : IDisposable
     public T SceneState<T>(Func<World, T> create)
         where T : class => Lookup(sceneStates, create);
 
+    /// <summary>How many times the scene states have been dropped: a holder of one may keep it while this stays the same.</summary>
+    public int SceneStateResets { get; private set; }
+
     public T? GetSystem<T>()
         where T : class, IWorldSystem
     {
@@ -493,6 +496,7 @@ public sealed class World : IDisposable
 
         // After the old objects have gone, so nothing they do on the way out reaches the new scene.
         sceneStates.Clear();
+        SceneStateResets++;
     }
 
     public void Dispose()

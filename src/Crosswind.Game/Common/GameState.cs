@@ -12,6 +12,10 @@ public sealed class GameState
 {
     private readonly World world;
 
+    // Kept until the next scene load: the class-wide names read it many times a frame.
+    private LevelState? level;
+    private int levelResets = -1;
+
     private GameState(World world) => this.world = world;
 
     /// <summary>The state of the world made or stepped last on this flow of control.</summary>
@@ -20,7 +24,19 @@ public sealed class GameState
 
     public RunState Run { get; } = new();
 
-    public LevelState Level => world.SceneState(static _ => new LevelState());
+    public LevelState Level
+    {
+        get
+        {
+            if (level is null || levelResets != world.SceneStateResets)
+            {
+                level = world.SceneState(static _ => new LevelState());
+                levelResets = world.SceneStateResets;
+            }
+
+            return level;
+        }
+    }
 
     public static GameState Of(World world) => world.State(static w => new GameState(w));
 }
