@@ -1,7 +1,6 @@
 using Crosswind.Engine.Animation;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Physics;
-using Crosswind.Game.Common;
 
 namespace Crosswind.Game.Mission.Player;
 
@@ -89,6 +88,6 @@ public sealed class PlayerHealth
 
         p.GetComponent<ClipPlayer>()?.Stop();
         game?.gameCanvas?.SceneObject.SetActive(false);
-        game?.SceneObject.SendMessage(Messages.GameOver, 2);
+        game?.StartSequence(nameof(KelGameController.GameOver), game.GameOver(2f));
     }
 }
