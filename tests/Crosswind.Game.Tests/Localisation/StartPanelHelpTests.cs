@@ -16,12 +16,12 @@ public sealed class StartPanelHelpTests
         // Shipped level 1 plays with the rifle.
         {
             null, null,
-            ["Drag to look around. Press Z to raise the scope; zoom with the mouse wheel or E / Q.", "fire with F.", "Hold C (or click COVER) to duck behind cover", "Don't hit the civilians."],
+            ["Drag to look around. Press Z to raise the scope; zoom with the mouse wheel or E/Q.", "fire with F.", "Hold C (or click COVER) to duck behind cover", "Don't hit the civilians."],
             ["Click a soldier"]
         },
         {
             "rifle", 4,
-            ["Клавиша Z поднимает прицел", "клавишами E / Q", "стреляйте клавишей F", "Удерживайте C (или нажмите Укрытие)"],
+            ["Клавиша Z поднимает прицел", "клавишами E/Q", "стреляйте клавишей F", "Удерживайте C (или нажмите Укрытие)"],
             ["Щёлкните по солдату", "Drag"]
         },
         {

@@ -465,7 +465,7 @@ public static class LevelHud
         var title = Word(card, HudNames.Title, Word_is.taptostart, "TAP TO START", 52, Amber, TextAnchor.MiddleCenter, TopCentre, new Vector2(0f, -62f), new Vector2(700f, 70f));
         title.Bold = true;
         // The controls of the level's own weapon, with the keys as they are bound when the panel shows.
-        var help = Label(card, HudNames.HowToPlay, string.Empty, 22, Ink, TextAnchor.MiddleCenter, TopCentre, new Vector2(0f, -228f), new Vector2(700f, 236f));
+        var help = Label(card, HudNames.HowToPlay, string.Empty, 22, Ink, TextAnchor.MiddleCenter, TopCentre, new Vector2(0f, -138f), new Vector2(700f, 214f));
         help.Wrap = true;
         help.LineSpacing = 1.15f;
         Sentences(help, followBindings: true, HowToPlay.Lines(root.World, kitWeapon));
