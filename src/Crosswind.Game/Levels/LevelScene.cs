@@ -1,3 +1,4 @@
+using System.Numerics;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Scenes;
 using Crosswind.Game.Audio;
@@ -19,6 +20,9 @@ namespace Crosswind.Game.Levels;
 public static class LevelScene
 {
     public const string Name = "1";
+
+    // Where the kit rifle's rounds leave from: low and to the right of the eye, so a tracer is seen on its way.
+    private static readonly Vector3 KitMuzzle = new(0.25f, -0.2f, -1.2f);
 
     /// <summary>The scene, reading its levels from <paramref name="levelDirectory"/> (the shipped ones by default).</summary>
     public static SceneDefinition Definition(string? levelDirectory = null) =>
@@ -100,6 +104,13 @@ public static class LevelScene
     // The kit rifle's rounds fly as tracers, and the shot that fells the last soldier plays in slow motion.
     private static void ArmKit(World world, KelPlayer player)
     {
+        if (player.Transform.FindDeep("Main Camera") is { } eye)
+        {
+            var muzzle = world.CreateObject("Muzzle", eye);
+            muzzle.Transform.LocalPosition = KitMuzzle;
+            player.weaponMuzzle = muzzle.Transform;
+        }
+
         foreach (var kit in player.weapons)
         {
             if (kit is null)
