@@ -120,7 +120,6 @@ public sealed class golden_effect_controller_xray : KillCameraBullet
     private void Impact()
     {
         bullet_damage_value = KillCamera.Strike(final_gb, bullet_damage_value);
-        World.FindWithTag(Tags.gun)?.SendMessage(Messages.do_headshot_things, null, SendMessageOptions.DontRequireReceiver);
         SendMessage(Messages.play_hit_sound);
         cam_object?.GetComponent<goBack_to_player>()?.lerp_pos?.Transform.SetParent(null);
         KillCamera.SendBack(cam_object, cam_anim, SceneObject);

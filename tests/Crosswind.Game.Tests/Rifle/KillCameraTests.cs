@@ -185,23 +185,55 @@ public class KillCameraTests
         Assert.Empty(rig.Complaints);
     }
 
+    public static TheoryData<string, bool, float> FastBulletTargets() => new()
+    {
+        { "enemy_soldier", false, golden_effect_controller.KillDamage },
+        { "enemy_soldier", true, golden_effect_controller.KillDamage },
+        { "enemy", false, 100f },
+        { "Untagged", false, 0f },
+    };
+
     [Theory]
-    [InlineData("enemy", 100f)]
-    [InlineData("enemy_soldier", 0f)]
-    public void TheFastBulletArrivesAtOnceAndHurtsOnlyAnEnemyWithTheManagersDamage(string tag, float damage)
+    [MemberData(nameof(FastBulletTargets))]
+    public void TheFastBulletArrivesAtOnceFinishesTheSoldierAndHurtsAnEnemyWithTheManagersDamage(string tag, bool bodyPart, float damage)
     {
         using var rig = new KillCameraRig();
         var target = rig.World.CreateObject("target");
         target.Tag = tag;
         var probe = target.AddComponent<DamageProbe>();
+        var struck = bodyPart ? rig.World.CreateObject("arm", target.Transform) : target;
 
-        var bullet = rig.Fire(KillCameraTemplates.FastBullet(), target);
+        var bullet = rig.Fire(KillCameraTemplates.FastBullet(), struck);
         rig.Host.Step(3);
 
         Assert.False(bullet.IsAlive);
         Assert.Equal(damage, probe.Total);
         Assert.Equal(1f, rig.World.Clock.TimeScale);
         Assert.False(golden_effect_controller.is_golden_bullet);
+    }
+
+    public static TheoryData<string, bool> VariantsAndTargets() => new()
+    {
+        { "golden", true },
+        { "xray", true },
+        { "fast", true },
+        { "golden", false },
+        { "xray", false },
+        { "fast", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(VariantsAndTargets))]
+    public void EveryVariantHasTheRifleCountItsHeadShotOnlyWhenItKillsTheSoldier(string variant, bool atSoldier)
+    {
+        using var rig = new KillCameraRig();
+        var bullet = rig.Fire(Template(variant), atSoldier ? rig.Soldier : rig.World.CreateObject("crate"));
+
+        Assert.True(rig.Host.StepUntil(() => !bullet.IsAlive, 20_000));
+
+        Assert.Equal(atSoldier, rig.Damage.is_dead);
+        Assert.Equal(atSoldier ? 1 : 0, rig.Rifle.Calls);
+        Assert.Equal(atSoldier, rig.Rifle.SoldierAliveAtCall);
     }
 
     [Theory]
