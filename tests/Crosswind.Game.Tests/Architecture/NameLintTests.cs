@@ -32,7 +32,6 @@ public class NameLintTests
         [Tags.heli_wander] = "the wandering helicopter of the wave levels",
         [Tags.gun_stop] = "the helicopter's mounted gun, which a rifle hit silences",
         [Tags.enemy] = "what the fast kill bullet may hurt, set by level files",
-        [Tags.gun] = "the rifle the x-ray kill camera reports a head-shot to; tagging the rifle would change the recorded level runs",
         [Tags.ads_obj] = "the ad object, which this build does not create",
     };
 
