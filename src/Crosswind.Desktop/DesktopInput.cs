@@ -74,8 +74,9 @@ public sealed class DesktopInput : IDisposable
             input.Scroll(wheel);
         }
 
-        // raylib queues every key press of the poll; a key pressed again while the input still
-        // holds it was let go in between.
+        // raylib queues every key press of the poll, even one let go before it ended. A press of
+        // a key the input still holds means it was let go in between (the release is a no-op
+        // otherwise); the polled state below then has the last word.
         for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
             if (keyOfCode.TryGetValue(code, out var key))
