@@ -1,4 +1,6 @@
 using System.Numerics;
+using Crosswind.Desktop.Input;
+using Crosswind.Engine.Core;
 using Crosswind.Engine.Input;
 using Raylib_cs;
 using PadAxis = Crosswind.Engine.Input.GamepadAxis;
@@ -6,8 +8,12 @@ using PadButton = Crosswind.Engine.Input.GamepadButton;
 
 namespace Crosswind.Desktop;
 
-/// <summary>Copies the window's mouse, keyboard and gamepads into the engine's input before each frame.</summary>
-public sealed class DesktopInput
+/// <summary>
+/// Copies the window's mouse, keyboard and gamepads into the engine's input before each frame.
+/// Every press and release the window heard goes in, in order, not just the state at the poll,
+/// so a tap shorter than a frame still counts.
+/// </summary>
+public sealed class DesktopInput : IDisposable
 {
     private const int Pads = 2;
     private static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeyTable();
@@ -24,16 +30,41 @@ public sealed class DesktopInput
         (PadButton.DpadLeft, Raylib_cs.GamepadButton.LeftFaceLeft), (PadButton.DpadRight, Raylib_cs.GamepadButton.LeftFaceRight),
     };
 
+    private readonly Dictionary<int, Key> keyOfCode = new();
+    private readonly GlfwMouseHook? mouseHook;
+
+    /// <summary>Call once the window is open.</summary>
+    public DesktopInput(Log log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        foreach (var (key, rl) in Keys)
+        {
+            keyOfCode[(int)rl] = key;
+        }
+
+        mouseHook = GlfwMouseHook.TryInstall(out var problem);
+        if (mouseHook is null)
+        {
+            log.Info($"Mouse clicks are read once a frame ({problem}); a click shorter than a frame may be missed.");
+        }
+        else
+        {
+            log.Debug("Mouse clicks are heard as the window reports them.");
+        }
+    }
+
     public void Poll(InputState input, float screenHeight)
     {
         if (!Raylib.IsWindowFocused())
         {
+            mouseHook?.Clear();
             input.ReleaseAll();
             return;
         }
 
         var mouse = Raylib.GetMousePosition();
         input.MovePointer(new Vector2(mouse.X, screenHeight - mouse.Y));
+        mouseHook?.Drain(input);
         Button(input, 0, MouseButton.Left);
         Button(input, 1, MouseButton.Right);
         Button(input, 2, MouseButton.Middle);
@@ -43,14 +74,25 @@ public sealed class DesktopInput
             input.Scroll(wheel);
         }
 
+        // raylib queues every key press of the poll, even one let go before it ended. A press of
+        // a key the input still holds means it was let go in between (the release is a no-op
+        // otherwise); the polled state below then has the last word.
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            if (keyOfCode.TryGetValue(code, out var key))
+            {
+                input.ReleaseKey(key);
+                input.PressKey(key);
+            }
+        }
+
         foreach (var (key, rl) in Keys)
         {
-            var down = Raylib.IsKeyDown(rl);
-            if (down && !input.GetKey(key))
+            if (Raylib.IsKeyDown(rl))
             {
                 input.PressKey(key);
             }
-            else if (!down && input.GetKey(key))
+            else
             {
                 input.ReleaseKey(key);
             }
@@ -59,6 +101,9 @@ public sealed class DesktopInput
         PollGamepads(input);
     }
 
+    public void Dispose() => mouseHook?.Dispose();
+
+    // GLFW reads a pad only when asked, once a frame, so a button let go before that is not seen.
     private static void PollGamepads(InputState input)
     {
         for (var pad = 0; pad < Pads; pad++)
@@ -85,15 +130,15 @@ public sealed class DesktopInput
         }
     }
 
+    // The polled state has the last word: it is all there is without the hook, and it mends a
+    // change the hook had no room for.
     private static void Button(InputState input, int index, MouseButton button)
     {
-        // Pressed-this-frame catches a click shorter than a frame.
-        if (Raylib.IsMouseButtonPressed(button) || (Raylib.IsMouseButtonDown(button) && !input.GetPointerButton(index)))
+        if (Raylib.IsMouseButtonDown(button))
         {
             input.PressPointer(index);
         }
-
-        if (Raylib.IsMouseButtonReleased(button) || (!Raylib.IsMouseButtonDown(button) && input.GetPointerButton(index)))
+        else
         {
             input.ReleasePointer(index);
         }

@@ -19,7 +19,7 @@ public sealed class GameWindow : IHostWindow, IDisposable
     private readonly Ui.UiRenderer ui;
     private readonly AudioDevice? sound;
     private readonly AudioMixer mixer;
-    private readonly DesktopInput input = new();
+    private readonly DesktopInput input;
     private readonly Overlay overlay = new();
     private readonly string? screenshotPath;
 
@@ -35,6 +35,7 @@ public sealed class GameWindow : IHostWindow, IDisposable
         }
 
         ui = new Ui.UiRenderer(world.Log);
+        input = new DesktopInput(world.Log);
     }
 
     public bool CloseRequested => Raylib.WindowShouldClose();
@@ -112,6 +113,7 @@ public sealed class GameWindow : IHostWindow, IDisposable
             sound.Dispose();
         }
 
+        input.Dispose();
         ui.Dispose();
         renderer.Dispose();
         Raylib.CloseWindow();

@@ -10,31 +10,28 @@ namespace Crosswind.Engine.Input;
 /// ("Fire1", "Horizontal", "Mouse X"…) combine keys, mouse and gamepads through
 /// <see cref="Bindings"/>.
 /// </summary>
+/// <remarks>
+/// Every key and button keeps the presses and releases written to it in order and shows one
+/// of them a frame: a press and release written between two frames are down in the next frame
+/// and up in the one after, so a tap shorter than a frame still reaches every reader.
+/// </remarks>
 public sealed class InputState
 {
     private const int ButtonCount = 3;
     private const int PadCount = 2;
     private static readonly int PadButtonCount = Enum.GetValues<GamepadButton>().Length;
     private static readonly int PadAxisCount = Enum.GetValues<GamepadAxis>().Length;
-    private readonly bool[] buttons = new bool[ButtonCount];
-    private readonly long[] buttonDownFrame = new long[ButtonCount];
-    private readonly long[] buttonUpFrame = new long[ButtonCount];
-    private readonly long[] releaseAt = new long[ButtonCount];
-    private readonly HashSet<Key> keys = new();
-    private readonly Dictionary<Key, long> keyDownFrame = new();
-    private readonly Dictionary<Key, long> keyUpFrame = new();
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+    private readonly Switch[] buttons = NewSwitches(ButtonCount);
+    private readonly Switch[] keys = NewSwitches(KeyCount);
     private readonly List<Touch> touches = new(2);
     private long frame;
     private Vector2 pointer;
     private Vector2 pointerAtFrameStart;
     private Vector2 pointerDelta;
-    private long touchBeganFrame = -1;
-    private long touchEndedFrame = -1;
     private float pendingScroll;
     private readonly bool[] padConnected = new bool[PadCount];
-    private readonly bool[,] padButtons = new bool[PadCount, PadButtonCount];
-    private readonly long[,] padDownFrame = new long[PadCount, PadButtonCount];
-    private readonly long[,] padUpFrame = new long[PadCount, PadButtonCount];
+    private readonly Switch[] padButtons = NewSwitches(PadCount * PadButtonCount);
     private readonly float[,] padAxes = new float[PadCount, PadAxisCount];
     private InputBindings bindings = InputBindings.Defaults();
     private NamedState[] named = Array.Empty<NamedState>();
@@ -42,14 +39,6 @@ public sealed class InputState
     public InputState()
     {
         named = NewStates(bindings.Rows.Count);
-        for (var p = 0; p < PadCount; p++)
-        {
-            for (var b = 0; b < PadButtonCount; b++)
-            {
-                padDownFrame[p, b] = -1;
-                padUpFrame[p, b] = -1;
-            }
-        }
     }
 
     /// <summary>The named inputs and what drives them; replacing the table resets their values.</summary>
@@ -79,17 +68,17 @@ public sealed class InputState
 
     public Touch GetTouch(int index) => touches[index];
 
-    public bool GetPointerButton(int button) => button is >= 0 and < ButtonCount && buttons[button];
+    public bool GetPointerButton(int button) => button is >= 0 and < ButtonCount && buttons[button].Held;
 
-    public bool GetPointerButtonDown(int button) => button is >= 0 and < ButtonCount && buttonDownFrame[button] == frame;
+    public bool GetPointerButtonDown(int button) => button is >= 0 and < ButtonCount && buttons[button].DownFrame == frame;
 
-    public bool GetPointerButtonUp(int button) => button is >= 0 and < ButtonCount && buttonUpFrame[button] == frame;
+    public bool GetPointerButtonUp(int button) => button is >= 0 and < ButtonCount && buttons[button].UpFrame == frame;
 
-    public bool GetKey(Key key) => keys.Contains(key);
+    public bool GetKey(Key key) => IsKey(key) && keys[(int)key].Held;
 
-    public bool GetKeyDown(Key key) => keyDownFrame.TryGetValue(key, out var f) && f == frame;
+    public bool GetKeyDown(Key key) => IsKey(key) && keys[(int)key].DownFrame == frame;
 
-    public bool GetKeyUp(Key key) => keyUpFrame.TryGetValue(key, out var f) && f == frame;
+    public bool GetKeyUp(Key key) => IsKey(key) && keys[(int)key].UpFrame == frame;
 
     public bool HasInput(string name) => bindings.IndexOf(name) >= 0;
 
@@ -112,11 +101,11 @@ public sealed class InputState
 
     public bool IsGamepadConnected(int pad) => pad is >= 0 and < PadCount && padConnected[pad];
 
-    public bool GetGamepadButton(int pad, GamepadButton button) => pad is >= 0 and < PadCount && padButtons[pad, (int)button];
+    public bool GetGamepadButton(int pad, GamepadButton button) => IsPadButton(pad, button) && PadSwitch(pad, button).Held;
 
-    public bool GetGamepadButtonDown(int pad, GamepadButton button) => pad is >= 0 and < PadCount && padDownFrame[pad, (int)button] == frame;
+    public bool GetGamepadButtonDown(int pad, GamepadButton button) => IsPadButton(pad, button) && PadSwitch(pad, button).DownFrame == frame;
 
-    public bool GetGamepadButtonUp(int pad, GamepadButton button) => pad is >= 0 and < PadCount && padUpFrame[pad, (int)button] == frame;
+    public bool GetGamepadButtonUp(int pad, GamepadButton button) => IsPadButton(pad, button) && PadSwitch(pad, button).UpFrame == frame;
 
     public float GetGamepadAxis(int pad, GamepadAxis axis) => pad is >= 0 and < PadCount ? padAxes[pad, (int)axis] : 0f;
 
@@ -124,9 +113,9 @@ public sealed class InputState
     {
         get
         {
-            foreach (var f in keyDownFrame.Values)
+            foreach (ref readonly var k in keys.AsSpan())
             {
-                if (f == frame)
+                if (k.DownFrame == frame)
                 {
                     return true;
                 }
@@ -139,40 +128,21 @@ public sealed class InputState
     // Raw events, written before the frame they belong to.
     public void MovePointer(Vector2 position) => pointer = position;
 
+    // A press of a button already pressed (or a release of one let go), counting the writes not
+    // yet shown, changes nothing.
     public void PressPointer(int button)
     {
-        if (button is < 0 or >= ButtonCount || buttons[button])
+        if (button is >= 0 and < ButtonCount)
         {
-            return;
-        }
-
-        buttons[button] = true;
-        buttonDownFrame[button] = frame + 1;
-        if (button == 0)
-        {
-            touchBeganFrame = frame + 1;
+            buttons[button].Write(true);
         }
     }
 
     public void ReleasePointer(int button)
     {
-        if (button is < 0 or >= ButtonCount || !buttons[button])
+        if (button is >= 0 and < ButtonCount)
         {
-            return;
-        }
-
-        if (buttonDownFrame[button] == frame + 1)
-        {
-            // Pressed and released between two frames: the game still sees the press first.
-            releaseAt[button] = frame + 2;
-            return;
-        }
-
-        buttons[button] = false;
-        buttonUpFrame[button] = frame + 1;
-        if (button == 0)
-        {
-            touchEndedFrame = frame + 1;
+            buttons[button].Write(false);
         }
     }
 
@@ -180,17 +150,17 @@ public sealed class InputState
 
     public void PressKey(Key key)
     {
-        if (keys.Add(key))
+        if (IsKey(key))
         {
-            keyDownFrame[key] = frame + 1;
+            keys[(int)key].Write(true);
         }
     }
 
     public void ReleaseKey(Key key)
     {
-        if (keys.Remove(key))
+        if (IsKey(key))
         {
-            keyUpFrame[key] = frame + 1;
+            keys[(int)key].Write(false);
         }
     }
 
@@ -210,19 +180,9 @@ public sealed class InputState
 
     public void SetGamepadButton(int pad, GamepadButton button, bool down)
     {
-        if (pad is < 0 or >= PadCount || padButtons[pad, (int)button] == down)
+        if (IsPadButton(pad, button))
         {
-            return;
-        }
-
-        padButtons[pad, (int)button] = down;
-        if (down)
-        {
-            padDownFrame[pad, (int)button] = frame + 1;
-        }
-        else
-        {
-            padUpFrame[pad, (int)button] = frame + 1;
+            PadSwitch(pad, button).Write(down);
         }
     }
 
@@ -242,9 +202,9 @@ public sealed class InputState
             ReleasePointer(b);
         }
 
-        foreach (var k in keys.ToArray())
+        foreach (ref var k in keys.AsSpan())
         {
-            ReleaseKey(k);
+            k.Write(false);
         }
 
         for (var p = 0; p < PadCount; p++)
@@ -257,27 +217,17 @@ public sealed class InputState
     internal void BeginFrame(long frameNumber, float deltaSeconds = 1f / 60f)
     {
         frame = frameNumber;
-        for (var b = 0; b < ButtonCount; b++)
-        {
-            if (releaseAt[b] == frame && buttons[b])
-            {
-                buttons[b] = false;
-                buttonUpFrame[b] = frame;
-                if (b == 0)
-                {
-                    touchEndedFrame = frame;
-                }
-            }
-        }
-
+        Advance(buttons);
+        Advance(keys);
+        Advance(padButtons);
         ScrollDelta = pendingScroll;
         pendingScroll = 0f;
         pointerDelta = pointer - pointerAtFrameStart;
         pointerAtFrameStart = pointer;
         touches.Clear();
-        var began = touchBeganFrame == frame;
-        var ended = touchEndedFrame == frame;
-        if (buttons[0] || began || ended)
+        var began = buttons[0].DownFrame == frame;
+        var ended = buttons[0].UpFrame == frame;
+        if (buttons[0].Held || began || ended)
         {
             var phase = began ? TouchPhase.Began
                 : ended ? TouchPhase.Ended
@@ -287,6 +237,25 @@ public sealed class InputState
         }
 
         UpdateNamed(deltaSeconds);
+    }
+
+    private static Switch[] NewSwitches(int count)
+    {
+        var switches = new Switch[count];
+        Array.Fill(switches, new Switch { DownFrame = -1, UpFrame = -1 });
+        return switches;
+    }
+
+    private static bool IsKey(Key key) => key > Key.None && (int)key < KeyCount;
+
+    private static bool IsPadButton(int pad, GamepadButton button) => pad is >= 0 and < PadCount && (int)button >= 0 && (int)button < PadButtonCount;
+
+    private void Advance(Switch[] switches)
+    {
+        foreach (ref var s in switches.AsSpan())
+        {
+            s.Advance(frame);
+        }
     }
 
     private static NamedState[] NewStates(int count)
@@ -303,6 +272,8 @@ public sealed class InputState
 
     private static float MoveTowards(float from, float to, float maxStep) =>
         maxStep <= 0f || MathF.Abs(to - from) <= maxStep ? to : from + (MathF.Sign(to - from) * maxStep);
+
+    private ref Switch PadSwitch(int pad, GamepadButton button) => ref padButtons[(pad * PadButtonCount) + (int)button];
 
     private void ReleasePad(int pad)
     {
@@ -371,18 +342,9 @@ public sealed class InputState
                 || PadWentDown(b.Pad, b.PadPositive) || PadWentDown(b.Pad, b.PadNegative);
             var held = positive || negative;
 
-            if (s.PendingUp)
-            {
-                s.UpFrame = frame;
-                s.PendingUp = false;
-            }
-
             if (!s.Held && (held || wentDown))
             {
                 s.DownFrame = frame;
-
-                // Pressed and let go between two frames: down now, up in the next one.
-                s.PendingUp = !held;
             }
             else if (s.Held && !held)
             {
@@ -419,8 +381,53 @@ public sealed class InputState
         public float Value;
         public float Raw;
         public bool Held;
-        public bool PendingUp;
         public long DownFrame;
         public long UpFrame;
+    }
+
+    /// <summary>A key or button: what this frame shows, and the changes written since that no frame has shown yet.</summary>
+    private struct Switch
+    {
+        // A longer burst (the game stalled while a button was hammered) keeps its first taps and its final state.
+        private const int MaxUnseen = 8;
+
+        public bool Held;
+        public long DownFrame;
+        public long UpFrame;
+        private int unseen;
+
+        /// <summary>The state once every written change has been shown.</summary>
+        private readonly bool Latest => Held ^ ((unseen & 1) == 1);
+
+        public void Write(bool down)
+        {
+            if (down == Latest)
+            {
+                return;
+            }
+
+            // Changes alternate, so a full queue drops its last change together with this one.
+            unseen += unseen == MaxUnseen ? -1 : 1;
+        }
+
+        /// <summary>Shows the oldest unseen change; one a frame, so a press and its release never share a frame.</summary>
+        public void Advance(long frame)
+        {
+            if (unseen == 0)
+            {
+                return;
+            }
+
+            unseen--;
+            Held = !Held;
+            if (Held)
+            {
+                DownFrame = frame;
+            }
+            else
+            {
+                UpFrame = frame;
+            }
+        }
     }
 }

@@ -11,10 +11,12 @@ namespace Crosswind.Game.Rifle;
 /// Touch look on the player's view object: at level start it swings to the level's starting
 /// yaw, then one tracked finger turns the view, finer as the scope zooms in. Yaw counts to the
 /// right and pitch upwards, as the finger moves; both are relative to the object's parent.
+/// The saved look sensitivity is read again every frame, so a change in the settings turns the
+/// view at its new rate from the next frame on.
 /// </summary>
 public sealed class MouseLook : Component
 {
-    public const string SensitivityKey = "sen_value";
+    public const string SensitivityKey = SavedKeys.sen_value;
     public const float DefaultSensitivity = 1f;
 
     /// <summary>The player's look sensitivity, shared by every view.</summary>
@@ -54,9 +56,7 @@ public sealed class MouseLook : Component
 
     protected override void Start()
     {
-        // There is no settings screen in the level yet, so the saved value is taken here.
-        GameState.Of(World).Run.sensitivity = World.Prefs.GetFloat(SensitivityKey, DefaultSensitivity);
-
+        FollowSavedSensitivity();
         if (World.FindWithTag(Tags.env)?.GetComponent<array_start_pos>() is { } level)
         {
             // Taken as a range whichever way round it is written: the descriptor's own default
@@ -89,6 +89,7 @@ public sealed class MouseLook : Component
 
     protected override void LateUpdate()
     {
+        FollowSavedSensitivity();
         if (gui_script is not null && gui_script.Mode != 0)
         {
             return;
@@ -210,6 +211,11 @@ public sealed class MouseLook : Component
         Smooth();
         Transform.LocalRotation = Quaternion.Slerp(Transform.LocalRotation, ViewRotation(), Mathx.Clamp01(clock.DeltaTime * 9f));
     }
+
+    // The settings save the value the moment their slider moves; the run-wide copy is what the
+    // turning (and the autoplayer's aim) reads.
+    private void FollowSavedSensitivity() =>
+        GameState.Of(World).Run.sensitivity = World.Prefs.GetFloat(SensitivityKey, DefaultSensitivity);
 
     /// <summary>Eases the applied angles a third of the way to the targets and keeps them in the working limits.</summary>
     private void Smooth()
