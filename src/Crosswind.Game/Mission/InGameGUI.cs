@@ -118,7 +118,7 @@ public sealed partial class InGameGUI : Component
     private static bool dev_release => false;
 
     /// <summary>
-    /// A soldier fired: whether it hurt is the player's health to say, so the icons and the bar
+    /// A soldier fired or a civilian fell: what it cost is the player's health to say, so the icons and the bar
     /// show that again rather than count shots.
     /// </summary>
     public void ChangeHealth(float change) => HealthBar.Refresh();
