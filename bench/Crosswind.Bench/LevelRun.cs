@@ -3,10 +3,10 @@ using Crosswind.Engine.Core;
 using Crosswind.Engine.Hosting;
 using Crosswind.Engine.Prefs;
 using Crosswind.Game;
+using Crosswind.Game.Common;
 using Crosswind.Game.Content.Sounds;
 using Crosswind.Game.Levels;
 using Crosswind.Game.Mission;
-using Crosswind.Game.Rifle;
 
 namespace Crosswind.Bench;
 
@@ -58,7 +58,7 @@ public static class LevelRun
             return !auto.Done;
         }, out var all, out var allAlloc, (t, a) =>
         {
-            if (golden_effect_controller.is_golden_bullet || golden_effect_controller_xray.is_golden_bullet)
+            if (GameState.Of(host.World).Level is { is_golden_bullet: true } or { XrayGoldenBullet: true })
             {
                 killCamera.Ms.Add(t);
                 killCamera.Bytes.Add(a);

@@ -7,6 +7,7 @@ using Crosswind.Engine.Input;
 using Crosswind.Engine.Platform;
 using Crosswind.Engine.Prefs;
 using Crosswind.Game;
+using Crosswind.Game.Content.Data;
 using Crosswind.Game.Content.Sounds;
 using Crosswind.Game.Levels;
 using Crosswind.Game.Mission;
@@ -80,10 +81,17 @@ public sealed class HostRunner
                 return Fail($"--level {level}: this build has no level scene yet.", 2);
             }
 
-            // A level past the last one falls back to the first, as the level scene does.
-            if (level <= LevelFiles.Count(options.LevelsPath) && LevelFiles.Problems(options.LevelsPath, level) is { Count: > 0 } problems)
+            var count = LevelFiles.Count(options.LevelsPath);
+            if (count == 0)
             {
-                log.Info(LevelFiles.ForTheLog(level, problems));
+                return Fail($"--level {level}: there are no level files (1.json, 2.json, …) in {options.LevelsPath ?? LevelLibrary.DefaultDirectory}.", 2);
+            }
+
+            // A level past the last one falls back to the first, as the level scene does: check the one that will be built.
+            var built = level <= count ? level : 1;
+            if (LevelFiles.Problems(options.LevelsPath, built) is { Count: > 0 } problems)
+            {
+                log.Info(LevelFiles.ForTheLog(built, problems));
                 return Fail(LevelFiles.OneLine(problems), 2);
             }
 
@@ -121,6 +129,12 @@ public sealed class HostRunner
         {
             recorder?.Dispose();
             return Fail($"The scene \"{scene}\" could not be built: {e.Message}", 1);
+        }
+        catch (LevelFileException e)
+        {
+            // A broken content file (a palette, an actor) that the scene needed.
+            recorder?.Dispose();
+            return Fail(LevelFiles.OneLine([.. e.Errors.Select(x => x.ToString())]), 2);
         }
 
         var code = Play(world, script);

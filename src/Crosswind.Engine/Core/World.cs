@@ -35,6 +35,7 @@ public sealed class World : IDisposable
     private readonly List<Notice> notices = new();
     private readonly Dictionary<Type, object> states = new();
     private readonly Dictionary<Type, object> sceneStates = new();
+    private object? lastState;
     private long nextId;
     private int systemAt = -1;
     private int batchDepth;
@@ -152,7 +153,18 @@ public sealed class World : IDisposable
     /// for; it lasts as long as the world. The layers above keep their per-world state here.
     /// </summary>
     public T State<T>(Func<World, T> create)
-        where T : class => Lookup(states, create);
+        where T : class
+    {
+        // One kind of state is asked for almost every time (the game's own), many times a frame.
+        if (lastState is not null && lastState.GetType() == typeof(T))
+        {
+            return (T)lastState;
+        }
+
+        var state = Lookup(states, create);
+        lastState = state;
+        return state;
+    }
 
     /// <summary>
     /// Like <see cref="State{T}"/>, but for the scene on show: each scene load starts with a new one.

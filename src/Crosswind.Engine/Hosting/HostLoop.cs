@@ -70,6 +70,9 @@ public sealed class HostLoop
     public void Step(bool lastFrame = false)
     {
         var world = World;
+
+        // The driver runs before the world steps, and reads the game's state through the current world.
+        world.MakeCurrent();
         Window?.BeginFrame(world, readInput: Script is null && Driver is null);
         Script?.Apply(world.Clock.FrameCount + 1, world.Input, world.ScreenSize.Y);
         Driver?.Invoke(world);

@@ -151,7 +151,8 @@ public sealed class TextLayout
             if (width + adv > maxWidth + Slack && i > lineStart)
             {
                 var cut = lastBreak > lineStart ? lastBreak : i;
-                splitWord |= cut == i && !Codepoints.IsCjk(cp) && !Codepoints.IsCjk(prev);
+                // A word that starts right where the line is full breaks at its space, not inside itself.
+                splitWord |= cut == i && prev != ' ' && !Codepoints.IsCjk(cp) && !Codepoints.IsCjk(prev);
                 Emit(text, lineStart, cut);
                 lineStart = cut;
                 while (lineStart < end && text[lineStart] == ' ')

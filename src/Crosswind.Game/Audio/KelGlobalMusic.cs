@@ -24,6 +24,8 @@ public sealed class KelGlobalMusic : Component
         {
             if (o.GetComponent<KelGlobalMusic>() is { instanceTime: <= 0f })
             {
+                // Out of the scene before its music can start over the one that plays on.
+                SceneObject.SetActive(false);
                 World.Destroy(SceneObject);
                 return;
             }

@@ -68,6 +68,7 @@ public static class Messages
     public const string show_banner = "show_banner";
     public const string hide_banner = "hide_banner";
     public const string start_ad = "start_ad";
+    public const string show_vatna_ad_dev = "show_vatna_ad_dev";
 
     // Voice cues, answered by the cue player on the object tagged interactive_sound.
     public const string play_head_shot = nameof(Audio.interactive_sound_player.play_head_shot);

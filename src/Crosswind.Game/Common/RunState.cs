@@ -32,4 +32,13 @@ public sealed class RunState
 
     /// <summary>The player's look sensitivity, shared by every view.</summary>
     public float sensitivity = 1f;
+
+    /// <summary>Banners may be asked for; raised by the ad object's release-date check.</summary>
+    public bool dev_release;
+
+    /// <summary>The level starter's own release-date gate: the interstitial at a level's start waits for it.</summary>
+    public bool dev_release_starter;
+
+    /// <summary>The main menu's override of the country without ads.</summary>
+    public bool ignore_country;
 }

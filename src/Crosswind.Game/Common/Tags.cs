@@ -14,7 +14,7 @@ public static class Tags
     public const string MainCamera = "MainCamera";
     public const string zoom_panel = "zoom_panel";
 
-    /// <summary>The x-ray kill camera reports a head-shot to the rifle on the object tagged so.</summary>
+    /// <summary>The rifles carry it: a kill bullet reports the head-shot of its shot to the one awake.</summary>
     public const string gun = "gun";
 
     // The level: its root, its ground and what shots strike in it.

@@ -21,7 +21,10 @@ public static class LevelFiles
         var count = 0;
         foreach (var path in Directory.EnumerateFiles(dir, "*.json"))
         {
-            if (int.TryParse(Path.GetFileNameWithoutExtension(path), NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > count)
+            // Only the names the levels are read by: "7.json", not "07.json".
+            var name = Path.GetFileNameWithoutExtension(path);
+            if (int.TryParse(name, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > count
+                && name == n.ToString(CultureInfo.InvariantCulture))
             {
                 count = n;
             }

@@ -1,6 +1,8 @@
+using System.Numerics;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Scenes;
 using Crosswind.Game.Audio;
+using Crosswind.Game.Common;
 using Crosswind.Game.Content.Palettes;
 using Crosswind.Game.Content.Sounds;
 using Crosswind.Game.Enemies;
@@ -11,12 +13,16 @@ using Crosswind.Game.Rifle;
 namespace Crosswind.Game.Levels;
 
 /// <summary>
-/// The one level scene, "1": the player, the HUD, the voice cues and music, and the level
-/// starter that spawns the chosen level's environment from the level files.
+/// The one level scene, "1": the player with his weapon, the HUD, the voice cues and music (kept
+/// from the first level on), and the level starter that spawns the chosen level's environment
+/// from the level files.
 /// </summary>
 public static class LevelScene
 {
     public const string Name = "1";
+
+    // Where the kit rifle's rounds leave from: low and to the right of the eye, so a tracer is seen on its way.
+    private static readonly Vector3 KitMuzzle = new(0.25f, -0.2f, -1.2f);
 
     /// <summary>The scene, reading its levels from <paramref name="levelDirectory"/> (the shipped ones by default).</summary>
     public static SceneDefinition Definition(string? levelDirectory = null) =>
@@ -55,12 +61,16 @@ public static class LevelScene
         try
         {
             AudioRig.AddVoiceCues(world, sounds);
-            AudioRig.AddLevelMusic(world, sounds);
+            KeepMusic(AudioRig.AddLevelMusic(world, sounds));
             var player = LevelPlayer.Build(world, sounds, weapon);
             var hud = LevelHud.Build(world, kitWeapon: weapon == LevelWeapon.Kit);
             if (weapon == LevelWeapon.Rifle)
             {
                 LevelPlayer.Arm(world, player, hud, sounds, KillCamera(level?.KillCamera ?? KillCameraKind.Golden, sounds));
+            }
+            else
+            {
+                ArmKit(world, player);
             }
 
             player.targeter = hud.Targeter;
@@ -84,6 +94,34 @@ public static class LevelScene
         finally
         {
             world.EndBatch();
+        }
+    }
+
+    // The first level's music plays on through every later scene; the copy each load brings goes at once.
+    private static void KeepMusic(ingame_music music) =>
+        music.SceneObject.AddComponent<KelGlobalMusic>().musicTag = Tags.ingame_music;
+
+    // The kit rifle's rounds fly as tracers, and the shot that fells the last soldier plays in slow motion.
+    private static void ArmKit(World world, KelPlayer player)
+    {
+        if (player.Transform.FindDeep("Main Camera") is { } eye)
+        {
+            var muzzle = world.CreateObject("Muzzle", eye);
+            muzzle.Transform.LocalPosition = KitMuzzle;
+            player.weaponMuzzle = muzzle.Transform;
+        }
+
+        foreach (var kit in player.weapons)
+        {
+            if (kit is null)
+            {
+                continue;
+            }
+
+            kit.projectile = KelProjectile.Tracer();
+            var slow = world.CreateObject("Slow motion", kit.Transform);
+            slow.SetActive(false);
+            kit.slowMotion = slow.AddComponent<KelSlowMotion>();
         }
     }
 

@@ -12,7 +12,8 @@ namespace Crosswind.Game.Localisation;
 /// </summary>
 public static class LanguageTableFiles
 {
-    public const int WordCount = 94;
+    /// <summary>One row per value of <see cref="Word_is"/>.</summary>
+    public static readonly int WordCount = Enum.GetValues<Word_is>().Length;
 
     private static readonly string[] Files =
     {
@@ -30,7 +31,7 @@ public static class LanguageTableFiles
     public static string PathOf(int languageId) =>
         languageId is >= 1 and <= 9 ? Path.Combine(Directory, Files[languageId]) : throw new ArgumentOutOfRangeException(nameof(languageId), languageId, "Language ids run from 1 to 9.");
 
-    /// <summary>The 94 texts of a language, or why they could not be read.</summary>
+    /// <summary>The texts of a language, one per word id, or why they could not be read.</summary>
     public static bool TryGet(int languageId, out string[] texts, out string error)
     {
         lock (Gate)

@@ -2,6 +2,7 @@ using System.Globalization;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Ui;
 using Crosswind.Game.Common;
+using Crosswind.Game.Localisation;
 using Crosswind.Game.Mission;
 using Crosswind.Game.Mission.Hud;
 
@@ -105,9 +106,10 @@ public sealed class LevelPicker : Component
             suggested.Select();
         }
 
-        if (SceneObject.Transform.FindDeep("PlayText")?.SceneObject.GetComponent<Text>() is { } play)
+        if (SceneObject.Transform.FindDeep("PlayText")?.SceneObject is { } play)
         {
-            play.Value = "PLAY LEVEL " + Suggested.ToString(CultureInfo.InvariantCulture);
+            var words = play.GetComponent<TranslatedLines>() ?? play.AddComponent<TranslatedLines>();
+            words.Set(new TranslatedLine(Word_is.PlayLevel, () => [Suggested.ToString(CultureInfo.InvariantCulture)]));
         }
     }
 }

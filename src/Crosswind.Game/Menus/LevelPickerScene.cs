@@ -16,6 +16,9 @@ public static class LevelPickerScene
 {
     public const string Name = "main_menu";
 
+    // Enter picks the selected level through the interface's submit input.
+    private const string Submit = "Submit";
+
     private static readonly Vector4 Trouble = new(1f, 0.52f, 0.42f, 1f);
 
     /// <summary>
@@ -51,7 +54,7 @@ public static class LevelPickerScene
         var top = new Vector2(0.5f, 1f);
         var title = Label(root, "Title", "CROSSWIND", 64, Amber, TextAnchor.MiddleCenter, top, new Vector2(0f, -30f), new Vector2(800f, 80f));
         title.Bold = true;
-        Label(root, "Notice", "This is a simple level select until the full main menu is ready.", 20, Muted, TextAnchor.MiddleCenter, top, new Vector2(0f, -110f), new Vector2(900f, 30f));
+        Word(root, "Notice", Word_is.MenuNotice, "This is a simple level select until the full main menu is ready.", 20, Muted, TextAnchor.MiddleCenter, top, new Vector2(0f, -110f), new Vector2(900f, 30f));
 
         var coinsBack = Panel(root, "CoinsPanel", Backing, new Vector2(1f, 1f), new Vector2(-30f, -30f), new Vector2(220f, 64f));
         coinsBack.RaycastTarget = false;
@@ -71,25 +74,27 @@ public static class LevelPickerScene
         var look = new LevelPickerGridLook(10, new Vector2(98f, 78f), 16f, 30, Inset, Slate, Ink, Muted);
         var buttons = LevelPickerGrid.Build(holder, look, levelCount, levelCount, picker.pick_level, out _, (level, b) =>
         {
-            var mark = Label(b.SceneObject, "Lock", "LOCKED", 11, Muted, TextAnchor.LowerCenter, new Vector2(0.5f, 0f), new Vector2(0f, 3f), new Vector2(90f, 16f));
+            var mark = Word(b.SceneObject, "Lock", Word_is.Locked, "LOCKED", 11, Muted, TextAnchor.LowerCenter, new Vector2(0.5f, 0f), new Vector2(0f, 3f), new Vector2(90f, 16f));
             mark.SceneObject.SetActive(false);
             if (!picker.Playable(level))
             {
-                Label(b.SceneObject, "Unavailable", "UNAVAILABLE", 11, Trouble, TextAnchor.LowerCenter, new Vector2(0.5f, 0f), new Vector2(0f, 3f), new Vector2(90f, 16f)).SceneObject.SetActive(false);
+                Word(b.SceneObject, "Unavailable", Word_is.Unavailable, "UNAVAILABLE", 11, Trouble, TextAnchor.LowerCenter, new Vector2(0.5f, 0f), new Vector2(0f, 3f), new Vector2(90f, 16f)).SceneObject.SetActive(false);
             }
         });
         picker.level_buttons = [.. buttons];
         if (unavailable.Count > 0)
         {
-            var why = Label(root, "Unavailable", Explain(unavailable, picker.LevelProblems), 17, Trouble, TextAnchor.UpperLeft, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(1100f, 78f));
+            var why = Label(root, "Unavailable", string.Empty, 17, Trouble, TextAnchor.UpperLeft, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(1100f, 78f));
             why.Wrap = true;
             why.ClipVertical = true;
+            why.SceneObject.AddComponent<TranslatedLines>().Set(Explain(unavailable, picker.LevelProblems));
         }
 
         var play = KeyButton(root, "PlayButton", null, "PLAY", Key.P, picker.play_suggested, new Vector2(0.5f, 0f), new Vector2(140f, 40f), new Vector2(300f, 70f), primary: true, fontSize: 30);
         play.SceneObject.Transform.Find("Text")!.SceneObject.Name = "PlayText";
-        KeyButton(root, "QuitButton", Word_is.quit, "QUIT", Key.Escape, picker.quit, new Vector2(0.5f, 0f), new Vector2(-140f, 40f), new Vector2(220f, 70f));
-        Label(root, "Keys", "Arrows and Enter pick a level · P plays the level on the orange button · Esc quits", 16, Muted, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(900f, 24f));
+        var quit = KeyButton(root, "QuitButton", Word_is.quit, "QUIT", Key.Escape, picker.quit, new Vector2(0.5f, 0f), new Vector2(-140f, 40f), new Vector2(220f, 70f));
+        var keys = Label(root, "Keys", string.Empty, 16, Muted, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(1100f, 24f));
+        Sentences(keys, followBindings: true, new TranslatedLine(Word_is.MenuKeys, () => [BoundKeyName(world, Submit), KeyName(play.Shortcut), KeyName(quit.Shortcut)]));
 
         var loader = LoadingScreen.Build(root);
         picker.loading_obj = loader.SceneObject;
@@ -111,15 +116,17 @@ public static class LevelPickerScene
         return unavailable;
     }
 
-    // The first in full; past it only the numbers, the log has the rest.
-    private static string Explain(List<int> unavailable, string?[] lines)
+    // The first in full (the reader's message stays as the log has it); past it only the numbers, the log has the rest.
+    private static TranslatedLine[] Explain(List<int> unavailable, string?[] lines)
     {
-        var text = string.Create(CultureInfo.InvariantCulture, $"Level {unavailable[0]} cannot be played: {lines[unavailable[0]]}");
+        var first = new TranslatedLine(Word_is.LevelCannotBePlayed, () => [Number(unavailable[0]), lines[unavailable[0]] ?? string.Empty]);
         return unavailable.Count switch
         {
-            1 => text,
-            2 => string.Create(CultureInfo.InvariantCulture, $"{text}\nLevel {unavailable[1]} cannot be played either; the log says why."),
-            _ => string.Create(CultureInfo.InvariantCulture, $"{text}\nLevels {string.Join(", ", unavailable.Skip(1))} cannot be played either; the log says why."),
+            1 => [first],
+            2 => [first, new(Word_is.LevelCannotBePlayedEither, () => [Number(unavailable[1])])],
+            _ => [first, new(Word_is.LevelsCannotBePlayedEither, () => [string.Join(", ", unavailable.Skip(1).Select(Number))])],
         };
     }
+
+    private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
 }

@@ -4,6 +4,7 @@ using Crosswind.Engine.Input;
 using Crosswind.Engine.Physics;
 using Crosswind.Engine.Rendering;
 using Crosswind.Engine.Ui;
+using Crosswind.Game.Common;
 using Crosswind.Game.Rifle;
 
 namespace Crosswind.Game.Mission;
@@ -35,7 +36,7 @@ public sealed partial class AutoPlayer
 
     private void DriveRifle(World world, InputState input, KelGameController ctrl, KelPlayer player, Camera cam, Gun gun)
     {
-        if (golden_effect_controller.is_golden_bullet || golden_effect_controller_xray.is_golden_bullet)
+        if (GameState.Of(world).Level is { is_golden_bullet: true } or { XrayGoldenBullet: true })
         {
             // Riding the bullet: nothing to do until the camera is back.
             EndDrag(input);
@@ -65,7 +66,7 @@ public sealed partial class AutoPlayer
         {
             EndDrag(input);
             idleFor += world.Clock.DeltaTime;
-            if (Gun.Zooming && idleFor > 1.5f)
+            if (GameState.Of(world).Level.Zooming && idleFor > 1.5f)
             {
                 Tap(input, RifleHud.ZoomKey);
             }
@@ -90,23 +91,23 @@ public sealed partial class AutoPlayer
 
         // Out of the scope's view: find him with the scope down, and raise it once he is close to the middle.
         var angle = Mathx.Angle(cam.Transform.Forward, mark.Position - cam.Transform.Position);
-        if (Gun.Zooming ? angle > cam.FieldOfView * 0.45f : angle < 4f && gun.GunState == 0)
+        if (GameState.Of(world).Level.Zooming ? angle > cam.FieldOfView * 0.45f : angle < 4f && gun.GunState == 0)
         {
             EndDrag(input);
             Tap(input, RifleHud.ZoomKey);
             return;
         }
 
-        if (Gun.Zooming)
+        if (GameState.Of(world).Level.Zooming)
         {
             ZoomFor(world, input, cam, aim);
         }
 
-        var onMark = Gun.Zooming && OnMark(world, cam, centre, mark, aim);
+        var onMark = GameState.Of(world).Level.Zooming && OnMark(world, cam, centre, mark, aim);
         if (!onMark)
         {
             // One degree of drag is 600 / (fov × sensitivity) pixels; one degree on screen is height / fov.
-            var perPixel = 600f / (world.ScreenSize.Y * MathF.Max(0.05f, MouseLook.sensitivity));
+            var perPixel = 600f / (world.ScreenSize.Y * MathF.Max(0.05f, GameState.Of(world).Run.sensitivity));
             Drag(world, input, off * (perPixel * DragGain));
         }
 

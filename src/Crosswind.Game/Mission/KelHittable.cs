@@ -38,6 +38,24 @@ public class KelHittable : Component
         StartSequence(nameof(FlashObject), FlashObject());
     }
 
+    /// <summary>A projectile meant for the player struck this cover while he hid behind it.</summary>
+    public void HitObject(KelProjectile projectile)
+    {
+        if (hitEffect is not null)
+        {
+            var effect = World.Spawn(hitEffect, projectile.Transform.Position, projectile.Transform.Rotation);
+            if (attachHitEffect)
+            {
+                effect.Transform.SetParent(Transform);
+            }
+        }
+
+        if (SceneObject.ActiveInHierarchy)
+        {
+            StartSequence(nameof(FlashObject), FlashObject());
+        }
+    }
+
     public void SetHitter(KelPlayer player) => hitByPlayer = player;
 
     public IEnumerator FlashObject()

@@ -3,6 +3,7 @@ using Crosswind.Engine.Animation;
 using Crosswind.Engine.Audio;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Ui;
+using Crosswind.Game.Rifle;
 
 namespace Crosswind.Game.Mission;
 
@@ -30,6 +31,9 @@ public sealed class KelWeapon : Component
     public AudioClip? soundReload;
     public Sprite? crosshair;
 
+    /// <summary>Shown when this weapon's shot fells the last soldier of the route.</summary>
+    public KelSlowMotion? slowMotion;
+
     /// <summary>A per-player copy of this weapon on a new object under <paramref name="parent"/>, named with "(Clone)".</summary>
     public KelWeapon Copy(Transform parent)
     {
@@ -55,6 +59,7 @@ public sealed class KelWeapon : Component
         copy.soundEmpty = soundEmpty;
         copy.soundReload = soundReload;
         copy.crosshair = crosshair;
+        copy.slowMotion = slowMotion;
         return copy;
     }
 }

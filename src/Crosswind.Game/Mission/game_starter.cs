@@ -7,7 +7,8 @@ namespace Crosswind.Game.Mission;
 
 /// <summary>
 /// Builds the chosen level in the level scene: spawns its environment, hands it the soldier and
-/// civilian templates, and holds game time still behind the tap-to-start panel.
+/// civilian templates, and holds game time still behind the tap-to-start panel. When an ad object
+/// is about it asks for the level-start interstitial and the banners, each behind its release gate.
 /// </summary>
 public sealed class game_starter : Component
 {
@@ -33,8 +34,8 @@ public sealed class game_starter : Component
     public SceneObject?[] start_objs = [];
     public SceneObject? ads_obj;
 
-    // No release-date check ships in this build, so banners are never asked for.
-    private static bool dev_release => false;
+    /// <summary>The country whose players see no level-start interstitial, unless the menu overrides it.</summary>
+    public const string NoAdsCountry = "Pakistan";
 
     /// <summary>The tap to start: only the first one counts.</summary>
     public void start_the_game()
@@ -155,15 +156,25 @@ public sealed class game_starter : Component
         }
 
         ads_obj = World.FindWithTag(Tags.ads_obj);
+        if (ads_obj is not null && !once_called && !CountryWithoutAds && Run.dev_release_starter
+            && World.Prefs.GetInt(SavedKeys.Playing_first_time, 0) == 0)
+        {
+            ads_obj.SendMessage(Messages.show_vatna_ad_dev);
+        }
+
         Show_FB_Banner();
         Gui?.StartMusicClick(2);
     }
+
+    private RunState Run => GameState.Of(World).Run;
+
+    private bool CountryWithoutAds => World.Prefs.GetString(SavedKeys.which_country) == NoAdsCountry && !Run.ignore_country;
 
     private InGameGUI? Gui => gui_script is { IsAlive: true } ? gui_script : gui_script = World.FindWithTag(Tags.ingamegui)?.GetComponent<InGameGUI>();
 
     private void Banner(string network)
     {
-        if (ads_obj is not null && dev_release)
+        if (ads_obj is not null && Run.dev_release)
         {
             ads_obj.SendMessage(Messages.show_banner, network);
         }

@@ -58,6 +58,18 @@ public static class HudWidgets
         return text;
     }
 
+    /// <summary>Makes <paramref name="text"/> show <paramref name="lines"/> in the chosen language, shrinking to fit its box.</summary>
+    public static TranslatedLines Sentences(Text text, bool followBindings, params TranslatedLine[] lines)
+    {
+        text.BestFit = true;
+        text.MaxSize = text.FontSize;
+        text.MinSize = Math.Min(12, text.FontSize);
+        var translated = text.SceneObject.AddComponent<TranslatedLines>();
+        translated.followBindings = followBindings;
+        translated.Set(lines);
+        return translated;
+    }
+
     /// <summary>An image of a sprite that does not catch the pointer.</summary>
     public static Image Picture(SceneObject parent, string name, Sprite sprite, Vector2 anchor, Vector2 position, Vector2 size)
     {
@@ -147,6 +159,13 @@ public static class HudWidgets
         Key.Space => "Space",
         >= Key.Digit0 and <= Key.Digit9 => ((int)(key - Key.Digit0)).ToString(System.Globalization.CultureInfo.InvariantCulture),
         Key.None => string.Empty,
-        _ => key.ToString(),
+        _ => InputBinding.KeyName(key),
     };
+
+    /// <summary>The key that drives the named input now (its first key, else its alternative), as the button hints write it.</summary>
+    public static string BoundKeyName(World world, string input)
+    {
+        var binding = world.Input.Bindings.Find(input);
+        return binding is null ? string.Empty : KeyName(binding.Positive != Key.None ? binding.Positive : binding.AltPositive);
+    }
 }

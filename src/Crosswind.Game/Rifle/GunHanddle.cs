@@ -12,6 +12,17 @@ public sealed class GunHanddle : Component
     public int GunIndex;
     public Gun? CurrentGun;
 
+    /// <summary>Whether the holder has a rifle for the equipped weapon number, the one it wakes when the level starts.</summary>
+    public bool HasEquippedRifle
+    {
+        get
+        {
+            var count = Guns.Count > 0 ? Guns.Count : SceneObject.GetComponentsInChildren<Gun>(includeInactive: true).Count;
+            var index = EquippedIndex();
+            return index >= 0 && index < count;
+        }
+    }
+
     public void Shoot() => CurrentGun?.Shoot();
 
     public void Zoom() => CurrentGun?.Zoom();
@@ -58,7 +69,9 @@ public sealed class GunHanddle : Component
             }
         }
 
-        // The weapon number counts from 1 and the list from 0: weapon 1 is the first rifle.
-        SwitchGun(game_data.Instance.get_ist_weapon_no() - 1);
+        SwitchGun(EquippedIndex());
     }
+
+    // The weapon number counts from 1 and the list from 0: weapon 1 is the first rifle.
+    private static int EquippedIndex() => game_data.Instance.get_ist_weapon_no() - 1;
 }

@@ -3,7 +3,10 @@ using Crosswind.Engine.Core;
 
 namespace Crosswind.Game.Rifle;
 
-/// <summary>Eases the game down to a slow speed, holds it for a while in real time, then eases it back up.</summary>
+/// <summary>
+/// Eases the game down to a slow speed, holds it for a while in real time, then eases it back up.
+/// The kit weapon's shot that fells a level's last soldier plays one.
+/// </summary>
 public sealed class KelSlowMotion : Component
 {
     private const string SequenceName = "SlowMotion";
@@ -30,14 +33,22 @@ public sealed class KelSlowMotion : Component
     protected override void OnDisable()
     {
         StopSequence(SequenceName);
-        Time.TimeScale = 1f;
+        if (!Stopped)
+        {
+            Time.TimeScale = 1f;
+        }
     }
+
+    // A game held still (paused, in the store, before the tap to start) is left still: the
+    // easing waits for it to run again instead of letting it go. A slow motion that stops time
+    // itself still lets it go again.
+    private bool Stopped => Time.TimeScale == 0f && targetSpeed > 0f;
 
     private IEnumerator SlowMotion()
     {
-        while (MathF.Abs(Time.TimeScale - targetSpeed) > 0.05f)
+        while (Stopped || MathF.Abs(Time.TimeScale - targetSpeed) > 0.05f)
         {
-            Time.TimeScale = Mathx.Lerp(Time.TimeScale, targetSpeed, Time.UnscaledDeltaTime * targetSpeedChange);
+            EaseTowards(targetSpeed);
             yield return Wait.Frame;
         }
 
@@ -47,8 +58,16 @@ public sealed class KelSlowMotion : Component
         yield return Wait.RealSeconds(endTime);
         while (Enabled)
         {
-            Time.TimeScale = Mathx.Lerp(Time.TimeScale, 1f, Time.UnscaledDeltaTime * targetSpeedChange);
+            EaseTowards(1f);
             yield return Wait.Frame;
+        }
+    }
+
+    private void EaseTowards(float speed)
+    {
+        if (!Stopped)
+        {
+            Time.TimeScale = Mathx.Lerp(Time.TimeScale, speed, Time.UnscaledDeltaTime * targetSpeedChange);
         }
     }
 }

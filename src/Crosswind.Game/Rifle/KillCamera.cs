@@ -5,7 +5,7 @@ using Crosswind.Game.Common;
 
 namespace Crosswind.Game.Rifle;
 
-/// <summary>The steps the camera-carrying bullets share.</summary>
+/// <summary>The steps the kill bullets share.</summary>
 internal static class KillCamera
 {
     /// <summary>The soldier a hit belongs to: the struck object itself or, for a body part, its root.</summary>
@@ -25,7 +25,10 @@ internal static class KillCamera
         return root.CompareTag(tag) ? root : null;
     }
 
-    /// <summary>Kills the struck soldier; returns the damage value the bullet now carries.</summary>
+    /// <summary>
+    /// Kills the struck soldier, and has the rifle count its head-shot if the kill shot was one;
+    /// returns the damage value the bullet now carries.
+    /// </summary>
     public static float Strike(SceneObject? struck, float carried)
     {
         var soldier = SoldierOf(struck, Tags.enemy_soldier);
@@ -34,9 +37,11 @@ internal static class KillCamera
             return carried;
         }
 
-        carried = bullet_manager.Instance.bullet_damage_capacity;
+        // The rifle left the head-shot of this shot to the bullet. It is counted before the kill:
+        // the last kill ends the level, and the results must hold it.
+        soldier.World.FindWithTag(Tags.gun)?.SendMessage(Messages.do_headshot_things, null, SendMessageOptions.DontRequireReceiver);
         soldier.SendMessage(Messages.damage_is, golden_effect_controller.KillDamage);
-        return carried;
+        return bullet_manager.Instance.bullet_damage_capacity;
     }
 
     /// <summary>The bullet's camera draws over the main view from now on.</summary>

@@ -80,25 +80,33 @@ public static class KillCameraTemplates
         return cam;
     }
 
-    // What the x-ray shows of the soldier: a glowing spine, skull and ribs, on the skeleton layer.
+    // What the x-ray shows of the soldier: pelvis, spine with ribs, and skull, one piece per bone
+    // of his skeleton (named after it, in its frame), on the skeleton layer. The bullet lays each
+    // piece on the struck soldier's bone when the x-ray shows.
     private static SceneObject Skeleton(SceneObject root)
     {
+        var w = root.World;
         var bone = new Vector4(0.92f, 0.95f, 1f, 1f);
-        var parts = new List<(Mesh, Matrix4x4, Vector4?)>
-        {
-            Kit.Rod(new Vector3(0f, 1.1f, 0f), 0.03f, 0.6f, bone),
-            Kit.Ball(new Vector3(0f, 1.6f, 0f), new Vector3(0.1f, 0.12f, 0.11f), bone),
-            Kit.Box(new Vector3(0f, 0.8f, 0f), new Vector3(0.3f, 0.06f, 0.08f), bone),
-        };
+        var material = new Material("Xray", Vector4.One) { Unlit = true };
+        var xray = w.CreateObject(XrayMesh, root.Transform);
+        xray.Layer = LayerMask.Skeleton;
+
+        var spine = new List<(Mesh, Matrix4x4, Vector4?)> { Kit.Rod(new Vector3(0f, 0.23f, 0f), 0.03f, 0.46f, bone) };
         for (var i = 0; i < 4; i++)
         {
-            parts.Add(Kit.Box(new Vector3(0f, 1.15f + (i * 0.08f), 0f), new Vector3(0.28f - (i * 0.02f), 0.025f, 0.14f), bone));
+            spine.Add(Kit.Box(new Vector3(0f, 0.14f + (i * 0.08f), 0f), new Vector3(0.28f - (i * 0.02f), 0.025f, 0.14f), bone));
         }
 
-        var xray = Kit.Renderer(root.World, XrayMesh, root.Transform, SharedMeshes.Shared("XraySkeleton", parts), new Material("Xray", Vector4.One) { Unlit = true });
-        xray.Transform.LocalPosition = new Vector3(0f, -1.1f, 0f);
-        xray.Layer = LayerMask.Skeleton;
+        Piece(HumanoidSkeleton.Hips, [Kit.Box(new Vector3(0f, -0.04f, 0f), new Vector3(0.3f, 0.08f, 0.1f), bone)]);
+        Piece(HumanoidSkeleton.Spine, spine);
+        Piece(HumanoidSkeleton.Head, [Kit.Ball(new Vector3(0f, 0.14f, 0f), new Vector3(0.1f, 0.12f, 0.11f), bone)]);
         xray.SetActive(false);
         return xray;
+
+        void Piece(string boneName, List<(Mesh, Matrix4x4, Vector4?)> parts)
+        {
+            var piece = Kit.Renderer(w, boneName, xray.Transform, SharedMeshes.Shared("Xray" + boneName, parts), material);
+            piece.Layer = LayerMask.Skeleton;
+        }
     }
 }

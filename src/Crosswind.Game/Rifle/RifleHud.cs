@@ -6,6 +6,7 @@ using Crosswind.Engine.Ui;
 using Crosswind.Game.Audio;
 using Crosswind.Game.Common;
 using Crosswind.Game.Content.Icons;
+using Crosswind.Game.Localisation;
 using Crosswind.Game.Presentation;
 using static Crosswind.Game.Presentation.HudWidgets;
 
@@ -21,6 +22,8 @@ public sealed class RifleHud
     public const Key FireKey = Key.F;
     public const Key ZoomKey = Key.Z;
     public const int BulletIcons = 10;
+    public const string FireButtonName = "FireButton";
+    public const string ZoomButtonName = "ZoomButton";
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 TopCentre = new(0.5f, 1f);
@@ -92,7 +95,7 @@ public sealed class RifleHud
         var zoom = ZoomButtonOf(root);
         var row = BulletRowOf(root);
 
-        var banner = Label(root, "HeadShotBanner", "HEAD SHOT!", 46, Amber, TextAnchor.MiddleCenter, TopCentre, new Vector2(0f, -110f), new Vector2(600f, 60f));
+        var banner = Word(root, "HeadShotBanner", Word_is.HeadShot, "HEAD SHOT!", 46, Amber, TextAnchor.MiddleCenter, TopCentre, new Vector2(0f, -110f), new Vector2(600f, 60f));
         banner.Bold = true;
         var pop = banner.SceneObject.AddComponent<ClipPlayer>();
         pop.UseUnscaledTime = true;
@@ -198,21 +201,21 @@ public sealed class RifleHud
 
     private static continous_clicked FireButtonOf(SceneObject root)
     {
-        var rect = UiBuilder.Element(root, "FireButton");
+        var rect = UiBuilder.Element(root, FireButtonName);
         rect.Place(BottomRight, new Vector2(-36f, 236f), new Vector2(150f, 150f));
         var face = rect.SceneObject.AddComponent<Image>();
         face.Sprite = IconArt.FireButton;
         face.PreserveAspect = true;
         var button = rect.SceneObject.AddComponent<continous_clicked>();
         button.hold_key = FireKey;
-        Label(rect.SceneObject, "Text", "FIRE", 24, Ink, TextAnchor.MiddleCenter, BottomCentre, new Vector2(0f, -24f), new Vector2(150f, 26f)).Bold = true;
+        Word(rect.SceneObject, "Text", Word_is.Fire, "FIRE", 24, Ink, TextAnchor.MiddleCenter, BottomCentre, new Vector2(0f, -24f), new Vector2(150f, 26f)).Bold = true;
         Label(rect.SceneObject, "Key", KeyName(FireKey), 13, Muted, TextAnchor.LowerRight, new Vector2(1f, 0f), new Vector2(-8f, 6f), new Vector2(40f, 18f));
         return button;
     }
 
     private static Button ZoomButtonOf(SceneObject root)
     {
-        var face = Panel(root, "ZoomButton", Backing, BottomRight, new Vector2(-206f, 256f), new Vector2(110f, 110f), radius: 55);
+        var face = Panel(root, ZoomButtonName, Backing, BottomRight, new Vector2(-206f, 256f), new Vector2(110f, 110f), radius: 55);
         var button = face.SceneObject.AddComponent<Button>();
         button.Shortcut = ZoomKey;
         var ring = UiBuilder.Image(face.SceneObject, "Ring", Ink);
@@ -220,7 +223,7 @@ public sealed class RifleHud
         ring.PreserveAspect = true;
         ring.RaycastTarget = false;
         ring.RectTransform.Place(Centre, new Vector2(0f, 8f), new Vector2(56f, 56f));
-        Label(face.SceneObject, "Text", "SCOPE", 17, Ink, TextAnchor.MiddleCenter, BottomCentre, new Vector2(0f, 14f), new Vector2(100f, 22f)).Bold = true;
+        Word(face.SceneObject, "Text", Word_is.Scope, "SCOPE", 17, Ink, TextAnchor.MiddleCenter, BottomCentre, new Vector2(0f, 14f), new Vector2(100f, 22f)).Bold = true;
         Label(face.SceneObject, "Key", KeyName(ZoomKey), 13, Muted, TextAnchor.LowerRight, new Vector2(1f, 0f), new Vector2(-14f, 8f), new Vector2(30f, 18f));
         return button;
     }

@@ -85,6 +85,9 @@ public sealed class RifleRig
             rifle.Transform.LocalPosition = RestPosition;
             rifle.Transform.LocalRotation = RestTurn;
             SetLayer(rifle.Transform, WeaponLayer);
+
+            // Only the equipped rifle is awake, so the kill bullet finds the one that fired it.
+            rifle.Tag = Tags.gun;
             rifle.AddComponent<AudioSource>();
 
             var gun = rifle.AddComponent<Gun>();

@@ -24,7 +24,9 @@ public sealed class bullet_manager : Singleton<bullet_manager>
             return false;
         }
 
-        // On a route the soldiers of later stops are not in the scene yet: only the level's last one gets the bullet camera.
+        // On a route the soldiers of later stops are not placed yet, so "one left" holds at every
+        // stop. The bullet camera is the level's ending (its kill wins the level): only the level's
+        // last soldier gets it, and the stops before keep their pace and their head-shots.
         return world.FindObjectOfType<IMissionRoute>() is not { } route || !route.SoldiersAhead();
     }
 

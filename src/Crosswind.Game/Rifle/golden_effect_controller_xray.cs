@@ -5,6 +5,8 @@ using Crosswind.Engine.Core;
 using Crosswind.Engine.Physics;
 using Crosswind.Engine.Rendering;
 using Crosswind.Game.Common;
+using Crosswind.Game.Content;
+using Crosswind.Game.Content.Characters;
 using Crosswind.Game.Content.Effects;
 using Crosswind.Game.Enemies;
 
@@ -27,6 +29,10 @@ public sealed class golden_effect_controller_xray : KillCameraBullet
     public bool second_point;
     public bool third_point;
     public bool final_point;
+
+    private readonly List<SceneObject> laid = new();
+    private readonly List<(MeshRenderer Renderer, Material Flesh)> fleshOf = new();
+    private readonly Material xrayFlesh = ContentMaterials.Translucent("XrayFlesh", new Vector4(0.55f, 0.75f, 1f, 0.22f));
 
     public void start_moving()
     {
@@ -120,7 +126,6 @@ public sealed class golden_effect_controller_xray : KillCameraBullet
     private void Impact()
     {
         bullet_damage_value = KillCamera.Strike(final_gb, bullet_damage_value);
-        World.FindWithTag(Tags.gun)?.SendMessage(Messages.do_headshot_things, null, SendMessageOptions.DontRequireReceiver);
         SendMessage(Messages.play_hit_sound);
         cam_object?.GetComponent<goBack_to_player>()?.lerp_pos?.Transform.SetParent(null);
         KillCamera.SendBack(cam_object, cam_anim, SceneObject);
@@ -143,5 +148,76 @@ public sealed class golden_effect_controller_xray : KillCameraBullet
         }
 
         xray_mesh?.SetActive(show);
+        if (show)
+        {
+            LayOnSoldier();
+        }
+        else
+        {
+            RestoreFlesh();
+        }
+    }
+
+    // The skeleton's pieces go onto the struck soldier's bones, whatever his pose, and his body
+    // turns to a faint shell for the bullet's camera to see them through. The pieces stay under
+    // the mesh object, which only the bullet moves, when he has no such bones.
+    private void LayOnSoldier()
+    {
+        var target = KillCamera.SoldierOf(final_gb, Tags.enemy_soldier) ?? soldier;
+        if (xray_mesh is null || target is not { IsAlive: true })
+        {
+            return;
+        }
+
+        foreach (var piece in xray_mesh.Transform.Children.ToArray())
+        {
+            if (target.Transform.FindDeep(piece.SceneObject.Name) is { } bone)
+            {
+                piece.SetParent(bone);
+                piece.LocalPosition = Vector3.Zero;
+                piece.LocalRotation = Quaternion.Identity;
+                laid.Add(piece.SceneObject);
+            }
+        }
+
+        if (target.GetComponent<CharacterRig>() is { } rig)
+        {
+            foreach (var part in rig.BodyParts)
+            {
+                if (part != rig.Gun && part.GetComponent<MeshRenderer>() is { Material: { } flesh } r)
+                {
+                    fleshOf.Add((r, flesh));
+                    r.Material = xrayFlesh;
+                }
+            }
+        }
+    }
+
+    private void RestoreFlesh()
+    {
+        foreach (var (r, flesh) in fleshOf)
+        {
+            if (r.IsAlive)
+            {
+                r.Material = flesh;
+            }
+        }
+
+        fleshOf.Clear();
+        foreach (var piece in laid)
+        {
+            piece.SetActive(false);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        RestoreFlesh();
+        foreach (var piece in laid)
+        {
+            World.Destroy(piece);
+        }
+
+        laid.Clear();
     }
 }

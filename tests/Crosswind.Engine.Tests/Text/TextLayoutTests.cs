@@ -65,6 +65,17 @@ public class TextLayoutTests
     }
 
     [Fact]
+    public void AWordThatStartsRightWhereTheLineIsFullIsNotASplitWord()
+    {
+        // "AB " fills 30 of 35: the C overflows as the first letter of its word.
+        var layout = Lay("AB CD", new TextLayoutSettings(20f, BestFit: true, MinSize: 10f, MaxSize: 20f), new Vector2(35f, 40f));
+
+        Assert.Equal(20f, layout.FontSize);
+        Assert.True(layout.Fits);
+        Assert.Equal(new[] { "AB", "CD" }, layout.Lines.Select(l => "AB CD".Substring(l.Start, l.Length)));
+    }
+
+    [Fact]
     public void ClippedTextDropsTheLinesThatDoNotFit()
     {
         var settings = new TextLayoutSettings(20f, ClipVertical: true);

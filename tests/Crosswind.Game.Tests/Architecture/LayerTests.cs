@@ -25,8 +25,8 @@ public class LayerTests
     ];
 
     /// <summary>
-    /// References that go once the class-wide values they read live in world-owned state below
-    /// the folders that read them; each line as the test reports it.
+    /// Upward references allowed for a while, each line as the test reports it; a line that no
+    /// longer happens fails, so the list only shrinks.
     /// </summary>
     private static readonly string[] KnownExceptions = [];
 

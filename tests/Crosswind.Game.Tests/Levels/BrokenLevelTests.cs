@@ -21,6 +21,9 @@ public sealed class BrokenLevelTests : IDisposable
         File.WriteAllText(Path.Combine(dir, "2.json"), good[..at] + "\"nmae\"" + good[(at + 6)..]);
         File.WriteAllText(Path.Combine(dir, "4.json"), good);
         File.WriteAllText(Path.Combine(dir, "notes.json"), "not a level: no number");
+
+        // Read by its number's own name only: this is no level 7.
+        File.WriteAllText(Path.Combine(dir, "07.json"), good);
     }
 
     public void Dispose()

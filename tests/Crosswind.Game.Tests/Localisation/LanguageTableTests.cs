@@ -12,7 +12,7 @@ public class LanguageTableTests
     {
         Assert.True(LanguageTableFiles.TryGet(language, out var texts, out var error), error);
 
-        Assert.Equal(94, texts.Length);
+        Assert.Equal(Enum.GetValues<Word_is>().Length, texts.Length);
         for (var id = 0; id < texts.Length; id++)
         {
             Assert.True((texts[id].Length == 0) == (id == (int)Word_is.Unused), $"language {language}, word {(Word_is)id}: \"{texts[id]}\"");
@@ -70,12 +70,46 @@ public class LanguageTableTests
     }
 
     [Theory]
+    [MemberData(nameof(Languages))]
+    public void EveryTranslationKeepsThePlacesTheEnglishTextFillsIn(int language)
+    {
+        LanguageTableFiles.TryGet(1, out var english, out _);
+        LanguageTableFiles.TryGet(language, out var texts, out _);
+
+        for (var id = 0; id < english.Length; id++)
+        {
+            Assert.True(Places(english[id]).SequenceEqual(Places(texts[id])), $"language {language} word {(Word_is)id}: \"{texts[id]}\"");
+        }
+
+        static IEnumerable<string> Places(string text) => System.Text.RegularExpressions.Regex.Matches(text, @"\{\d+\}").Select(m => m.Value).Order(StringComparer.Ordinal);
+    }
+
+    [Fact]
+    public void TheFirstWordsKeepTheirNumbersAndNewOnesFollowThem()
+    {
+        Assert.Equal(93, (int)Word_is.Properties);
+        Assert.Equal(94, (int)Word_is.YouAreDown);
+        Assert.Equal(Enumerable.Range(0, LanguageTableFiles.WordCount), Enum.GetValues<Word_is>().Select(w => (int)w));
+    }
+
+    [Theory]
+    [InlineData("PLAY LEVEL {0}", new[] { "3" }, "PLAY LEVEL 3")]
+    [InlineData("{1} / {0}", new[] { "E", "Q" }, "Q / E")]
+    [InlineData("Hold {0} (or {1})", new[] { "C" }, "Hold C (or {1})")]
+    [InlineData("no places", new[] { "x" }, "no places")]
+    [InlineData("{ {x} {} {0", new[] { "x" }, "{ {x} {} {0")]
+    public void FillingPutsEachArgumentInItsPlaceAndLeavesTheRest(string text, string[] arguments, string expected)
+    {
+        Assert.Equal(expected, Words.Fill(text, arguments));
+    }
+
+    [Theory]
     [InlineData("0\tRateUs\tRATE US\n0\tRateUs\tAGAIN\n", "line 2", "appears twice")]
     [InlineData("0\tMoreGames\tRATE US\n", "line 1", "is \"RateUs\", not \"MoreGames\"")]
     [InlineData("# header\n\n0\tRateUs\n", "line 3", "has no text")]
     [InlineData("44\tUnused\tsomething\n", "line 1", "takes no text")]
     [InlineData("x\tRateUs\tRATE US\n", "line 1", "not a word id")]
-    [InlineData("94\tRateUs\tRATE US\n", "line 1", "not a word id")]
+    [InlineData("999\tRateUs\tRATE US\n", "line 1", "not a word id")]
     [InlineData("0 RateUs RATE US\n", "line 1", "1 field")]
     [InlineData("0\tRateUs\tRATE US\n", "broken.tsv", "1 (MoreGames)")]
     public void AMistakeNamesTheFileAndTheLine(string content, string where, string what)

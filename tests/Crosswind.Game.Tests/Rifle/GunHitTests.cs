@@ -142,6 +142,37 @@ public sealed class GunHitTests
         Assert.Equal(0, GameManager.headshot_count);
     }
 
+    public static TheoryData<string, bool> KillBulletsAndHits() => new()
+    {
+        { "golden", true },
+        { "xray", true },
+        { "fast", true },
+        { "xray", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(KillBulletsAndHits))]
+    public void AHeadShotOnTheLastSoldierCountsWhenTheKillBulletFinishesHim(string variant, bool head)
+    {
+        var bullet = variant switch
+        {
+            "golden" => KillCameraTemplates.GoldenBullet(null),
+            "xray" => KillCameraTemplates.XrayBullet(null),
+            _ => KillCameraTemplates.FastBullet(),
+        };
+        using var rig = new GunRig(killBullet: bullet);
+        var last = rig.AddSoldier(headOnLine: head);
+        rig.Host.Step();
+
+        rig.Gun.Shoot();
+        Assert.True(rig.Host.StepUntil(() => last.Damage.Count > 0, 20_000), "the kill bullet never struck");
+
+        Assert.Equal([golden_effect_controller.KillDamage], last.Damage);
+        Assert.Equal(head ? 1 : 0, GameManager.headshot_count);
+        Assert.Equal(head, rig.Rig.Hud.HeadShotBanner.ActiveSelf);
+        Assert.Equal(head ? 1 : 0, rig.Voice.HeadShots);
+    }
+
     [Fact]
     public void WithoutAKillCameraBulletTheLastSoldierIsShotLikeAnyOther()
     {

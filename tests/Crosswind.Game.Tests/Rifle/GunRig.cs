@@ -17,11 +17,12 @@ namespace Crosswind.Game.Tests.Rifle;
 /// </summary>
 internal sealed class GunRig : IDisposable
 {
-    public GunRig(int level = 5, int clipSize = 1, int zoom = 1, int weapon = 1, bool withGoldenBullet = true)
+    /// <summary><paramref name="killBullet"/> is the bullet for the last soldier; by default one that only records what it is told.</summary>
+    public GunRig(int level = 5, int clipSize = 1, int zoom = 1, int weapon = 1, bool withGoldenBullet = true, Template? killBullet = null)
     {
         Host = new GameHost(7);
         GameManager.level_no = level;
-        var golden = withGoldenBullet ? new Template("test_golden_bullet", root => root.AddComponent<GunBulletProbe>()) : null;
+        var golden = withGoldenBullet ? killBullet ?? new Template("test_golden_bullet", root => root.AddComponent<GunBulletProbe>()) : null;
         Host.Build(w =>
         {
             var data = game_data.Instance;

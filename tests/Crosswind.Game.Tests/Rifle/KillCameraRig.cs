@@ -115,5 +115,12 @@ internal sealed class HeadShotProbe : Component
 {
     public int Calls { get; private set; }
 
-    public void do_headshot_things() => Calls++;
+    /// <summary>The last soldier was still alive when the head-shot was reported: the level's results can count it.</summary>
+    public bool SoldierAliveAtCall { get; private set; }
+
+    public void do_headshot_things()
+    {
+        Calls++;
+        SoldierAliveAtCall = World.FindWithTag("enemy_soldier")?.GetComponent<enemy_damage>() is { is_dead: false };
+    }
 }

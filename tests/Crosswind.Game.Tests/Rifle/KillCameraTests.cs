@@ -3,6 +3,7 @@ using Crosswind.Engine.Audio;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Physics;
 using Crosswind.Engine.Rendering;
+using Crosswind.Game.Content.Characters;
 using Crosswind.Game.Content.Sounds;
 using Crosswind.Game.Rifle;
 
@@ -159,15 +160,28 @@ public class KillCameraTests
         Assert.Equal(0.005f, rig.World.Clock.TimeScale);
         Assert.Equal(0u, lens.CullingMask & skeleton);
 
+        // Shown, the skull sits in the soldier's head and his body is a faint shell round it.
+        var skull = xray.Transform.Find(HumanoidSkeleton.Head)!.SceneObject;
+        var body = rig.Soldier.GetComponent<CharacterRig>()!.BodyParts.Select(p => p.GetComponent<MeshRenderer>()!).First(r => r.SceneObject.Name.StartsWith("Spine", StringComparison.Ordinal));
+        var flesh = body.Material;
         var shown = false;
+        var laid = false;
         Assert.True(rig.Host.StepUntil(() =>
         {
-            shown |= xray.ActiveSelf && (lens.CullingMask & skeleton) != 0;
+            if (xray.ActiveSelf && (lens.CullingMask & skeleton) != 0)
+            {
+                shown = true;
+                laid |= skull.ActiveInHierarchy && skull.Transform.Parent == rig.Soldier.Transform.FindDeep(HumanoidSkeleton.Head) && body.Material!.Color.W < 0.5f;
+            }
+
             return rig.Damage.is_dead;
         }, 20_000));
 
         Assert.True(shown);
+        Assert.True(laid);
         Assert.False(xray.ActiveSelf);
+        Assert.False(skull.ActiveSelf);
+        Assert.Same(flesh, body.Material);
         Assert.Equal(0u, lens.CullingMask & skeleton);
         Assert.Equal(1, rig.Voice.GoldenShots);
         Assert.Equal(1, rig.Rifle.Calls);
@@ -177,6 +191,8 @@ public class KillCameraTests
         var hit = rig.World.Clock.RealTime;
         Assert.True(rig.Host.StepUntil(() => !bullet.IsAlive, 100));
         Assert.InRange(rig.World.Clock.RealTime - hit, 0.25, 0.25 + (2.0 / 60.0));
+        rig.Host.Step();
+        Assert.False(skull.IsAlive);
 
         var camera = rig.Camera!;
         Assert.True(rig.Host.StepUntil(() => !camera.SceneObject.IsAlive, 2000));
@@ -185,23 +201,55 @@ public class KillCameraTests
         Assert.Empty(rig.Complaints);
     }
 
+    public static TheoryData<string, bool, float> FastBulletTargets() => new()
+    {
+        { "enemy_soldier", false, golden_effect_controller.KillDamage },
+        { "enemy_soldier", true, golden_effect_controller.KillDamage },
+        { "enemy", false, 100f },
+        { "Untagged", false, 0f },
+    };
+
     [Theory]
-    [InlineData("enemy", 100f)]
-    [InlineData("enemy_soldier", 0f)]
-    public void TheFastBulletArrivesAtOnceAndHurtsOnlyAnEnemyWithTheManagersDamage(string tag, float damage)
+    [MemberData(nameof(FastBulletTargets))]
+    public void TheFastBulletArrivesAtOnceFinishesTheSoldierAndHurtsAnEnemyWithTheManagersDamage(string tag, bool bodyPart, float damage)
     {
         using var rig = new KillCameraRig();
         var target = rig.World.CreateObject("target");
         target.Tag = tag;
         var probe = target.AddComponent<DamageProbe>();
+        var struck = bodyPart ? rig.World.CreateObject("arm", target.Transform) : target;
 
-        var bullet = rig.Fire(KillCameraTemplates.FastBullet(), target);
+        var bullet = rig.Fire(KillCameraTemplates.FastBullet(), struck);
         rig.Host.Step(3);
 
         Assert.False(bullet.IsAlive);
         Assert.Equal(damage, probe.Total);
         Assert.Equal(1f, rig.World.Clock.TimeScale);
         Assert.False(golden_effect_controller.is_golden_bullet);
+    }
+
+    public static TheoryData<string, bool> VariantsAndTargets() => new()
+    {
+        { "golden", true },
+        { "xray", true },
+        { "fast", true },
+        { "golden", false },
+        { "xray", false },
+        { "fast", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(VariantsAndTargets))]
+    public void EveryVariantHasTheRifleCountItsHeadShotOnlyWhenItKillsTheSoldier(string variant, bool atSoldier)
+    {
+        using var rig = new KillCameraRig();
+        var bullet = rig.Fire(Template(variant), atSoldier ? rig.Soldier : rig.World.CreateObject("crate"));
+
+        Assert.True(rig.Host.StepUntil(() => !bullet.IsAlive, 20_000));
+
+        Assert.Equal(atSoldier, rig.Damage.is_dead);
+        Assert.Equal(atSoldier ? 1 : 0, rig.Rifle.Calls);
+        Assert.Equal(atSoldier, rig.Rifle.SoldierAliveAtCall);
     }
 
     [Theory]

@@ -62,6 +62,17 @@ public sealed class LevelRifleTests
         Assert.DoesNotContain(scene.World.Log.Entries, e => e.Level >= LogLevel.Warning);
     }
 
+    [Theory]
+    [InlineData(4, false)]
+    [InlineData(5, true)]
+    public void A_rifle_player_is_warned_only_when_no_rifle_answers_the_equipped_weapon(int weapon, bool warned)
+    {
+        using var scene = new Scene(string.Empty, weapon);
+
+        Assert.Equal(warned, scene.Player.GetComponent<GunHanddle>()!.CurrentGun is null);
+        Assert.Equal(warned, scene.World.Log.Entries.Any(e => e.Level == LogLevel.Warning && e.Message.StartsWith("No default weapon assigned", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void The_focus_swings_the_look_to_the_soldier_until_the_player_drags()
     {
@@ -107,10 +118,11 @@ public sealed class LevelRifleTests
     {
         private readonly string dir = Directory.CreateTempSubdirectory("crosswind-level-").FullName;
 
-        public Scene(string choices)
+        public Scene(string choices, int weapon = 1)
         {
             File.WriteAllText(Path.Combine(dir, "1.json"), Level.Replace("CHOICES", choices, StringComparison.Ordinal));
             Host = new GameHost(seed: 4, prefs: PreferenceStore.InMemory(new Log()));
+            Host.World.Prefs.SetInt("weapon_sel_1", weapon);
             GameManager.level_no = 1;
             GameScenes.Register(Host.World);
             Host.World.Scenes.Register(LevelScene.Definition(dir));

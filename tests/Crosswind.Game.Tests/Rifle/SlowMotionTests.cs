@@ -73,4 +73,30 @@ public class SlowMotionTests
         host.RunSeconds(3f);
         Assert.Equal(1f, clock.TimeScale);
     }
+
+    [Fact]
+    public void A_pause_holds_however_far_the_slow_motion_has_gone_and_it_carries_on_after()
+    {
+        using var host = new GameHost();
+        KelSlowMotion slow = null!;
+        host.Build(w => slow = w.CreateObject("slow").AddComponent<KelSlowMotion>());
+        var clock = host.World.Clock;
+        host.Step(3);
+        Assert.InRange(clock.TimeScale, 0.51f, 0.99f);
+
+        // Paused on the way down: it stays paused, and on resume the slow motion goes on.
+        clock.TimeScale = 0f;
+        host.Step(120);
+        Assert.Equal(0f, clock.TimeScale);
+        clock.TimeScale = 1f;
+        Assert.True(host.StepUntil(() => clock.TimeScale == 0.5f, 120));
+
+        // Paused on the way back up, and left while paused: still paused.
+        Assert.True(host.StepUntil(() => clock.TimeScale > 0.8f, 300));
+        clock.TimeScale = 0f;
+        host.Step(60);
+        Assert.Equal(0f, clock.TimeScale);
+        slow.Enabled = false;
+        Assert.Equal(0f, clock.TimeScale);
+    }
 }

@@ -5,12 +5,14 @@ using Crosswind.Engine.Core;
 using Crosswind.Engine.Physics;
 using Crosswind.Engine.Rendering;
 using Crosswind.Game.Common;
+using Crosswind.Game.Enemies;
 
 namespace Crosswind.Game.Mission.Controller;
 
 /// <summary>
 /// Fires a player's kit weapon through his aim point: the fire rate, a bullet off the row, its
-/// pellets cast into the scene, recoil and sound; an empty clip puts up the reload and starts the wait.
+/// pellets cast into the scene (each launching the weapon's round, if it has one), recoil and
+/// sound; an empty clip puts up the reload and starts the wait.
 /// </summary>
 public sealed class KitFiring
 {
@@ -111,15 +113,7 @@ public sealed class KitFiring
 
         if (w.projectile is not null)
         {
-            // Projectiles fly by their own rules; the kit does not use them in these levels.
-            var shot = world.Spawn(w.projectile, ray.Origin, Quaternion.Identity);
-            if (p.weaponMuzzle is not null)
-            {
-                shot.Transform.Position = p.weaponMuzzle.Position;
-            }
-
-            shot.Transform.LookAt(hit.Point);
-            game.Hits.Resolve(hit);
+            Launch(p, w, w.projectile, ray.Origin, hit);
             return;
         }
 
@@ -129,6 +123,56 @@ public sealed class KitFiring
             hit.SceneObject.SendMessageUpwards(Messages.SetHitter, p, SendMessageOptions.DontRequireReceiver);
         }
 
+        Resolve(w, hit);
+    }
+
+    // The shot is settled at once; the round only flies the way it went, to be seen.
+    private void Launch(KelPlayer p, KelWeapon w, Template projectile, Vector3 origin, RaycastHit hit)
+    {
+        var shot = game.World.Spawn(projectile, origin, Quaternion.Identity);
+        if (p.weaponMuzzle is not null)
+        {
+            shot.Transform.Position = p.weaponMuzzle.Position;
+        }
+
+        var flight = shot.GetComponent<KelProjectile>();
+        if (flight is not null)
+        {
+            flight.damage = (int)MathF.Round(w.damage);
+            flight.hitArea = w.hitRange;
+        }
+
+        Resolve(w, hit);
+        shot.Transform.LookAt(hit.Point);
+        if (flight is not null)
+        {
+            flight.currentTarget = hit.Collider.Transform;
+            flight.shotByPlayer = p;
+        }
+    }
+
+    // The shot that fells the route's last soldier plays out in the weapon's slow motion.
+    private void Resolve(KelWeapon w, RaycastHit hit)
+    {
+        var soldier = hit.Root.GetComponent<enemy_damage>();
+        var standing = soldier is { is_dead: false };
         game.Hits.Resolve(hit);
+        if (standing && soldier!.is_dead && w.slowMotion is { } slow && !RouteHasSoldiers())
+        {
+            slow.SceneObject.SetActive(true);
+        }
+    }
+
+    private bool RouteHasSoldiers()
+    {
+        foreach (var o in game.waypoints)
+        {
+            if (o?.GetComponent<KelWaypoint>() is { enemies.Length: > 0 })
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 }

@@ -43,7 +43,8 @@ public sealed class MissionFrame
 
         if (game.playerObject is { } first && !game.playerMoving && first.hidingObject is null && game.currentWaypoint is { lookAtEnemies: false } here)
         {
-            var look = here.Transform.EulerAngles + new Vector3(-first.freeLookDirection.Y, first.freeLookDirection.X, 0f);
+            // The offset counts right and up; the engine yaws left and pitches up for positive angles.
+            var look = here.Transform.EulerAngles + new Vector3(first.freeLookDirection.Y, -first.freeLookDirection.X, 0f);
             var head = first.playerHead ?? first.Transform;
             head.Rotation = Mathx.FromEuler(look);
             first.Transform.Rotation = Mathx.FromEuler(look);

@@ -15,7 +15,7 @@ namespace Crosswind.Game.Mission.Controller;
 /// </summary>
 public sealed class MissionSetup
 {
-    private static readonly string[] HiddenAtStart = ["ButtonReload", "Player2ButtonReload", "HurtEffect", "Player2HurtEffect"];
+    private static readonly string[] HiddenAtStart = [HudNames.ButtonReload, HudNames.Player2ButtonReload, HudNames.HurtEffect, HudNames.Player2HurtEffect];
 
     private readonly KelGameController game;
 

@@ -64,7 +64,7 @@ public static class LevelHud
         Prompts(root, gui);
 
         var parts = default(LevelHudParts);
-        var start = StartPanel(root, () => (parts?.Starter ?? world.FindObjectOfType<game_starter>(includeInactive: true))?.start_the_game(), out var startButton);
+        var start = StartPanel(root, kitWeapon, () => (parts?.Starter ?? world.FindObjectOfType<game_starter>(includeInactive: true))?.start_the_game(), out var startButton);
 
         var loader = LoadingScreen.Build(root);
         loader.objs = [player.SceneObject, ingame, gui.pause_panel, gui.level_success_panel, gui.level_fail_panel, scratches];
@@ -117,7 +117,7 @@ public static class LevelHud
         crosshair.SceneObject.AddComponent<ClipPlayer>().DefaultClip = new AnimationClip("crosshair_kick", WrapMode.ClampForever)
             .Scale(string.Empty, Interpolation.Smooth, (0f, new Vector3(1.35f)), (0.16f, Vector3.One));
 
-        var dead = Label(ui, HudNames.DeadMessage, "YOU ARE DOWN", 54, Danger, TextAnchor.MiddleCenter, Centre, new Vector2(0f, 120f), new Vector2(700f, 80f));
+        var dead = Word(ui, HudNames.DeadMessage, Word_is.YouAreDown, "YOU ARE DOWN", 54, Danger, TextAnchor.MiddleCenter, Centre, new Vector2(0f, 120f), new Vector2(700f, 80f));
         dead.Bold = true;
         dead.SceneObject.SetActive(false);
 
@@ -136,7 +136,7 @@ public static class LevelHud
             crosshair.Color = Vector4.Zero;
         }
 
-        var reload = KeyButton(ui, HudNames.ButtonReload, null, "RELOAD", Key.R, static () => { }, BottomCentre, new Vector2(0f, 150f), new Vector2(220f, 64f), primary: true, fontSize: 28);
+        var reload = KeyButton(ui, HudNames.ButtonReload, Word_is.Reload, "RELOAD", Key.R, static () => { }, BottomCentre, new Vector2(0f, 150f), new Vector2(220f, 64f), primary: true, fontSize: 28);
         reload.SceneObject.SetActive(false);
 
         var items = UiBuilder.Element(ui, HudNames.InventoryItems);
@@ -152,11 +152,11 @@ public static class LevelHud
 
         var scoreBack = Panel(layer, HudNames.ScoreBack, Backing, TopRight, new Vector2(-96f, -20f), new Vector2(150f, 60f));
         scoreBack.RaycastTarget = false;
-        Label(scoreBack.SceneObject, HudNames.Caption, "SCORE", 14, Muted, TextAnchor.UpperCenter, TopCentre, new Vector2(0f, -4f), new Vector2(140f, 18f));
+        Word(scoreBack.SceneObject, HudNames.Caption, Word_is.Score, "SCORE", 14, Muted, TextAnchor.UpperCenter, TopCentre, new Vector2(0f, -4f), new Vector2(140f, 18f));
         var score = Label(layer, HudNames.TextScore, "0", 28, Ink, TextAnchor.MiddleCenter, TopRight, new Vector2(-96f, -38f), new Vector2(150f, 40f));
         score.Bold = true;
 
-        var hide = KeyButton(layer, HudNames.ButtonHide, null, "COVER", Key.C, static () => { }, BottomRight, new Vector2(-20f, 124f), new Vector2(188f, 72f), primary: true, fontSize: 30);
+        var hide = KeyButton(layer, HudNames.ButtonHide, Word_is.Cover, "COVER", Key.C, static () => { }, BottomRight, new Vector2(-20f, 124f), new Vector2(188f, 72f), primary: true, fontSize: 30);
         hide.GetComponent<Image>()!.Color = new Vector4(0.85f, 0.95f, 0.85f, 1f);
 
         // C is the cover input itself (held to stay down); a shortcut on top would press it twice.
@@ -283,7 +283,7 @@ public static class LevelHud
         Picture(rounds, HudNames.Icon, IconArt.Bullet, new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(16f, 42f));
         gui.clipsize_count = Label(rounds, HudNames.Count, "0", 30, Ink, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(38f, 0f), new Vector2(60f, 44f));
         gui.clipsize_count.Bold = true;
-        Label(rounds, HudNames.Caption, "ROUNDS", 13, Muted, TextAnchor.MiddleRight, new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(60f, 20f));
+        Word(rounds, HudNames.Caption, Word_is.Rounds, "ROUNDS", 13, Muted, TextAnchor.MiddleRight, new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(60f, 20f));
 
         // Shown once a rifle reports its rounds; the kit weapon has its own row of bullets.
         rounds.SetActive(false);
@@ -313,19 +313,19 @@ public static class LevelHud
 
     private static void Notices(SceneObject panel, InGameGUI gui)
     {
-        var head = Label(panel, HudNames.HeadshotNotice, "HEAD SHOT!", 46, Amber, TextAnchor.MiddleCenter, TopCentre, new Vector2(0f, -110f), new Vector2(600f, 60f));
+        var head = Word(panel, HudNames.HeadshotNotice, Word_is.HeadShot, "HEAD SHOT!", 46, Amber, TextAnchor.MiddleCenter, TopCentre, new Vector2(0f, -110f), new Vector2(600f, 60f));
         head.Bold = true;
         Pop(head.SceneObject, 1.4f);
         gui.headshot_obj = head.SceneObject;
 
-        var hawk = Label(panel, HudNames.HawkEyeNotice, "HAWK EYE! Down before he reached cover", 30, Good, TextAnchor.MiddleCenter, TopCentre, new Vector2(0f, -166f), new Vector2(760f, 44f));
+        var hawk = Word(panel, HudNames.HawkEyeNotice, Word_is.HawkEyeNotice, "HAWK EYE! Down before he reached cover", 30, Good, TextAnchor.MiddleCenter, TopCentre, new Vector2(0f, -166f), new Vector2(760f, 44f));
         hawk.Bold = true;
         Pop(hawk.SceneObject, 1.8f);
         gui.hawk_eye_obj = hawk.SceneObject;
 
         var miss = Panel(panel, HudNames.MissLifeNotice, new Vector4(0.35f, 0.03f, 0.02f, 0.85f), TopCentre, new Vector2(0f, -216f), new Vector2(560f, 56f));
         miss.RaycastTarget = false;
-        Label(miss.SceneObject, HudNames.Text, "A CIVILIAN WAS HIT — you lose a life", 24, Ink, TextAnchor.MiddleCenter, Centre, Vector2.Zero, new Vector2(540f, 48f));
+        Word(miss.SceneObject, HudNames.Text, Word_is.CivilianHit, "A CIVILIAN WAS HIT — you lose a life", 24, Ink, TextAnchor.MiddleCenter, Centre, Vector2.Zero, new Vector2(540f, 48f));
         // No pop here: the cross inside is placed in screen pixels and must not be scaled.
         miss.SceneObject.AddComponent<HudNotice>().seconds = 2.5f;
         miss.SceneObject.SetActive(false);
@@ -367,7 +367,7 @@ public static class LevelHud
         store.air_strikes = Owned(card, HudNames.AirStrikes, IconArt.AirStrike, Word_is.Airstrike, "AIRSTRIKE", -86f);
         store.medic_kits = Owned(card, HudNames.MedicKits, IconArt.MedicKit, Word_is.Medic, "MEDICKIT", -158f);
         store.coins = Owned(card, HudNames.Coins, null, Word_is.Coins, "COINS", -230f);
-        var note = Label(card, HudNames.Note, "Buying items comes in a later version. Win levels to earn coins; air strikes and medic kits are used from the buttons at the bottom right.", 18, Muted, TextAnchor.MiddleCenter, TopCentre, new Vector2(0f, -306f), new Vector2(500f, 60f));
+        var note = Word(card, HudNames.Note, Word_is.ShopComingLater, "Buying items comes in a later version. Win levels to earn coins; air strikes and medic kits are used from the buttons at the bottom right.", 18, Muted, TextAnchor.MiddleCenter, TopCentre, new Vector2(0f, -306f), new Vector2(500f, 60f));
         note.Wrap = true;
         KeyButton(card, HudNames.BackButton, Word_is.back, "BACK", Key.Escape, store.back_pressed, BottomCentre, new Vector2(0f, 22f), new Vector2(260f, 60f), primary: true);
         return panel;
@@ -395,8 +395,8 @@ public static class LevelHud
         title.Bold = true;
         gui.game_end_enimies_killed_count = StatRow(card, HudNames.Kills, Word_is.EnemiesKilled, "ENEMIES KILLED", -96f, 560f);
         gui.headshot_count = StatRow(card, HudNames.Headshots, Word_is.Headshots, "HEADSHOTS", -152f, 560f);
-        gui.game_end_hawkeye_count = StatRow(card, HudNames.HawkEyes, null, "HAWK EYE KILLS", -208f, 560f);
-        gui.game_end_accuracy_count = StatRow(card, HudNames.Accuracy, null, "ACCURACY", -264f, 560f);
+        gui.game_end_hawkeye_count = StatRow(card, HudNames.HawkEyes, Word_is.HawkEyeKills, "HAWK EYE KILLS", -208f, 560f);
+        gui.game_end_accuracy_count = StatRow(card, HudNames.Accuracy, Word_is.Accuracy, "ACCURACY", -264f, 560f);
         var coins = StatRow(card, HudNames.CoinsEarned, Word_is.CoinsEarned, "COINS EARNED", -332f, 560f);
         coins.Color = Amber;
         coins.FontSize = 34;
@@ -419,6 +419,7 @@ public static class LevelHud
         title.Bold = true;
         var tip = Label(card, HudNames.Tip, "Duck behind cover (C) before the red ring blinks, and pick off each soldier as he comes out.", 21, Muted, TextAnchor.MiddleCenter, TopCentre, new Vector2(0f, -120f), new Vector2(520f, 80f));
         tip.Wrap = true;
+        Sentences(tip, followBindings: true, new TranslatedLine(Word_is.FailTip, () => [HowToPlay.CoverKey(root.World)]));
         var retry = KeyButton(card, HudNames.RetryButton, Word_is.Retry, "RETRY", Key.R, gui.restart_btn_pressed, BottomCentre, new Vector2(-190f, 30f), new Vector2(170f, 64f), primary: true, fontSize: 30);
         KeyButton(card, HudNames.HomeButton, Word_is.home, "HOME", Key.H, gui.home_btn_pressed, BottomCentre, new Vector2(0f, 30f), new Vector2(170f, 64f));
         KeyButton(card, HudNames.StoreButton, Word_is.Store, "STORE", Key.B, gui.buy_button_pressed, BottomCentre, new Vector2(190f, 30f), new Vector2(170f, 64f));
@@ -457,7 +458,7 @@ public static class LevelHud
         gui.doubled_panel = doubled;
     }
 
-    private static SceneObject StartPanel(SceneObject root, Action start, out Button button)
+    private static SceneObject StartPanel(SceneObject root, bool kitWeapon, Action start, out Button button)
     {
         var dim = UiBuilder.Image(root, HudNames.start_panel, new Vector4(0f, 0f, 0f, 0.45f));
         button = dim.SceneObject.AddComponent<Button>();
@@ -472,19 +473,14 @@ public static class LevelHud
         number.SceneObject.AddComponent<LevelNumberLabel>();
         var title = Word(card, HudNames.Title, Word_is.taptostart, "TAP TO START", 52, Amber, TextAnchor.MiddleCenter, TopCentre, new Vector2(0f, -62f), new Vector2(700f, 70f));
         title.Bold = true;
-        var help = Label(
-            card,
-            HudNames.HowToPlay,
-            "Click a soldier to shoot him: he fires once the red ring on him blinks.\nHold C (or click COVER) to duck behind cover; let go to peek out.\nDon't hit the civilians.",
-            22,
-            Ink,
-            TextAnchor.MiddleCenter,
-            TopCentre,
-            new Vector2(0f, -150f),
-            new Vector2(680f, 150f));
+        // The controls of the level's own weapon, with the keys as they are bound when the panel shows.
+        var help = Label(card, HudNames.HowToPlay, string.Empty, 22, Ink, TextAnchor.MiddleCenter, TopCentre, new Vector2(0f, -138f), new Vector2(700f, 214f));
         help.Wrap = true;
         help.LineSpacing = 1.15f;
-        Label(card, HudNames.Prompt, "Click anywhere or press Space to begin", 20, Good, TextAnchor.MiddleCenter, BottomCentre, new Vector2(0f, 26f), new Vector2(680f, 30f));
+        Sentences(help, followBindings: true, HowToPlay.Lines(root.World, kitWeapon));
+        var shortcut = button;
+        var prompt = Label(card, HudNames.Prompt, string.Empty, 20, Good, TextAnchor.MiddleCenter, BottomCentre, new Vector2(0f, 26f), new Vector2(700f, 30f));
+        Sentences(prompt, followBindings: false, new TranslatedLine(Word_is.ClickToBegin, () => [KeyName(shortcut.Shortcut)]));
         return s;
     }
 

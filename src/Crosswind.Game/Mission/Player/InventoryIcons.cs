@@ -9,11 +9,13 @@ public sealed class InventoryIcons
 {
     private readonly KelPlayer player;
 
+    private static readonly string[] WeaponIcons = [HudNames.InventoryWeaponsIcon, HudNames.Player2InventoryWeaponsIcon];
+
     public InventoryIcons(KelPlayer player) => this.player = player;
 
     public void ShowWeapon(KelWeapon w)
     {
-        foreach (var path in new[] { "InventoryWeapons/Icon", "Player2InventoryWeapons/Icon" })
+        foreach (var path in WeaponIcons)
         {
             if (FindPath(path)?.SceneObject.GetComponent<Image>() is { } image && w.ammoIcon is not null)
             {

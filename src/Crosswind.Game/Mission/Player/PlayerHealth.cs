@@ -1,6 +1,7 @@
 using Crosswind.Engine.Animation;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Physics;
+using Crosswind.Game.Common;
 
 namespace Crosswind.Game.Mission.Player;
 
@@ -88,6 +89,6 @@ public sealed class PlayerHealth
 
         p.GetComponent<ClipPlayer>()?.Stop();
         game?.gameCanvas?.SceneObject.SetActive(false);
-        game?.StartSequence(nameof(KelGameController.GameOver), game.GameOver(2f));
+        game?.StartSequence(Messages.GameOver, game.GameOver(2f));
     }
 }

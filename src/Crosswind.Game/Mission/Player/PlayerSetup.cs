@@ -47,9 +47,10 @@ public sealed class PlayerSetup
             p.SetWeapon(0);
             p.Reload(true);
         }
-        else if (p.GetComponent<Rifle.GunHanddle>() is not { Guns.Count: > 0 })
+        else if (p.GetComponent<Rifle.GunHanddle>() is not { HasEquippedRifle: true })
         {
-            // A player who carries the scoped rifle instead shoots with that.
+            // A player who carries the scoped rifle shoots with that and has nothing to be warned
+            // of; only a holder without a rifle for the equipped weapon leaves him unarmed.
             p.World.Log.Warning("No default weapon assigned. Please assign at least one weapon in the weapons list or you won't be able to shoot");
         }
 
