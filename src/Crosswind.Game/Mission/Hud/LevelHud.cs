@@ -443,7 +443,7 @@ public static class LevelHud
 
         var added = Dialog(root, HudNames.share_added_coins, new Vector2(520f, 280f), out var addedCard);
         Word(addedCard, HudNames.Title, Word_is.Coinsareaddedtoyourtotalcoins, "100 COINS ARE ADDED TO YOUR TOTAL COINS", 28, Good, TextAnchor.MiddleCenter, TopCentre, new Vector2(0f, -36f), new Vector2(460f, 80f)).Wrap = true;
-        var copied = Label(addedCard, HudNames.Note, "The invitation is on your clipboard: paste it to your friends.", 19, Ink, TextAnchor.MiddleCenter, TopCentre, new Vector2(0f, -120f), new Vector2(460f, 48f));
+        var copied = Word(addedCard, HudNames.Note, Word_is.SharedToClipboard, "The invitation is on your clipboard: paste it to your friends.", 19, Ink, TextAnchor.MiddleCenter, TopCentre, new Vector2(0f, -120f), new Vector2(460f, 48f));
         copied.Wrap = true;
         gui.ClipboardNote = copied.SceneObject;
         KeyButton(addedCard, HudNames.OkButton, Word_is.Ok, "OK", Key.Enter, gui.ok_pressed_share_added_coins, BottomCentre, new Vector2(0f, 28f), new Vector2(200f, 60f), primary: true);
