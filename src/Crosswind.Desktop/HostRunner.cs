@@ -198,6 +198,7 @@ public sealed class HostRunner
             return Fail("Could not open a window. With no display, run under xvfb-run or pass --headless.", 1);
         }
 
+        host.Platform = new DesktopPlatform(world.Log);
         loop.Window = window;
         loop.Run(frames);
         return window.ExitCode;

@@ -13,7 +13,7 @@ public interface IGameHud
     /// <summary>Screen mode: −1 waiting for the tap, 0 playing, 1 paused, 2 over.</summary>
     int Mode { get; }
 
-    /// <summary>Takes <paramref name="change"/> off the health bar.</summary>
+    /// <summary>A soldier fired at the player: the HUD shows his health again (the shot itself takes nothing off).</summary>
     void ChangeHealth(float change);
 
     /// <summary>Shows the new kill count.</summary>

@@ -18,6 +18,10 @@ public sealed class LevelState
     public int total_accurate_bullets;
     public int total_hawk_eyes;
 
+    /// <summary>Rifle shots fired in this level, and those that struck a soldier: the accuracy of a rifle level.</summary>
+    public int RifleShotsFired;
+    public int RifleShotsOnSoldiers;
+
     /// <summary>The level has ended; the battle chatter stops and soldiers stop shooting.</summary>
     public bool game_over;
 

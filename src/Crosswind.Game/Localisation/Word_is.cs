@@ -130,4 +130,5 @@ public enum Word_is
     LevelCannotBePlayed = 120,
     LevelCannotBePlayedEither = 121,
     LevelsCannotBePlayedEither = 122,
+    SharedToClipboard = 123,
 }

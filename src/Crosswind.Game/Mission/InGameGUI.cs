@@ -100,10 +100,16 @@ public sealed partial class InGameGUI : Component
     public SceneObject? misslife_obj;
     public SceneObject? cross_obj;
 
-    /// <summary>The game's store page and the maker's other games; empty where there is none.</summary>
-    public string rate_us_link = "";
-    public string more_games_link1 = "";
-    public string share_text = "Crosswind: a sniper's war, one waypoint at a time.";
+    /// <summary>The game's own page and the maker's other games, from the links the game may open.</summary>
+    public string rate_us_link = OutsideLinks.Shipped.RateUs;
+    public string more_games_link1 = OutsideLinks.Shipped.MoreGames;
+    public string share_text = "Crosswind: a sniper's war, one waypoint at a time. " + OutsideLinks.Shipped.RateUs;
+
+    /// <summary>Tells the player the share went to his clipboard, on a host without a share sheet.</summary>
+    public SceneObject? ClipboardNote;
+
+    /// <summary>Opens the maker's other games; shown on the results only where the page can open.</summary>
+    public SceneObject? MoreGamesButton;
 
     /// <summary>Colour of an accuracy below one shot in two.</summary>
     public Vector4 low_accuracy_color = new(0.95f, 0.25f, 0.2f, 1f);
@@ -111,7 +117,11 @@ public sealed partial class InGameGUI : Component
     // No release-date check ships in this build, so banners are never asked for.
     private static bool dev_release => false;
 
-    public void ChangeHealth(float change) => LifeIcons.Drain(change);
+    /// <summary>
+    /// A soldier fired or a civilian fell: what it cost is the player's health to say, so the icons and the bar
+    /// show that again rather than count shots.
+    /// </summary>
+    public void ChangeHealth(float change) => HealthBar.Refresh();
 
     public void show_miss_life(Transform focusPos) => Notices.MissedLife(focusPos);
 
@@ -181,7 +191,7 @@ public sealed partial class InGameGUI : Component
 
     public void ok_pressed_share_added_coins() => Prompts.CloseShareNotice();
 
-    public void open_more_games() => HostServices.Of(World).TryOpen(more_games_link1);
+    public void open_more_games() => Prompts.MoreGames();
 
     public void facebook()
     {
@@ -200,4 +210,6 @@ public sealed partial class InGameGUI : Component
     protected override void Awake() => Startup.Wake();
 
     protected override void Start() => Startup.Begin();
+
+    protected override void Update() => HealthBar.Tick();
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Crosswind.Engine.Core;
+using Crosswind.Engine.Prefs;
 using Crosswind.Engine.Rendering;
 using Crosswind.Game.Common;
 
@@ -12,8 +13,8 @@ namespace Crosswind.Game.Mission;
 /// </summary>
 public sealed class store_item_controller : Component
 {
-    public const string AirStrikeKey = "air_strike_count";
-    public const string MedicPackKey = "medic_pack_count";
+    public const string AirStrikeKey = SavedKeys.air_strike_count;
+    public const string MedicPackKey = SavedKeys.medic_pack_count;
     public const string ShieldKey = "shield_count";
 
     /// <summary>Where the jet comes in, from the point it flies over.</summary>
@@ -65,6 +66,10 @@ public sealed class store_item_controller : Component
         set_gui_values();
     }
 
+    /// <summary>The air strikes, medic kits and shields the saved progress holds.</summary>
+    public static (int AirStrikes, int MedicPacks, int Shields) SavedCounts(PreferenceStore prefs) =>
+        (prefs.GetInt(AirStrikeKey), prefs.GetInt(MedicPackKey), prefs.GetInt(ShieldKey));
+
     public void set_gui_values() => gui_script?.set_items_gui_values(air_strike_count, medic_pack_count, shield_count);
 
     protected override void Awake()
@@ -88,11 +93,5 @@ public sealed class store_item_controller : Component
         player = World.FindWithTag(Tags.Player);
     }
 
-    private void ReadCounts()
-    {
-        var prefs = World.Prefs;
-        air_strike_count = prefs.GetInt(AirStrikeKey);
-        medic_pack_count = prefs.GetInt(MedicPackKey);
-        shield_count = prefs.GetInt(ShieldKey);
-    }
+    private void ReadCounts() => (air_strike_count, medic_pack_count, shield_count) = SavedCounts(World.Prefs);
 }

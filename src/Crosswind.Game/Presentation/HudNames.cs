@@ -85,6 +85,7 @@ public static class HudNames
     public const string BackButton = "BackButton";
     public const string RateButton = "RateButton";
     public const string ShareButton = "ShareButton";
+    public const string MoreGamesButton = "MoreGamesButton";
     public const string CloseButton = "CloseButton";
     public const string OkButton = "OkButton";
     public const string AirStrikes = "AirStrikes";

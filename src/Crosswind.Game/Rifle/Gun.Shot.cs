@@ -28,6 +28,7 @@ public sealed partial class Gun
         headshot_bool = false;
 
         var cam = MainCamera();
+        OwnLevel.RifleShotsFired += 1;
         RecordScreenCentre();
         if (cam is not null && World.Physics().Raycast(cam.ScreenPointToRay(new Vector2(screen_width_mid, screen_height_mid)), out var hit, 1500f, ShotMask))
         {
@@ -159,6 +160,11 @@ public sealed partial class Gun
         var enemy = o.CompareTag(Tags.Enemy) || o.CompareTag(Tags.enemy_soldier) ? o
             : o.Transform.Root.SceneObject.CompareTag(Tags.enemy_soldier) ? o.Transform.Root.SceneObject
             : null;
+
+        if (enemy is not null && enemy.CompareTag(Tags.enemy_soldier))
+        {
+            OwnLevel.RifleShotsOnSoldiers += 1;
+        }
 
         if (o.CompareTag(Tags.blocker))
         {

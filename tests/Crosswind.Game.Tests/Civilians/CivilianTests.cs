@@ -174,10 +174,15 @@ public sealed class CivilianTests
     public void AShotCivilianEmptiesExactlyOneLifeIconAndShowsTheLossNotice()
     {
         using var s = new CivilianScene(Far);
+
+        // The icons show the player's health: five of them over the levels' 180.
+        s.Player.SceneObject.AddComponent<Game.Mission.KelPlayer>().health = 180;
+        s.Gui.healthAndArmour = [.. Enumerable.Range(0, 5).Select(_ => s.World.CreateObject("life", s.Gui.Transform))];
         s.Civilian.start_moving();
         s.Host.RunSeconds(0.5f);
 
         s.Civilian.die();
+        s.Host.Step();
 
         Assert.True(s.Gui.misslife_obj!.ActiveSelf);
         Assert.Equal(1, s.Gui.health_index);

@@ -97,7 +97,7 @@ public class SoldierAttackTests
     }
 
     [Fact]
-    public void EachShotDrainsTheHudLifeIconByAThirdWhetherOrNotItLands()
+    public void ShotsThatDoNotLandLeaveTheHudLifeIconFull()
     {
         using var scene = new EnemyScene(playerAt: PlayerAt);
         var icon = scene.World.CreateObject("life_icon");
@@ -107,7 +107,8 @@ public class SoldierAttackTests
         attack.StartMovingToTheDesiredPostition(scene.Marker.SceneObject);
         scene.Host.StepUntil(() => shots.Count == 2, 60);
 
-        Assert.Equal(1f - 0.34f - 0.34f, scene.Gui.fillamount, 3);
+        Assert.Equal(1f, scene.Gui.fillamount, 3);
+        Assert.True(icon.ActiveSelf);
         Assert.Empty(scene.Player!.HealthChanges);
     }
 

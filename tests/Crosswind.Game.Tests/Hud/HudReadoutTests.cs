@@ -1,39 +1,67 @@
 using System.Numerics;
 using Crosswind.Engine.Ui;
 using Crosswind.Game.Mission;
+using Crosswind.Game.Mission.Hud;
+using Crosswind.Game.Mission.Hud.Gui;
 
 namespace Crosswind.Game.Tests.Hud;
 
 public sealed class HudReadoutTests
 {
     [Fact]
-    public void ThreeSoldierBulletsEmptyOneLifeIcon()
+    public void TheLifeIconsAndTheBarShowThePlayersHealthNotTheShotsFiredAtHim()
     {
-        using var rig = new HudRig();
+        using var rig = new HudRig(withPlayer: true, kitHealth: 180);
         var icons = rig.Gui.healthAndArmour;
-        Assert.Equal(3, icons.Length);
-        Assert.All(icons, i => Assert.True(i!.ActiveSelf));
+        Assert.Equal(LevelHud.LifeIcons, icons.Length);
 
-        rig.Gui.ChangeHealth(0.34f);
-        rig.Gui.ChangeHealth(0.34f);
-        Assert.Equal(0.32f, Fill(icons[0]), 3);
-        Assert.True(icons[0]!.ActiveSelf);
-
-        rig.Gui.ChangeHealth(0.34f);
-        Assert.False(icons[0]!.ActiveSelf);
-        Assert.Equal(1, rig.Gui.health_index);
-        Assert.Equal(1f, rig.Gui.fillamount);
-        Assert.Equal(1f, Fill(icons[1]));
-
-        // A civilian's death takes a whole icon; once all are gone nothing more changes.
+        // A burst that strikes the cover hurts nobody.
         for (var i = 0; i < 9; i++)
         {
             rig.Gui.ChangeHealth(0.34f);
         }
 
-        Assert.All(icons, i => Assert.False(i!.ActiveSelf));
-        Assert.Equal(3, rig.Gui.health_index);
+        rig.Host.Step();
+        AssertShown(rig, 1f, [1f, 1f, 1f, 1f, 1f]);
+
+        // Three bullets that land, 12 each of 180, take one icon.
+        for (var i = 0; i < 3; i++)
+        {
+            rig.Player.ChangeHealth(-12);
+        }
+
+        rig.Host.Step();
+        AssertShown(rig, 0.8f, [0f, 1f, 1f, 1f, 1f]);
+        Assert.Equal((1, 1f), (rig.Gui.health_index, rig.Gui.fillamount));
+
+        // The damage total of the misses ends the level too: when it is the nearer end, both show it.
+        rig.Damage.make_damage(30f);
+        AssertShown(rig, 0.7f, [0f, 0.5f, 1f, 1f, 1f]);
+        Assert.Equal((1, 0.5f), (rig.Gui.health_index, rig.Gui.fillamount));
+
+        rig.Damage.use_medic_kit();
+        AssertShown(rig, 0.8f, [0f, 1f, 1f, 1f, 1f]);
+
+        rig.Player.ChangeHealth(36);
+        rig.Host.Step();
+        AssertShown(rig, 1f, [1f, 1f, 1f, 1f, 1f]);
+
+        rig.Player.ChangeHealth(-180);
+        rig.Host.Step();
+        AssertShown(rig, 0f, [0f, 0f, 0f, 0f, 0f]);
+        Assert.Equal(LevelHud.LifeIcons, rig.Gui.health_index);
     }
+
+    [Theory]
+    [InlineData(100, 180, 180, 1f)]
+    [InlineData(100, 144, 180, 0.8f)]
+    [InlineData(70, 144, 180, 0.7f)]
+    [InlineData(100, 0, 180, 0f)]
+    [InlineData(0, 180, 180, 0f)]
+    [InlineData(100, 10, 0, 1f)]
+    [InlineData(63, 10, 0, 0.63f)]
+    public void TheHealthShownIsTheNearerOfTheTwoEnds(int damageHealth, int health, int healthMax, float shown) =>
+        Assert.Equal(shown, HealthBar.Left(damageHealth, health, healthMax), 4);
 
     [Theory]
     [InlineData(0, 1f, 100, 0)]
@@ -115,6 +143,30 @@ public sealed class HudReadoutTests
         Assert.Equal(1f, rig.World.Clock.TimeScale);
     }
 
+    [Theory]
+    [InlineData(2, 2)]
+    [InlineData(0, 5)]
+    public void WithoutTheSupportItemControllerTheBadgesShowTheSavedCountsAndAPressOpensTheStore(int airStrikes, int medicKits)
+    {
+        using var rig = new HudRig(extra: w =>
+        {
+            w.Prefs.SetInt("air_strike_count", airStrikes);
+            w.Prefs.SetInt("medic_pack_count", medicKits);
+        });
+
+        Assert.Equal((airStrikes, medicKits), (rig.Gui.total_air_strikes, rig.Gui.total_medic_packs));
+        Assert.Equal(airStrikes.ToString(), rig.Gui.air_strike_count!.Value);
+        Assert.Equal(medicKits.ToString(), rig.Gui.medi_kit_count!.Value);
+
+        // Nothing in this level can use one, so the press shows what the player holds.
+        rig.Gui.air_strike_pressed();
+        Assert.True(rig.Shows(rig.Gui.store_panel));
+        Assert.Equal(0, rig.Interface.Count("play_request_air_strike"));
+        Assert.Equal(airStrikes, rig.World.Prefs.GetInt("air_strike_count"));
+        var shown = rig.Gui.store_panel!.GetComponent<HudItemStore>()!;
+        Assert.Equal((airStrikes.ToString(), medicKits.ToString()), (shown.air_strikes!.Value, shown.medic_kits!.Value));
+    }
+
     [Fact]
     public void AShareThatCannotHappenPaysNothing()
     {
@@ -160,6 +212,15 @@ public sealed class HudReadoutTests
     }
 
     private static float Fill(Engine.Core.SceneObject? icon) => icon!.GetComponent<Image>()!.FillAmount;
+
+    // An empty icon goes out; a lit one shows what is left of it.
+    private static void AssertShown(HudRig rig, float bar, float[] fills)
+    {
+        Assert.Equal(bar, rig.Gui.health_value_count!.FillAmount, 3);
+        var icons = rig.Gui.healthAndArmour;
+        Assert.Equal(fills, icons.Select(i => MathF.Round(Fill(i), 3)));
+        Assert.Equal(fills.Select(f => f > 0f), icons.Select(i => i!.ActiveSelf));
+    }
 
     private static Vector2 Screen(Engine.Rendering.Camera cam, Engine.Core.SceneObject o)
     {

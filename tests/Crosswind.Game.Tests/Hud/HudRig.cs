@@ -10,13 +10,14 @@ namespace Crosswind.Game.Tests.Hud;
 
 /// <summary>
 /// A level scene without the level: the HUD, a camera and a voice object that record what they
-/// are told, a level starter with a few empty environments, and optionally the player's damage model.
+/// are told, a level starter with a few empty environments, and optionally the player's damage
+/// model and his kit health.
 /// </summary>
 internal sealed class HudRig : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public HudRig(int level = 1, int environments = 4, bool withPlayer = false, bool tapToStart = true, ulong seed = 3, Action<World>? extra = null)
+    public HudRig(int level = 1, int environments = 4, bool withPlayer = false, bool tapToStart = true, ulong seed = 3, Action<World>? extra = null, int? kitHealth = null)
     {
         Host = new GameHost(seed, Frame);
         GameManager.level_no = level;
@@ -40,6 +41,11 @@ internal sealed class HudRig : IDisposable
                 Damage.damage_shower_texture = Hud.DamageOverlay;
                 Damage.scraths = Hud.Scratches;
                 Damage.ingame_panel = Hud.IngamePanel;
+                if (kitHealth is { } health)
+                {
+                    Player = player.AddComponent<KelPlayer>();
+                    Player.health = health;
+                }
             }
 
             var starter = w.CreateObject("level_starter");
@@ -85,6 +91,8 @@ internal sealed class HudRig : IDisposable
     public CallRecorder Voice { get; private set; } = null!;
 
     public player_damage_controller Damage { get; private set; } = null!;
+
+    public KelPlayer Player { get; private set; } = null!;
 
     public bool Shows(SceneObject? panel) => panel is { ActiveInHierarchy: true };
 

@@ -133,6 +133,46 @@ public sealed class LevelEndTests
         Assert.Equal(red ? rig.Gui.low_accuracy_color : normal, rig.Gui.game_end_accuracy_count.Color);
     }
 
+    [Theory]
+    [InlineData(0, 0, 7, 9, "78 %", false)]
+    [InlineData(0, 0, 1, 3, "33 %", true)]
+    [InlineData(0, 0, 1, 8, "12 %", true)]
+    [InlineData(0, 0, 0, 4, "0 %", true)]
+    [InlineData(0, 0, 0, 0, "-", false)]
+    [InlineData(1, 2, 1, 8, "50 %", false)]
+    public void ARifleLevelShowsTheRiflesAccuracyByTheSameRule(int kitAccurate, int kitFired, int onSoldiers, int rifleFired, string shown, bool red)
+    {
+        using var rig = new HudRig();
+        var normal = rig.Gui.game_end_accuracy_count!.Color;
+        GameManager.total_accurate_bullets = kitAccurate;
+        GameManager.total_bullets_fired = kitFired;
+        var level = GameState.Of(rig.World).Level;
+        level.RifleShotsOnSoldiers = onSoldiers;
+        level.RifleShotsFired = rifleFired;
+        rig.Gui.game_is_ended(true);
+
+        Assert.Equal(shown, rig.Gui.game_end_accuracy_count.Value);
+        Assert.Equal(red ? rig.Gui.low_accuracy_color : normal, rig.Gui.game_end_accuracy_count.Color);
+    }
+
+    [Fact]
+    public void EveryRifleShotCountsAndThoseThatStruckASoldierCountAsHits()
+    {
+        using var rig = new Rifle.GunRig(clipSize: 5);
+        var soldier = rig.AddSoldier();
+        rig.AddWall(distance: 40f);
+        rig.Host.Step();
+
+        rig.FireAndRecover();
+        rig.FireAndRecover();
+        Rifle.GunRig.StepAside(soldier);
+        rig.Host.Step();
+        rig.FireAndRecover();
+
+        var level = GameState.Of(rig.World).Level;
+        Assert.Equal((2, 3), (level.RifleShotsOnSoldiers, level.RifleShotsFired));
+    }
+
     [Fact]
     public void PausingDuringTheVerdictHoldsTheResultsUntilPlayResumes()
     {

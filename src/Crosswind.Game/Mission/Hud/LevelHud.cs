@@ -7,6 +7,7 @@ using Crosswind.Game.Common;
 using Crosswind.Game.Content.Icons;
 using Crosswind.Game.Localisation;
 using Crosswind.Game.Presentation;
+using Crosswind.Game.Rifle;
 using static Crosswind.Game.Presentation.HudWidgets;
 
 namespace Crosswind.Game.Mission.Hud;
@@ -18,7 +19,8 @@ namespace Crosswind.Game.Mission.Hud;
 /// </summary>
 public static class LevelHud
 {
-    public const int LifeIcons = 3;
+    /// <summary>Life icons: each a fifth of the player's health, so at 180 three bullets or one civilian empty one.</summary>
+    public const int LifeIcons = 5;
 
     private static readonly Vector2 TopLeft = new(0f, 1f);
     private static readonly Vector2 TopCentre = new(0.5f, 1f);
@@ -403,6 +405,10 @@ public static class LevelHud
         KeyButton(card, HudNames.RestartButton, Word_is.restart, "RESTART", Key.R, gui.restart_btn_pressed, BottomCentre, new Vector2(0f, 26f), new Vector2(170f, 64f));
         var next = KeyButton(card, HudNames.NextButton, Word_is.next, "NEXT", Key.N, gui.next_button_pressed, BottomCentre, new Vector2(200f, 26f), new Vector2(170f, 64f), primary: true, fontSize: 30);
         card.AddComponent<KelSelectButton>().selectedButton = next.SceneObject;
+        gui.MoreGamesButton = KeyButton(card, HudNames.MoreGamesButton, Word_is.MoreGames, "MORE GAMES", Key.M, gui.open_more_games, TopCentre, new Vector2(0f, -396f), new Vector2(240f, 50f), fontSize: 20).SceneObject;
+
+        // The card slides in, and once it is well on its way the rate and share prompts may follow.
+        card.AddComponent<curveMove>().effect_completed_msg = true;
         return panel;
     }
 
@@ -435,8 +441,11 @@ public static class LevelHud
         KeyButton(shareCard, HudNames.CloseButton, Word_is.close, "CLOSE", Key.Escape, gui.share_close_btn, BottomCentre, new Vector2(110f, 30f), new Vector2(200f, 64f));
         gui.share_us_panel = share;
 
-        var added = Dialog(root, HudNames.share_added_coins, new Vector2(520f, 240f), out var addedCard);
+        var added = Dialog(root, HudNames.share_added_coins, new Vector2(520f, 280f), out var addedCard);
         Word(addedCard, HudNames.Title, Word_is.Coinsareaddedtoyourtotalcoins, "100 COINS ARE ADDED TO YOUR TOTAL COINS", 28, Good, TextAnchor.MiddleCenter, TopCentre, new Vector2(0f, -36f), new Vector2(460f, 80f)).Wrap = true;
+        var copied = Word(addedCard, HudNames.Note, Word_is.SharedToClipboard, "The invitation is on your clipboard: paste it to your friends.", 19, Ink, TextAnchor.MiddleCenter, TopCentre, new Vector2(0f, -120f), new Vector2(460f, 48f));
+        copied.Wrap = true;
+        gui.ClipboardNote = copied.SceneObject;
         KeyButton(addedCard, HudNames.OkButton, Word_is.Ok, "OK", Key.Enter, gui.ok_pressed_share_added_coins, BottomCentre, new Vector2(0f, 28f), new Vector2(200f, 60f), primary: true);
         gui.share_added_coins = added;
 

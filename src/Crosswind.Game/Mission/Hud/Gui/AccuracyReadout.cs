@@ -3,7 +3,11 @@ using System.Numerics;
 
 namespace Crosswind.Game.Mission.Hud.Gui;
 
-/// <summary>The accuracy on the results: hits over kit shots as a whole percentage, red below one in two, a dash with no shot.</summary>
+/// <summary>
+/// The accuracy on the results, as a whole percentage, red below one in two: hits over the kit
+/// shots that struck anything, or in a rifle level (where no kit shot is fired) the rifle shots
+/// that struck a soldier over all it fired; a dash when neither fired at all.
+/// </summary>
 public sealed class AccuracyReadout
 {
     private readonly InGameGUI gui;
@@ -20,7 +24,7 @@ public sealed class AccuracyReadout
         }
     }
 
-    public void Show(int accurate, int fired)
+    public void Show(int accurate, int fired, int rifleOnSoldiers, int rifleFired)
     {
         if (gui.game_end_accuracy_count is not { } text)
         {
@@ -29,7 +33,11 @@ public sealed class AccuracyReadout
 
         if (fired <= 0)
         {
-            // No kit shot struck anything: there is no accuracy to speak of.
+            (accurate, fired) = (rifleOnSoldiers, rifleFired);
+        }
+
+        if (fired <= 0)
+        {
             text.Value = "-";
             text.Color = accuracyColor;
             return;

@@ -6,8 +6,8 @@ using Crosswind.Game.Common;
 namespace Crosswind.Game.Mission.Hud.Gui;
 
 /// <summary>
-/// Puts the interface in its starting state: playing, full health, no kills, every life icon up,
-/// the objects it talks to found, and fire held back for a moment after the start.
+/// Puts the interface in its starting state: playing, the player's health, no kills, the items
+/// he holds, the objects it talks to found, and fire held back for a moment after the start.
 /// </summary>
 public sealed class HudStartup
 {
@@ -41,13 +41,24 @@ public sealed class HudStartup
         }
 
         gui.update_soldier_killed();
+
         gui.health_changes(0);
-        gui.LifeIcons.FillAll();
+        ShowSavedItems();
     }
 
     public IEnumerator PermitFire()
     {
         yield return Wait.Seconds(0.3f);
         gui.can_fire = true;
+    }
+
+    // The support-item controller shows its own counts once it starts; without one the saved counts are what the player has.
+    private void ShowSavedItems()
+    {
+        if (gui.store_controller is null)
+        {
+            var (airStrikes, medicPacks, shields) = store_item_controller.SavedCounts(gui.World.Prefs);
+            gui.set_items_gui_values(airStrikes, medicPacks, shields);
+        }
     }
 }

@@ -3,7 +3,8 @@ namespace Crosswind.Game.Mission.Hud.Gui;
 
 /// <summary>
 /// The support items in play and the item store behind them: an item held is used, one run out
-/// opens the store over play, and the fail panel has its own way in.
+/// (or one this level has nothing to use it with) opens the store over play, and the fail panel
+/// has its own way in.
 /// </summary>
 public sealed class ItemStoreButtons
 {
@@ -13,9 +14,9 @@ public sealed class ItemStoreButtons
 
     public void AirStrike()
     {
-        if (gui.total_air_strikes > 0)
+        if (gui.total_air_strikes > 0 && gui.store_controller is { } items)
         {
-            gui.store_controller?.SendMessage(Messages.bombard_enemies);
+            items.SendMessage(Messages.bombard_enemies);
             gui.Sounds.AirStrikeCalled();
             return;
         }
@@ -25,9 +26,9 @@ public sealed class ItemStoreButtons
 
     public void MedicKit()
     {
-        if (gui.total_medic_packs > 0)
+        if (gui.total_medic_packs > 0 && gui.store_controller is { } items)
         {
-            gui.store_controller?.SendMessage(Messages.use_medic_kit);
+            items.SendMessage(Messages.use_medic_kit);
             return;
         }
 

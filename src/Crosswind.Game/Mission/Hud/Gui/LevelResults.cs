@@ -67,10 +67,12 @@ public sealed class LevelResults
 
         voice?.SendMessage(Messages.play_success);
         HidePlayPanels();
+        gui.MoreGamesButton?.SetActive(HostServices.Of(world).CanOpen(gui.more_games_link1));
         gui.level_success_panel?.SetActive(true);
         HudText.Set(gui.game_end_total_coins, gui.total_coins.ToString(CultureInfo.InvariantCulture));
         HudText.Set(gui.game_end_hawkeye_count, GameManager.total_hawk_eyes.ToString(CultureInfo.InvariantCulture));
-        gui.Accuracy.Show(GameManager.total_accurate_bullets, GameManager.total_bullets_fired);
+        var level = GameState.Of(world).Level;
+        gui.Accuracy.Show(GameManager.total_accurate_bullets, GameManager.total_bullets_fired, level.RifleShotsOnSoldiers, level.RifleShotsFired);
     }
 
     public void DoubleCoins()

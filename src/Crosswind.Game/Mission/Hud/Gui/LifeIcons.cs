@@ -3,38 +3,37 @@ using Crosswind.Engine.Ui;
 
 namespace Crosswind.Game.Mission.Hud.Gui;
 
-/// <summary>The row of life icons: the current one drains, and an empty one goes out for the next to drain.</summary>
+/// <summary>
+/// The row of life icons: the health bar cut into equal parts, used up from the first icon on.
+/// The icon being used up shows what is left of it; a spent one goes out, and comes back when
+/// the player is healed.
+/// </summary>
 public sealed class LifeIcons
 {
     private readonly InGameGUI gui;
 
     public LifeIcons(InGameGUI gui) => this.gui = gui;
 
-    public void Drain(float change)
+    /// <summary>Shows <paramref name="left"/> (0 to 1) of the player's health over the icons.</summary>
+    public void Show(float left)
     {
-        if (gui.health_index < 0 || gui.health_index >= gui.healthAndArmour.Length)
-        {
-            return;
-        }
+        var icons = gui.healthAndArmour;
+        var n = icons.Length;
 
-        gui.fillamount = gui.fillamount - change > 0f ? gui.fillamount - change : 0f;
-        var icon = gui.healthAndArmour[gui.health_index];
-        SetFill(icon, gui.fillamount);
-        if (gui.fillamount == 0f)
+        // To a thousandth of an icon, so four fifths of the health is four whole icons, not a sliver of a fifth.
+        var spent = n - MathF.Round(Math.Clamp(left, 0f, 1f) * n, 3);
+        gui.health_index = n;
+        gui.fillamount = 1f;
+        for (var i = 0; i < n; i++)
         {
-            gui.fillamount = 1f;
-            icon?.SetActive(false);
-            gui.health_index++;
-        }
-    }
-
-    /// <summary>Every icon shown and full, as a level starts.</summary>
-    public void FillAll()
-    {
-        foreach (var icon in gui.healthAndArmour)
-        {
-            icon?.SetActive(true);
-            SetFill(icon, 1f);
+            var fill = Math.Clamp(i + 1 - spent, 0f, 1f);
+            icons[i]?.SetActive(fill > 0f);
+            SetFill(icons[i], fill);
+            if (fill > 0f && gui.health_index == n)
+            {
+                gui.health_index = i;
+                gui.fillamount = fill;
+            }
         }
     }
 
