@@ -102,8 +102,13 @@ public sealed class RenderQueueTests : IDisposable
 
         var queue = new RenderQueue();
         var frustum = FrustumOf(camera);
-        queue.Gather(world);
-        queue.Build(camera, frustum);
+
+        // Past the runtime's own warm-up (tiered compilation settles after some tens of calls), so what is measured is the steady frame.
+        for (var frame = 0; frame < 60; frame++)
+        {
+            queue.Gather(world);
+            queue.Build(camera, frustum);
+        }
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var frame = 0; frame < 10; frame++)
