@@ -87,11 +87,16 @@ public sealed class HostRunner
                 return Fail($"--level {level}: there are no level files (1.json, 2.json, …) in {options.LevelsPath ?? LevelLibrary.DefaultDirectory}.", 2);
             }
 
-            // A level past the last one falls back to the first, as the level scene does: check the one that will be built.
-            var built = level <= count ? level : 1;
-            if (LevelFiles.Problems(options.LevelsPath, built) is { Count: > 0 } problems)
+            // Asked for by name on the command line, a missing level is a mistake, not a cue to play level 1.
+            if (level > count)
             {
-                log.Info(LevelFiles.ForTheLog(built, problems));
+                var range = count == 1 ? "the only level is 1" : $"the levels are 1–{count}";
+                return Fail($"--level {level}: there is no level {level} ({range}).", 2);
+            }
+
+            if (LevelFiles.Problems(options.LevelsPath, level) is { Count: > 0 } problems)
+            {
+                log.Info(LevelFiles.ForTheLog(level, problems));
                 return Fail(LevelFiles.OneLine(problems), 2);
             }
 
