@@ -42,6 +42,11 @@ public sealed class HostRunner
             }
         }
 
+        if (options.DumpStatePath is not null && OutputTarget.Refusal(options.DumpStatePath) is { } refusal)
+        {
+            return Fail($"--dump-state {refusal}", 2);
+        }
+
         if (options.LevelsPath is not null && !Directory.Exists(options.LevelsPath))
         {
             return Fail($"--levels {options.LevelsPath}: there is no such folder.", 2);
@@ -123,6 +128,7 @@ public sealed class HostRunner
                 return Fail($"Cannot record the sound to {options.RecordAudioPath}: {e.Message}", 1);
             }
 
+            recorder.Stopped = reason => Fail($"--record-audio {options.RecordAudioPath}: the recording stopped ({reason}); the game goes on.", 1);
             mixer.AddSink(recorder);
         }
 
@@ -147,6 +153,10 @@ public sealed class HostRunner
         {
             recorder.Dispose();
             log.Info($"Recorded {recorder.Seconds:0.0} s of sound to {recorder.Path}.");
+            if (recorder.Failure is not null && code == 0)
+            {
+                code = 1;
+            }
         }
 
         if (code == 0 && options.DumpStatePath is not null)
