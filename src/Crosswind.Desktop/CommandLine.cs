@@ -51,6 +51,17 @@ public static class CommandLine
                 return args[++i];
             }
 
+            string PathValue()
+            {
+                var path = Value();
+                if (string.IsNullOrWhiteSpace(path))
+                {
+                    throw new CommandLineException($"{arg} needs a path, not an empty one.");
+                }
+
+                return path;
+            }
+
             switch (arg)
             {
                 case "--help":
@@ -64,7 +75,7 @@ public static class CommandLine
                     o.Level = ParseInt(arg, Value(), 1, 90);
                     break;
                 case "--levels":
-                    o.LevelsPath = Value();
+                    o.LevelsPath = PathValue();
                     break;
                 case "--autoplay":
                     o.Autoplay = true;
@@ -92,22 +103,22 @@ public static class CommandLine
                     o.Frames = ParseInt(arg, Value(), 1, int.MaxValue);
                     break;
                 case "--screenshot":
-                    o.ScreenshotPath = Value();
+                    o.ScreenshotPath = PathValue();
                     break;
                 case "--headless":
                     o.Headless = true;
                     break;
                 case "--input-script":
-                    o.InputScriptPath = Value();
+                    o.InputScriptPath = PathValue();
                     break;
                 case "--dump-state":
-                    o.DumpStatePath = Value();
+                    o.DumpStatePath = PathValue();
                     break;
                 case "--prefs":
-                    o.PrefsPath = Value();
+                    o.PrefsPath = PathValue();
                     break;
                 case "--record-audio":
-                    o.RecordAudioPath = Value();
+                    o.RecordAudioPath = PathValue();
                     break;
                 case "--size":
                     var size = Value();

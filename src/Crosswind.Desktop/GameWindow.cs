@@ -123,9 +123,17 @@ public sealed class GameWindow : IHostWindow, IDisposable
     {
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir))
+        try
         {
-            Directory.CreateDirectory(dir);
+            if (!string.IsNullOrEmpty(dir))
+            {
+                Directory.CreateDirectory(dir);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"crosswind: could not save the screenshot to {full}: the folder {dir} cannot be made ({e.Message}).");
+            return false;
         }
 
         // The 2D overlay is still batched; flush it so the picture holds what the player sees.

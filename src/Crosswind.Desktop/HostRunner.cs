@@ -42,6 +42,11 @@ public sealed class HostRunner
             }
         }
 
+        if (options.DumpStatePath is not null && OutputTarget.Refusal(options.DumpStatePath) is { } refusal)
+        {
+            return Fail($"--dump-state {refusal}", 2);
+        }
+
         if (options.LevelsPath is not null && !Directory.Exists(options.LevelsPath))
         {
             return Fail($"--levels {options.LevelsPath}: there is no such folder.", 2);
@@ -87,11 +92,16 @@ public sealed class HostRunner
                 return Fail($"--level {level}: there are no level files (1.json, 2.json, …) in {options.LevelsPath ?? LevelLibrary.DefaultDirectory}.", 2);
             }
 
-            // A level past the last one falls back to the first, as the level scene does: check the one that will be built.
-            var built = level <= count ? level : 1;
-            if (LevelFiles.Problems(options.LevelsPath, built) is { Count: > 0 } problems)
+            // Asked for by name on the command line, a missing level is a mistake, not a cue to play level 1.
+            if (level > count)
             {
-                log.Info(LevelFiles.ForTheLog(built, problems));
+                var range = count == 1 ? "the only level is 1" : $"the levels are 1–{count}";
+                return Fail($"--level {level}: there is no level {level} ({range}).", 2);
+            }
+
+            if (LevelFiles.Problems(options.LevelsPath, level) is { Count: > 0 } problems)
+            {
+                log.Info(LevelFiles.ForTheLog(level, problems));
                 return Fail(LevelFiles.OneLine(problems), 2);
             }
 
@@ -118,6 +128,7 @@ public sealed class HostRunner
                 return Fail($"Cannot record the sound to {options.RecordAudioPath}: {e.Message}", 1);
             }
 
+            recorder.Stopped = reason => Fail($"--record-audio {options.RecordAudioPath}: the recording stopped ({reason}); the game goes on.", 1);
             mixer.AddSink(recorder);
         }
 
@@ -142,6 +153,10 @@ public sealed class HostRunner
         {
             recorder.Dispose();
             log.Info($"Recorded {recorder.Seconds:0.0} s of sound to {recorder.Path}.");
+            if (recorder.Failure is not null && code == 0)
+            {
+                code = 1;
+            }
         }
 
         if (code == 0 && options.DumpStatePath is not null)

@@ -20,6 +20,12 @@ public sealed class WavRecorder : IAudioSink, IDisposable
 
     public string Path { get; }
 
+    /// <summary>Why the recording stopped early (a full disk, a lost drive), or null while it runs.</summary>
+    public string? Failure { get; private set; }
+
+    /// <summary>Told once, with <see cref="Failure"/>, when a write fails; the game goes on without the recording.</summary>
+    public Action<string>? Stopped { get; set; }
+
     /// <summary>Frames written so far.</summary>
     public long Frames => dataBytes / (2 * AudioMixer.Channels);
 
@@ -40,6 +46,41 @@ public sealed class WavRecorder : IAudioSink, IDisposable
 
     public void Write(ReadOnlySpan<float> frames)
     {
+        if (Failure is not null)
+        {
+            return;
+        }
+
+        try
+        {
+            Append(frames);
+        }
+        catch (IOException e)
+        {
+            Stop(e.Message);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (Failure is null)
+        {
+            try
+            {
+                PatchHeader();
+            }
+            catch (IOException e)
+            {
+                Stop(e.Message);
+                return;
+            }
+        }
+
+        CloseQuietly();
+    }
+
+    private void Append(ReadOnlySpan<float> frames)
+    {
         var bytes = frames.Length * 2;
         if (buffer.Length < bytes)
         {
@@ -56,10 +97,23 @@ public sealed class WavRecorder : IAudioSink, IDisposable
         }
     }
 
-    public void Dispose()
+    private void Stop(string reason)
     {
-        PatchHeader();
-        stream.Dispose();
+        Failure = reason;
+        CloseQuietly();
+        Stopped?.Invoke(reason);
+    }
+
+    // The disk already refused a write; flushing what is left in the buffer would fail the same way.
+    private void CloseQuietly()
+    {
+        try
+        {
+            stream.Dispose();
+        }
+        catch (IOException)
+        {
+        }
     }
 
     private void PatchHeader()

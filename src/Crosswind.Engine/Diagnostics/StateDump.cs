@@ -22,6 +22,13 @@ public static class StateDump
             Directory.CreateDirectory(dir);
         }
 
+        // The rename below would replace whatever is there: only ever a file.
+        var target = new FileInfo(path);
+        if (target.LinkTarget is not null || Directory.Exists(path))
+        {
+            throw new IOException($"{path} is not a regular file; only a regular file is replaced.");
+        }
+
         var tmp = path + ".tmp";
         using (var stream = File.Create(tmp))
         {

@@ -20,18 +20,30 @@ namespace Crosswind.Engine.Input;
 /// </summary>
 public sealed class InputScript
 {
-    private readonly List<ScriptEvent> events;
-    private int next;
+    /// <summary>The latest frame a line may name: about 46 hours at 60 frames a second.</summary>
+    public const long MaxFrame = 10_000_000;
 
-    private InputScript(List<ScriptEvent> events)
+    /// <summary>The longest drag, in frames: about half an hour at 60 frames a second.</summary>
+    public const int MaxDragFrames = 100_000;
+
+    // One cursor a line, ordered by its next event: a drag makes its moves as it goes, never all at once.
+    private readonly PriorityQueue<LineCursor, (long Frame, int Line, int Step)> pending = new();
+
+    private InputScript(List<LineCursor> lines)
     {
-        this.events = events;
+        foreach (var line in lines)
+        {
+            EventCount += line.Steps;
+            LastFrame = Math.Max(LastFrame, line.LastFrame);
+            pending.Enqueue(line, line.Key);
+        }
     }
 
-    public int EventCount => events.Count;
+    /// <summary>Events the script holds, a drag counted move by move.</summary>
+    public long EventCount { get; }
 
     /// <summary>Frame of the last event.</summary>
-    public long LastFrame => events.Count == 0 ? 0 : events[^1].Frame;
+    public long LastFrame { get; }
 
     public static InputScript Load(string path)
     {
@@ -50,7 +62,7 @@ public sealed class InputScript
 
     public static InputScript Parse(string text, string source = "input script")
     {
-        var list = new List<ScriptEvent>();
+        var list = new List<LineCursor>();
         var lineNo = 0;
         foreach (var raw in text.Split('\n'))
         {
@@ -67,6 +79,11 @@ public sealed class InputScript
             if (!long.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var frame) || frame < 1)
             {
                 throw new InputScriptException($"{Where()}: a line starts with a frame number of 1 or more, not \"{parts[0]}\".");
+            }
+
+            if (frame > MaxFrame)
+            {
+                throw new InputScriptException($"{Where()}: frame {frame} is past the last frame a script may name ({MaxFrame}).");
             }
 
             if (parts.Length < 2)
@@ -115,40 +132,36 @@ public sealed class InputScript
                 return k;
             }
 
+            var order = list.Count;
             switch (parts[1].ToLowerInvariant())
             {
                 case "move":
-                    list.Add(new ScriptEvent(frame, EventKind.Move, new Vector2(Num(2), Num(3))));
+                    list.Add(LineCursor.Single(order, frame, new ScriptEvent(EventKind.Move, new Vector2(Num(2), Num(3)))));
                     break;
                 case "press":
-                    list.Add(new ScriptEvent(frame, EventKind.Press, Button: Button(2)));
+                    list.Add(LineCursor.Single(order, frame, new ScriptEvent(EventKind.Press, Button: Button(2))));
                     break;
                 case "release":
-                    list.Add(new ScriptEvent(frame, EventKind.Release, Button: Button(2)));
+                    list.Add(LineCursor.Single(order, frame, new ScriptEvent(EventKind.Release, Button: Button(2))));
                     break;
                 case "click":
-                    var at = new Vector2(Num(2), Num(3));
-                    list.Add(new ScriptEvent(frame, EventKind.Move, at));
-                    list.Add(new ScriptEvent(frame, EventKind.Press));
-                    list.Add(new ScriptEvent(frame + 1, EventKind.Release));
+                    list.Add(LineCursor.Drag(order, frame, new Vector2(Num(2), Num(3)), default, 0));
                     break;
                 case "drag":
                     var from = new Vector2(Num(2), Num(3));
                     var to = new Vector2(Num(4), Num(5));
-                    var frames = (int)Num(6);
-                    if (frames < 1)
+                    var length = Num(6);
+                    if (length < 1)
                     {
                         throw new InputScriptException($"{Where()}: a drag lasts at least 1 frame.");
                     }
 
-                    list.Add(new ScriptEvent(frame, EventKind.Move, from));
-                    list.Add(new ScriptEvent(frame, EventKind.Press));
-                    for (var i = 1; i <= frames; i++)
+                    if (length > MaxDragFrames)
                     {
-                        list.Add(new ScriptEvent(frame + i, EventKind.Move, Vector2.Lerp(from, to, i / (float)frames)));
+                        throw new InputScriptException($"{Where()}: a drag lasts at most {MaxDragFrames} frames, not {length}.");
                     }
 
-                    list.Add(new ScriptEvent(frame + frames + 1, EventKind.Release));
+                    list.Add(LineCursor.Drag(order, frame, from, to, (int)length));
                     break;
                 case "key":
                     var key = KeyAt(2);
@@ -158,32 +171,35 @@ public sealed class InputScript
                         throw new InputScriptException($"{Where()}: key events end in \"down\" or \"up\".");
                     }
 
-                    list.Add(new ScriptEvent(frame, dir == "down" ? EventKind.KeyDown : EventKind.KeyUp, Key: key));
+                    list.Add(LineCursor.Single(order, frame, new ScriptEvent(dir == "down" ? EventKind.KeyDown : EventKind.KeyUp, Key: key)));
                     break;
                 case "tap":
-                    var tapped = KeyAt(2);
-                    list.Add(new ScriptEvent(frame, EventKind.KeyDown, Key: tapped));
-                    list.Add(new ScriptEvent(frame + 1, EventKind.KeyUp, Key: tapped));
+                    list.Add(LineCursor.Tap(order, frame, KeyAt(2)));
                     break;
                 case "scroll":
-                    list.Add(new ScriptEvent(frame, EventKind.Scroll, new Vector2(0, Num(2))));
+                    list.Add(LineCursor.Single(order, frame, new ScriptEvent(EventKind.Scroll, new Vector2(0, Num(2)))));
                     break;
                 default:
                     throw new InputScriptException($"{Where()}: unknown event \"{parts[1]}\" (move, press, release, click, drag, key, tap, scroll).");
             }
         }
 
-        // Stable: events of one frame keep the order they were written in.
-        var ordered = list.Select((e, i) => (e, i)).OrderBy(p => p.e.Frame).ThenBy(p => p.i).Select(p => p.e).ToList();
-        return new InputScript(ordered);
+        return new InputScript(list);
     }
 
     /// <summary>Writes every event of <paramref name="frame"/> into the input, before that frame runs.</summary>
+    /// <remarks>Events of one frame keep the order they were written in.</remarks>
     public void Apply(long frame, InputState input, float screenHeight)
     {
-        while (next < events.Count && events[next].Frame <= frame)
+        while (pending.TryPeek(out var line, out var key) && key.Frame <= frame)
         {
-            var e = events[next++];
+            pending.Dequeue();
+            var e = line.Take();
+            if (!line.Done)
+            {
+                pending.Enqueue(line, line.Key);
+            }
+
             switch (e.Kind)
             {
                 case EventKind.Move: input.MovePointer(new Vector2(e.Position.X, screenHeight - e.Position.Y)); break;
@@ -206,5 +222,80 @@ public sealed class InputScript
         Scroll,
     }
 
-    private readonly record struct ScriptEvent(long Frame, EventKind Kind, Vector2 Position = default, int Button = 0, Key Key = Key.None);
+    private readonly record struct ScriptEvent(EventKind Kind, Vector2 Position = default, int Button = 0, Key Key = Key.None);
+
+    /// <summary>The events of one line, made one at a time.</summary>
+    private sealed class LineCursor
+    {
+        private readonly int order;
+        private readonly long frame;
+        private readonly LineShape shape;
+        private readonly ScriptEvent single;
+        private readonly Vector2 from;
+        private readonly Vector2 to;
+        private readonly int length;
+        private int step;
+
+        private LineCursor(int order, long frame, LineShape shape, ScriptEvent single = default, Vector2 from = default, Vector2 to = default, int length = 0)
+        {
+            this.order = order;
+            this.frame = frame;
+            this.shape = shape;
+            this.single = single;
+            this.from = from;
+            this.to = to;
+            this.length = length;
+        }
+
+        private enum LineShape
+        {
+            Single,
+            Tap,
+            Drag,
+        }
+
+        /// <summary>How many events the line makes.</summary>
+        public int Steps => shape switch
+        {
+            LineShape.Single => 1,
+            LineShape.Tap => 2,
+            _ => length + 3,
+        };
+
+        public bool Done => step >= Steps;
+
+        public long LastFrame => FrameOf(Steps - 1);
+
+        /// <summary>Frame, line and step of the next event: the order the events were written in, frame by frame.</summary>
+        public (long Frame, int Line, int Step) Key => (FrameOf(step), order, step);
+
+        public static LineCursor Single(int order, long frame, ScriptEvent e) => new(order, frame, LineShape.Single, single: e);
+
+        public static LineCursor Tap(int order, long frame, Key key) => new(order, frame, LineShape.Tap, single: new ScriptEvent(EventKind.KeyDown, Key: key));
+
+        /// <summary>Press at <paramref name="from"/>, move to <paramref name="to"/> over <paramref name="length"/> frames, release on the next; a click is a drag of no frames.</summary>
+        public static LineCursor Drag(int order, long frame, Vector2 from, Vector2 to, int length) => new(order, frame, LineShape.Drag, from: from, to: to, length: length);
+
+        public ScriptEvent Take()
+        {
+            var s = step++;
+            return shape switch
+            {
+                LineShape.Single => single,
+                LineShape.Tap => s == 0 ? single : single with { Kind = EventKind.KeyUp },
+                _ when s == 0 => new ScriptEvent(EventKind.Move, from),
+                _ when s == 1 => new ScriptEvent(EventKind.Press),
+                _ when s == length + 2 => new ScriptEvent(EventKind.Release),
+                _ => new ScriptEvent(EventKind.Move, Vector2.Lerp(from, to, (s - 1) / (float)length)),
+            };
+        }
+
+        // A drag's press shares the first frame with its first move; each later step is a frame on.
+        private long FrameOf(int s) => shape switch
+        {
+            LineShape.Single => frame,
+            LineShape.Tap => frame + s,
+            _ => frame + Math.Max(0, s - 1),
+        };
+    }
 }
