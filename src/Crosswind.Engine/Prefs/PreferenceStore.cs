@@ -1,5 +1,6 @@
 using System.Globalization;
 using Crosswind.Engine.Core;
+using Crosswind.Engine.Platform;
 using Microsoft.Data.Sqlite;
 
 namespace Crosswind.Engine.Prefs;
@@ -83,9 +84,10 @@ public sealed class PreferenceStore : IDisposable
         ArgumentNullException.ThrowIfNull(clock);
 
         var fullPath = System.IO.Path.GetFullPath(path);
-        if (Directory.Exists(fullPath))
+        // Before anything opens it: SQLite (and the header check) would wait on a FIFO for ever.
+        if (DataPaths.NotARegularFile(fullPath) is { } kind)
         {
-            throw new IOException($"Cannot use {fullPath} as the preferences file: it is a folder");
+            throw new IOException($"Cannot use {fullPath} as the preferences file: it is {kind}, not a regular file");
         }
 
         CreateFolder(fullPath);
