@@ -28,6 +28,7 @@ public sealed class PreferenceStore : IDisposable
     private readonly Log log;
     private readonly Dictionary<string, StoredPreference> values;
     private readonly HashSet<string> mismatchWarned = new(StringComparer.Ordinal);
+    private readonly HashSet<string> rangeWarned = new(StringComparer.Ordinal);
     private readonly SqliteConnection? connection;
     private readonly SqliteCommand? upsert;
     private readonly SqliteCommand? delete;
@@ -130,6 +131,31 @@ public sealed class PreferenceStore : IDisposable
             WarnMismatch(key, stored.Type, PreferenceType.Int);
             return defaultValue;
         }
+    }
+
+    /// <summary>
+    /// An int kept within <paramref name="min"/>–<paramref name="max"/>: a stored value outside
+    /// (an old or edited save) is used at the nearer end, with one warning per key. The stored
+    /// value is left as it is; the next write replaces it.
+    /// </summary>
+    public int GetInt(string key, int min, int max, int defaultValue)
+    {
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(min, max);
+        var value = GetInt(key, Math.Clamp(defaultValue, min, max));
+        var used = Math.Clamp(value, min, max);
+        if (used != value)
+        {
+            lock (gate)
+            {
+                // Once per key: readers of counts and levels run every frame.
+                if (rangeWarned.Add(key))
+                {
+                    log.Warning($"Preference \"{key}\" holds {Number(value)}, outside {Number(min)} to {Number(max)}; {Number(used)} is used");
+                }
+            }
+        }
+
+        return used;
     }
 
     public float GetFloat(string key, float defaultValue = 0f)
@@ -591,6 +617,8 @@ public sealed class PreferenceStore : IDisposable
         PreferenceType.Float => "float",
         _ => "string",
     };
+
+    private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
 
     private static string Article(PreferenceType type) => type == PreferenceType.Int ? "an" : "a";
 }
