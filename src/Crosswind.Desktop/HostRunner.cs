@@ -232,13 +232,38 @@ public sealed class HostRunner
         try
         {
             var path = DataPaths.LogFile();
+            if (DataPaths.NotARegularFile(path) is { } kind)
+            {
+                throw new IOException($"{path} is {kind}, not a regular file");
+            }
+
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+
+            // The run before may have crashed: its log stays beside the new one until the next start.
+            KeepPreviousLog(path);
+
             logFile = new StreamWriter(path, append: false) { AutoFlush = true };
             log.Written += e => logFile.WriteLine($"{e.Frame,7} {e.Level,-7} {e.Message}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"crosswind: no log file ({e.Message}); logging to the terminal only.");
+        }
+    }
+
+    private static void KeepPreviousLog(string path)
+    {
+        var previous = DataPaths.PreviousLogFile();
+        try
+        {
+            if (File.Exists(path))
+            {
+                File.Move(path, previous, overwrite: true);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"crosswind: could not keep the last run's log as {previous} ({e.Message}); this run's log replaces it.");
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 
 namespace Crosswind.Desktop.Tests;
@@ -84,6 +85,33 @@ public class GameRunTests
         Assert.Single(aside);
         Assert.Equal("this is not a database, but it was somebody's save", File.ReadAllText(aside[0]));
         Assert.Contains("could not be read", r.Stderr);
+    }
+
+    [Fact]
+    public void EachStartKeepsTheLogOfTheRunBeforeBesideItsOwn()
+    {
+        using var dir = new TempDir();
+        void Start(int seed)
+        {
+            var r = GameProcess.Run(dir.Path, false, "--headless", "--frames", "2", "--seed", seed.ToString(CultureInfo.InvariantCulture), "--prefs", dir.File("prefs.db"));
+            Assert.True(r.ExitCode == 0, r.Stderr);
+        }
+
+        string Read(string name) => File.ReadAllText(dir.File(name));
+
+        Start(11);
+        var first = Read("crosswind.log");
+        Assert.Contains("seed 11", first);
+
+        Start(22);
+        Assert.Equal(first, Read("crosswind.previous.log"));
+        Assert.Contains("seed 22", Read("crosswind.log"));
+
+        // One run back only: the third start drops the first run's log.
+        Start(33);
+        Assert.Contains("seed 22", Read("crosswind.previous.log"));
+        Assert.Contains("seed 33", Read("crosswind.log"));
+        Assert.Equal(["crosswind.log", "crosswind.previous.log"], Directory.GetFiles(dir.Path, "*.log").Select(Path.GetFileName).Order(StringComparer.Ordinal));
     }
 
     private static JsonElement Component(List<JsonElement> objects, string type)

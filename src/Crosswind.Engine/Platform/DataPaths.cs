@@ -45,4 +45,32 @@ public static class DataPaths
     }
 
     public static string LogFile(Func<string, string?>? env = null) => System.IO.Path.Combine(DataDirectory(env), "crosswind.log");
+
+    /// <summary>The log of the run before, kept beside the new one so a crash's log survives the next start.</summary>
+    public static string PreviousLogFile(Func<string, string?>? env = null) => System.IO.Path.Combine(DataDirectory(env), "crosswind.previous.log");
+
+    /// <summary>
+    /// What stands at <paramref name="path"/> when it is neither a regular file nor nothing
+    /// ("a folder", "a named pipe (FIFO)" …), else null. Asked before opening, since opening a
+    /// FIFO waits for a writer for ever.
+    /// </summary>
+    public static string? NotARegularFile(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        if (Directory.Exists(path))
+        {
+            return "a folder";
+        }
+
+        return NativeFileType.Of(path) switch
+        {
+            null or NativeFileType.Regular => null,
+            NativeFileType.Fifo => "a named pipe (FIFO)",
+            NativeFileType.CharacterDevice => "a character device",
+            NativeFileType.BlockDevice => "a block device",
+            NativeFileType.Socket => "a socket",
+            NativeFileType.Directory => "a folder",
+            _ => "a special file",
+        };
+    }
 }

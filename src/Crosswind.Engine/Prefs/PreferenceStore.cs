@@ -1,5 +1,6 @@
 using System.Globalization;
 using Crosswind.Engine.Core;
+using Crosswind.Engine.Platform;
 using Microsoft.Data.Sqlite;
 
 namespace Crosswind.Engine.Prefs;
@@ -27,6 +28,7 @@ public sealed class PreferenceStore : IDisposable
     private readonly Log log;
     private readonly Dictionary<string, StoredPreference> values;
     private readonly HashSet<string> mismatchWarned = new(StringComparer.Ordinal);
+    private readonly HashSet<string> rangeWarned = new(StringComparer.Ordinal);
     private readonly SqliteConnection? connection;
     private readonly SqliteCommand? upsert;
     private readonly SqliteCommand? delete;
@@ -83,9 +85,10 @@ public sealed class PreferenceStore : IDisposable
         ArgumentNullException.ThrowIfNull(clock);
 
         var fullPath = System.IO.Path.GetFullPath(path);
-        if (Directory.Exists(fullPath))
+        // Before anything opens it: SQLite (and the header check) would wait on a FIFO for ever.
+        if (DataPaths.NotARegularFile(fullPath) is { } kind)
         {
-            throw new IOException($"Cannot use {fullPath} as the preferences file: it is a folder");
+            throw new IOException($"Cannot use {fullPath} as the preferences file: it is {kind}, not a regular file");
         }
 
         CreateFolder(fullPath);
@@ -128,6 +131,31 @@ public sealed class PreferenceStore : IDisposable
             WarnMismatch(key, stored.Type, PreferenceType.Int);
             return defaultValue;
         }
+    }
+
+    /// <summary>
+    /// An int kept within <paramref name="min"/>–<paramref name="max"/>: a stored value outside
+    /// (an old or edited save) is used at the nearer end, with one warning per key. The stored
+    /// value is left as it is; the next write replaces it.
+    /// </summary>
+    public int GetInt(string key, int min, int max, int defaultValue)
+    {
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(min, max);
+        var value = GetInt(key, Math.Clamp(defaultValue, min, max));
+        var used = Math.Clamp(value, min, max);
+        if (used != value)
+        {
+            lock (gate)
+            {
+                // Once per key: readers of counts and levels run every frame.
+                if (rangeWarned.Add(key))
+                {
+                    log.Warning($"Preference \"{key}\" holds {Number(value)}, outside {Number(min)} to {Number(max)}; {Number(used)} is used");
+                }
+            }
+        }
+
+        return used;
     }
 
     public float GetFloat(string key, float defaultValue = 0f)
@@ -589,6 +617,8 @@ public sealed class PreferenceStore : IDisposable
         PreferenceType.Float => "float",
         _ => "string",
     };
+
+    private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
 
     private static string Article(PreferenceType type) => type == PreferenceType.Int ? "an" : "a";
 }

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Globalization;
 using Crosswind.Engine.Prefs;
 
@@ -95,6 +96,47 @@ public static class SavedKeys
 
     /// <summary>The coins a first run starts with.</summary>
     public const int StartCoins = 10;
+
+    /// <summary>The last level there is.</summary>
+    public const int LastLevel = 90;
+
+    // What each int key may hold; every reader goes through ReadInt, so an old or edited save
+    // (a negative count, level -3) never reaches the game as it is.
+    private static readonly FrozenDictionary<string, SavedRange> Ranges = new Dictionary<string, SavedRange>
+    {
+        // One past the last level once it is won.
+        [levels_unlocked] = new(1, LastLevel + 1),
+        [total_coins] = SavedRange.Count,
+        [air_strike_count] = SavedRange.Count,
+        [medic_pack_count] = SavedRange.Count,
+        [shield_count] = SavedRange.Count,
+        [rocket_count] = SavedRange.Count,
+        [saved_missiles] = SavedRange.Count,
+
+        // The rifle rig keeps a number past its last rifle to its own list.
+        [weapon_sel_1] = new(1, int.MaxValue),
+    }.ToFrozenDictionary(StringComparer.Ordinal);
+
+    /// <summary>The values <paramref name="key"/> may hold.</summary>
+    /// <exception cref="ArgumentException">The key has no range: it is not a checked int key.</exception>
+    public static SavedRange RangeOf(string key) =>
+        Ranges.TryGetValue(key, out var range) ? range : throw new ArgumentException($"\"{key}\" is not a saved int with a range", nameof(key));
+
+    /// <summary>The saved value of <paramref name="key"/> kept within its range; a value outside warns once in the log.</summary>
+    public static int ReadInt(PreferenceStore prefs, string key, int defaultValue = 0)
+    {
+        ArgumentNullException.ThrowIfNull(prefs);
+        var range = RangeOf(key);
+        return prefs.GetInt(key, range.Min, range.Max, defaultValue);
+    }
+
+    /// <summary>Adds <paramref name="amount"/> to the saved value of <paramref name="key"/>, stopping at its range's ends; returns what is saved.</summary>
+    public static int AddInt(PreferenceStore prefs, string key, int amount, int defaultValue = 0)
+    {
+        var sum = RangeOf(key).Add(ReadInt(prefs, key, defaultValue), amount);
+        prefs.SetInt(key, sum);
+        return sum;
+    }
 
     /// <summary>"weapons_unlocked_N": 1 = weapon N is owned.</summary>
     public static string WeaponUnlocked(int weapon) => weapons_unlocked_ + Number(weapon);

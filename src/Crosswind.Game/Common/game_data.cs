@@ -23,7 +23,7 @@ public sealed class game_data : Singleton<game_data>
             prefs.SetInt(SavedKeys.weapon_sel_1, 1);
         }
 
-        return prefs.GetInt(SavedKeys.weapon_sel_1);
+        return SavedKeys.ReadInt(prefs, SavedKeys.weapon_sel_1, 1);
     }
 
     /// <summary>Equips a weapon by number; the weapon panel guards the range where it uses it.</summary>

@@ -69,15 +69,15 @@ public sealed class LevelPicker : Component
     protected override void Start()
     {
         var prefs = World.Prefs;
-        if (!prefs.HasKey("levels_unlocked"))
+        if (!prefs.HasKey(SavedKeys.levels_unlocked))
         {
-            prefs.SetInt("levels_unlocked", 1);
+            prefs.SetInt(SavedKeys.levels_unlocked, 1);
         }
 
-        Unlocked = prefs.GetInt("levels_unlocked");
+        Unlocked = SavedKeys.ReadInt(prefs, SavedKeys.levels_unlocked, 1);
         if (coins is not null)
         {
-            coins.Value = prefs.GetInt("total_coins").ToString(CultureInfo.InvariantCulture);
+            coins.Value = SavedKeys.ReadInt(prefs, SavedKeys.total_coins).ToString(CultureInfo.InvariantCulture);
         }
 
         for (var i = 0; i < level_buttons.Length; i++)

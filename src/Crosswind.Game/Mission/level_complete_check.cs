@@ -1,4 +1,5 @@
 using Crosswind.Engine.Core;
+using Crosswind.Game.Common;
 
 namespace Crosswind.Game.Mission;
 
@@ -13,7 +14,7 @@ public sealed class level_complete_check : Component
 
     private void Check()
     {
-        if (World.Prefs.GetInt("levels_unlocked") <= after_which_level_enable_it)
+        if (SavedKeys.ReadInt(World.Prefs, SavedKeys.levels_unlocked, 1) <= after_which_level_enable_it)
         {
             SceneObject.SetActive(false);
         }

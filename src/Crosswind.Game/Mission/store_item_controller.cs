@@ -15,7 +15,7 @@ public sealed class store_item_controller : Component
 {
     public const string AirStrikeKey = SavedKeys.air_strike_count;
     public const string MedicPackKey = SavedKeys.medic_pack_count;
-    public const string ShieldKey = "shield_count";
+    public const string ShieldKey = SavedKeys.shield_count;
 
     /// <summary>Where the jet comes in, from the point it flies over.</summary>
     public static readonly Vector3 JetEntry = new(-10f, -2f, 0f);
@@ -68,7 +68,7 @@ public sealed class store_item_controller : Component
 
     /// <summary>The air strikes, medic kits and shields the saved progress holds.</summary>
     public static (int AirStrikes, int MedicPacks, int Shields) SavedCounts(PreferenceStore prefs) =>
-        (prefs.GetInt(AirStrikeKey), prefs.GetInt(MedicPackKey), prefs.GetInt(ShieldKey));
+        (SavedKeys.ReadInt(prefs, AirStrikeKey), SavedKeys.ReadInt(prefs, MedicPackKey), SavedKeys.ReadInt(prefs, ShieldKey));
 
     public void set_gui_values() => gui_script?.set_items_gui_values(air_strike_count, medic_pack_count, shield_count);
 

@@ -411,6 +411,45 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.True(File.Exists(blocker) || Directory.Exists(blocker));
     }
 
+    [NeedsMkfifoTheory]
+    [InlineData("fifo", "a named pipe (FIFO)")]
+    [InlineData("link to a fifo", "a named pipe (FIFO)")]
+    [InlineData("link to a device", "a character device")]
+    public void Special_file_at_the_path_is_refused_before_anything_opens_it(string thing, string wording)
+    {
+        Directory.CreateDirectory(SaveFolder);
+        var fifo = Path.Combine(folder, "pipe");
+        Mkfifo.Make(fifo);
+        switch (thing)
+        {
+            case "fifo":
+                File.Move(fifo, StorePath);
+                break;
+            case "link to a fifo":
+                File.CreateSymbolicLink(StorePath, fifo);
+                break;
+            default:
+                File.CreateSymbolicLink(StorePath, "/dev/null");
+                break;
+        }
+
+        // Opening a FIFO waits for a writer; a store that tries must not hang the test run.
+        var open = Task.Run(() => PreferenceStore.Open(StorePath, log));
+        if (!Task.WaitAny([open], TimeSpan.FromSeconds(10)).Equals(0))
+        {
+            // The stuck reader lets this writer in, and the write end closing lets it go.
+            using (new FileStream(StorePath, FileMode.Open, FileAccess.Write))
+            {
+            }
+
+            Assert.Fail($"Opening the store on {thing} blocked");
+        }
+
+        var error = Assert.IsType<IOException>(open.Exception?.InnerException);
+        Assert.Equal($"Cannot use {StorePath} as the preferences file: it is {wording}, not a regular file", error.Message);
+        Assert.Empty(DamagedCopies());
+    }
+
     // ---- snapshot and lifetime -------------------------------------------------
 
     [Fact]

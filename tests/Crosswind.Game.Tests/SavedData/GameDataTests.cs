@@ -24,15 +24,15 @@ public sealed class GameDataTests : IDisposable
     }
 
     [Theory]
-    [InlineData(4)]
-    [InlineData(0)]
-    [InlineData(-3)]
-    public void AnEquippedNumberIsKeptAsGivenAndReadBack(int weapon)
+    [InlineData(4, 4)]
+    [InlineData(0, 1)] // below the first weapon: read as weapon 1
+    [InlineData(-3, 1)]
+    public void AnEquippedNumberIsKeptAsGivenAndReadBackFromWeaponOneUp(int weapon, int read)
     {
         game_data.Instance.set_ist_weapon_no(weapon);
 
         Assert.Equal(weapon, host.World.Prefs.GetInt("weapon_sel_1"));
-        Assert.Equal(weapon, game_data.Instance.get_ist_weapon_no());
+        Assert.Equal(read, game_data.Instance.get_ist_weapon_no());
     }
 
     [Fact]

@@ -27,9 +27,9 @@ public sealed class HudItemStore : Component
     protected override void OnEnable()
     {
         var prefs = World.Prefs;
-        Set(coins, prefs.GetInt("total_coins"));
-        Set(air_strikes, prefs.GetInt("air_strike_count"));
-        Set(medic_kits, prefs.GetInt("medic_pack_count"));
+        Set(coins, SavedKeys.ReadInt(prefs, SavedKeys.total_coins));
+        Set(air_strikes, SavedKeys.ReadInt(prefs, SavedKeys.air_strike_count));
+        Set(medic_kits, SavedKeys.ReadInt(prefs, SavedKeys.medic_pack_count));
         if (World.FindWithTag(Tags.Player) is not null)
         {
             World.Clock.TimeScale = 0f;

@@ -24,7 +24,7 @@ public sealed class HudPrompts
         if (due && prefs.GetInt(SavedKeys.rate_us_pressed, 0) == 0 && Host.CanOpen(gui.rate_us_link))
         {
             gui.should_show_rate_us = true;
-            if (prefs.GetInt(SavedKeys.levels_unlocked) > 3)
+            if (SavedKeys.ReadInt(prefs, SavedKeys.levels_unlocked, 1) > 3)
             {
                 gui.rate_us_panel?.SetActive(true);
             }
@@ -87,8 +87,7 @@ public sealed class HudPrompts
 
     public void PayForShare()
     {
-        var prefs = gui.World.Prefs;
-        prefs.SetInt(SavedKeys.total_coins, prefs.GetInt(SavedKeys.total_coins) + 100);
+        SavedKeys.AddInt(gui.World.Prefs, SavedKeys.total_coins, 100);
         gui.total_coins += 100;
         HudText.Set(gui.game_end_total_coins, gui.total_coins.ToString(CultureInfo.InvariantCulture));
     }

@@ -31,7 +31,7 @@ public sealed class HudStartup
         gui.store_script = gui.SceneObject;
         gui.level_no = GameManager.level_no;
         gui.store_controller = world.FindWithTag(Tags.store_item_controller);
-        gui.last_saved_missile_count = world.Prefs.GetInt("saved_missiles", 0);
+        gui.last_saved_missile_count = SavedKeys.ReadInt(world.Prefs, SavedKeys.saved_missiles);
         gui.can_fire = false;
         gui.ads_obj = world.FindWithTag(Tags.ads_obj);
         gui.red_cross_hair = false;

@@ -46,13 +46,13 @@ public sealed class ItemStoreButtons
     public void Refresh()
     {
         gui.store_controller?.SendMessage(Messages.calculate_variable_values);
-        gui.World.Prefs.GetInt("saved_missiles");
+        SavedKeys.ReadInt(gui.World.Prefs, SavedKeys.saved_missiles);
     }
 
     public void KeepRocketsLeft()
     {
         var prefs = gui.World.Prefs;
-        prefs.SetInt("saved_missiles", Math.Min(prefs.GetInt("saved_missiles", 0), gui.rocket_remaining));
+        prefs.SetInt(SavedKeys.saved_missiles, Math.Min(SavedKeys.ReadInt(prefs, SavedKeys.saved_missiles), gui.rocket_remaining));
     }
 
     private void OpenFromPlay()

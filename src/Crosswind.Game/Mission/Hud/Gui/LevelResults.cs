@@ -51,18 +51,18 @@ public sealed class LevelResults
             return;
         }
 
-        prefs.SetInt("total_coins", prefs.GetInt("total_coins") + gui.total_coins);
+        SavedKeys.AddInt(prefs, SavedKeys.total_coins, gui.total_coins);
 
         // Read like the level select does, so a level opened directly still unlocks the next one.
-        var unlocked = prefs.GetInt("levels_unlocked", 1);
+        var unlocked = SavedKeys.ReadInt(prefs, SavedKeys.levels_unlocked, 1);
         if (gui.level_no >= unlocked)
         {
             if (unlocked == 9)
             {
-                prefs.SetInt("air_strike_count", prefs.GetInt("air_strike_count") + 3);
+                SavedKeys.AddInt(prefs, SavedKeys.air_strike_count, 3);
             }
 
-            prefs.SetInt("levels_unlocked", unlocked + 1);
+            prefs.SetInt(SavedKeys.levels_unlocked, SavedKeys.RangeOf(SavedKeys.levels_unlocked).Add(unlocked, 1));
         }
 
         voice?.SendMessage(Messages.play_success);
@@ -77,8 +77,7 @@ public sealed class LevelResults
 
     public void DoubleCoins()
     {
-        var prefs = gui.World.Prefs;
-        prefs.SetInt("total_coins", prefs.GetInt("total_coins") + gui.total_coins);
+        SavedKeys.AddInt(gui.World.Prefs, SavedKeys.total_coins, gui.total_coins);
         gui.doubled_panel?.SetActive(true);
         gui.total_coins *= 2;
         var text = gui.total_coins.ToString(CultureInfo.InvariantCulture);
