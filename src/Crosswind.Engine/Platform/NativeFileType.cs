@@ -6,7 +6,7 @@ namespace Crosswind.Engine.Platform;
 /// The type bits of a path's mode on Unix, read without opening it: opening a FIFO blocks
 /// until a writer comes, and the managed file API cannot tell one from a regular file.
 /// </summary>
-internal static class NativeFileType
+public static class NativeFileType
 {
     public const int Fifo = 0x1000;
     public const int CharacterDevice = 0x2000;
