@@ -88,6 +88,7 @@ internal sealed class LevelReader : ContentReader
             }
 
             ResolveReferences(root);
+            CheckDistinct(root);
             if (Errors.Count == 0)
             {
                 new LevelRouteCheck(root, Error).Run();
@@ -324,25 +325,38 @@ internal sealed class LevelReader : ContentReader
 
     private void ResolveReferences(ObjectEntry root)
     {
+        // Every object by its path, and how many share it: each reference is looked up, not searched for.
+        var byPath = new Dictionary<string, (ObjectEntry First, int Count)>(StringComparer.Ordinal);
+        foreach (var o in root.SelfAndDescendants())
+        {
+            byPath[o.TreePath] = byPath.TryGetValue(o.TreePath, out var seen) ? (seen.First, seen.Count + 1) : (o, 1);
+        }
+
         foreach (var r in References)
         {
             var path = r.Path[1..];
             var target = root;
             var found = true;
-            if (path.Length > 0)
+            var start = 0;
+            while (path.Length > 0)
             {
-                foreach (var part in path.Split('/'))
+                var slash = path.IndexOf('/', start);
+                var end = slash < 0 ? path.Length : slash;
+                var matches = byPath.TryGetValue(path[..end], out var m) ? m : (First: root, Count: 0);
+                if (matches.Count != 1)
                 {
-                    var matches = target.Children.FindAll(c => c.Name == part);
-                    if (matches.Count != 1)
-                    {
-                        Error(r.At, matches.Count == 0 ? $"no object at \"{r.Path}\"" : $"\"{r.Path}\" is not one object: {matches.Count} objects there are called \"{part}\"");
-                        found = false;
-                        break;
-                    }
-
-                    target = matches[0];
+                    Error(r.At, matches.Count == 0 ? $"no object at \"{r.Path}\"" : $"\"{r.Path}\" is not one object: {matches.Count} objects there are called \"{path[start..end]}\"");
+                    found = false;
+                    break;
                 }
+
+                target = matches.First;
+                if (slash < 0)
+                {
+                    break;
+                }
+
+                start = slash + 1;
             }
 
             if (!found)
@@ -360,4 +374,46 @@ internal sealed class LevelReader : ContentReader
         }
     }
 
+    // An object listed twice in one array would be placed, sent to or visited twice.
+    private void CheckDistinct(ObjectEntry root)
+    {
+        foreach (var o in root.SelfAndDescendants())
+        {
+            foreach (var c in o.Components)
+            {
+                foreach (var m in c.Members)
+                {
+                    if (m.Value is LevelValue.ArrayOf a)
+                    {
+                        CheckDistinct(a);
+                    }
+                }
+            }
+        }
+    }
+
+    private void CheckDistinct(LevelValue.ArrayOf array)
+    {
+        var listed = new Dictionary<ObjectEntry, (LevelValue.Reference First, LevelValue.Reference? Again, int Count)>(ReferenceEqualityComparer.Instance);
+        foreach (var item in array.Items)
+        {
+            if (item is LevelValue.ArrayOf inner)
+            {
+                CheckDistinct(inner);
+            }
+            else if (item is LevelValue.Reference { Target: { } target } r)
+            {
+                listed[target] = listed.TryGetValue(target, out var seen) ? (seen.First, seen.Again ?? r, seen.Count + 1) : (r, null, 1);
+            }
+        }
+
+        // One message for each object listed more than once, at its first repeat.
+        foreach (var (first, again, count) in listed.Values)
+        {
+            if (again is not null)
+            {
+                Error(again.At, $"\"{first.Path}\" is listed {count} times (first at {first.At[first.At.LastIndexOf('[')..]}); list each object once");
+            }
+        }
+    }
 }
