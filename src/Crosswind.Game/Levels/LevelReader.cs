@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using Crosswind.Engine.Core;
@@ -20,6 +21,12 @@ internal sealed class LevelReader : ContentReader
 
     // The environment root always carries these, in this order: the player's and the sky's set-up wake first.
     private static readonly Type[] RootComponents = [typeof(LevelPlayerSetup), typeof(LevelAtmosphere), typeof(KelGameController), typeof(array_start_pos)];
+
+    // How far from the level's centre anything may stand, metres: physics and navigation lose precision beyond.
+    private const float WorldExtent = 5000f;
+    private const float MaxScale = 1000f;
+    private const float MaxCellSize = 50f;
+    private const float MaxHillHeight = 200f;
 
     private readonly GameContent content;
 
@@ -165,9 +172,21 @@ internal sealed class LevelReader : ContentReader
             return;
         }
 
-        if (!(cellSize > 0f))
+        if (!(cellSize > 0f) || cellSize > MaxCellSize)
         {
-            Error("terrain.cellSize", "must be above 0");
+            Error("terrain.cellSize", $"must be above 0 and at most {MaxCellSize.ToString(CultureInfo.InvariantCulture)}");
+            return;
+        }
+
+        if (!(hill >= 0f) || hill > MaxHillHeight)
+        {
+            Error("terrain.hillHeight", $"must be {Between(0, MaxHillHeight)}");
+            return;
+        }
+
+        if (cells * cellSize > 2f * WorldExtent)
+        {
+            Error("terrain", $"{cells} cells of {cellSize.ToString(CultureInfo.InvariantCulture)} m reach past the world's edge, {WorldExtent.ToString(CultureInfo.InvariantCulture)} m from the centre");
             return;
         }
 
@@ -190,7 +209,7 @@ internal sealed class LevelReader : ContentReader
                 continue;
             }
 
-            if (ReadValue(p.Value, m.Type, at) is not { } value)
+            if (ReadValue(p.Value, m.Type, at) is not { } value || !InRange(m.Member, value, at))
             {
                 continue;
             }
@@ -260,6 +279,7 @@ internal sealed class LevelReader : ContentReader
         if (e.TryGetProperty("position", out var pos) && ReadVector(pos, at + ".position", 3) is { } p)
         {
             entry.Position = new Vector3(p.X, p.Y, p.Z);
+            Within(at + ".position", [p.X, p.Y, p.Z], -WorldExtent, WorldExtent);
         }
 
         if (e.TryGetProperty("rotation", out var rot) && ReadVector(rot, at + ".rotation", 3) is { } r)
@@ -269,14 +289,20 @@ internal sealed class LevelReader : ContentReader
 
         if (e.TryGetProperty("scale", out var sc))
         {
-            if (sc.ValueKind == JsonValueKind.Number)
+            var before = Errors.Count;
+            var scale = sc.ValueKind == JsonValueKind.Number ? new Vector3(Constant<float>(sc, at + ".scale"))
+                : ReadVector(sc, at + ".scale", 3) is { } s ? new Vector3(s.X, s.Y, s.Z)
+                : Vector3.One;
+
+            // Zero or less flattens the object or turns it inside out.
+            var smallest = MathF.Min(scale.X, MathF.Min(scale.Y, scale.Z));
+            var largest = MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
+            if (Errors.Count == before && (smallest <= 0f || largest > MaxScale))
             {
-                entry.Scale = new Vector3(sc.GetSingle());
+                Error(at + ".scale", $"must be above 0 and at most {MaxScale.ToString(CultureInfo.InvariantCulture)}, found {Show(sc)}");
             }
-            else if (ReadVector(sc, at + ".scale", 3) is { } s)
-            {
-                entry.Scale = new Vector3(s.X, s.Y, s.Z);
-            }
+
+            entry.Scale = scale;
         }
 
         if (e.TryGetProperty("tag", out var tag))
@@ -414,6 +440,15 @@ internal sealed class LevelReader : ContentReader
             {
                 Error(again.At, $"\"{first.Path}\" is listed {count} times (first at {first.At[first.At.LastIndexOf('[')..]}); list each object once");
             }
+        }
+    }
+
+    // Every component inside [min, max]; an error naming the path otherwise.
+    private void Within(string at, float[] values, float min, float max)
+    {
+        if (!values.All(v => v >= min && v <= max))
+        {
+            Error(at, $"must be {Between(min, max)}, found [{string.Join(", ", values.Select(v => v.ToString(CultureInfo.InvariantCulture)))}]");
         }
     }
 }
