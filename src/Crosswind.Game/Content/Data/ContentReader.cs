@@ -392,23 +392,27 @@ internal abstract class ContentReader
             return ok;
         }
 
-        double[] numbers = value is not LevelValue.Constant { Value: { } v } ? []
+        float[] parts = value is not LevelValue.Constant { Value: { } v } ? []
             : v switch
             {
-                int i => [i],
-                float f => [f],
-                double d => [d],
                 Vector2 w => [w.X, w.Y],
                 Vector3 w => [w.X, w.Y, w.Z],
                 Vector4 w => [w.X, w.Y, w.Z, w.W],
                 _ => [],
             };
+        var (numbers, shown) = value is LevelValue.Constant { Value: { } n } ? n switch
+        {
+            int i => ([i], i.ToString(CultureInfo.InvariantCulture)),
+            float f => ([f], f.ToString(CultureInfo.InvariantCulture)),
+            double d => ([d], d.ToString(CultureInfo.InvariantCulture)),
+            _ => (parts.Select(p => (double)p).ToArray(), "[" + string.Join(", ", parts.Select(p => p.ToString(CultureInfo.InvariantCulture))) + "]"),
+        } : (Array.Empty<double>(), "");
         if (numbers.All(range.Contains))
         {
             return true;
         }
 
-        Error(at, $"must be {Between(range.Min, range.Max)}, found {Show(numbers)}");
+        Error(at, $"must be {Between(range.Min, range.Max)}, found {shown}");
         return false;
     }
 
@@ -416,10 +420,6 @@ internal abstract class ContentReader
     protected static string Between(double min, double max) => double.IsInfinity(max)
         ? string.Create(CultureInfo.InvariantCulture, $"{min} or more")
         : string.Create(CultureInfo.InvariantCulture, $"between {min} and {max}");
-
-    private static string Show(double[] numbers) => numbers.Length == 1
-        ? numbers[0].ToString(CultureInfo.InvariantCulture)
-        : "[" + string.Join(", ", numbers.Select(n => n.ToString(CultureInfo.InvariantCulture))) + "]";
 
     protected Vector4? ReadVector(JsonElement e, string at, int count)
     {
