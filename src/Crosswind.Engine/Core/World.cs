@@ -256,6 +256,7 @@ public sealed class World : IDisposable
         }
 
         var built = batch.ToArray();
+        var inBatch = new HashSet<SceneObject>(built, ReferenceEqualityComparer.Instance);
         batch.Clear();
         BeginWave();
         foreach (var obj in built)
@@ -269,7 +270,7 @@ public sealed class World : IDisposable
         foreach (var obj in built)
         {
             var parent = obj.Transform.Parent?.SceneObject;
-            if (obj.IsAlive && (parent is null || parent.Registered && Array.IndexOf(built, parent) < 0))
+            if (obj.IsAlive && (parent is null || parent.Registered && !inBatch.Contains(parent)))
             {
                 obj.RefreshActive();
             }

@@ -10,18 +10,23 @@ namespace Crosswind.Engine.Navigation;
 public sealed class NavSurface : Component
 {
     [Tuning]
+    [TuningRange(0.05, 10)]
     public float CellSize { get; set; } = 0.5f;
 
     [Tuning]
+    [TuningRange(0, 10)]
     public float AgentRadius { get; set; } = 0.4f;
 
     [Tuning]
+    [TuningRange(0, 10)]
     public float AgentHeight { get; set; } = 1.8f;
 
     [Tuning]
+    [TuningRange(0, 90)]
     public float MaxSlope { get; set; } = 40f;
 
     [Tuning]
+    [TuningRange(0, 10)]
     public float StepHeight { get; set; } = 0.35f;
 
     [Tuning]
@@ -29,6 +34,7 @@ public sealed class NavSurface : Component
 
     /// <summary>Size of the area around this object to cover; zero means the whole terrain.</summary>
     [Tuning]
+    [TuningRange(0, 10000)]
     public Vector3 Size { get; set; }
 
     public NavSettings Settings => new()

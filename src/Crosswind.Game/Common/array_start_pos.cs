@@ -26,5 +26,6 @@ public sealed class array_start_pos : Component
     [Tuning]
     public Vector2 speed_of_bird = new(3.5f, 5f);
     [Tuning]
+    [TuningRange(0, double.PositiveInfinity)]
     public float speed_of_chasing = 4f;
 }

@@ -24,10 +24,13 @@ public sealed class enemy_attacking_1 : Component
     [Tuning]
     public SceneObject? gun;
     [Tuning]
+    [TuningRange(0, double.PositiveInfinity)]
     public float speed = 5f;
     [Tuning]
+    [TuningRange(0, double.PositiveInfinity)]
     public float fire_rate_min = 0.2f;
     [Tuning]
+    [TuningRange(0, double.PositiveInfinity)]
     public float fire_rate_max = 0.5f;
     [Tuning]
     public SceneObject? objToFocusOn;

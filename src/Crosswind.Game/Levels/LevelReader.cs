@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using Crosswind.Engine.Core;
@@ -20,6 +21,12 @@ internal sealed class LevelReader : ContentReader
 
     // The environment root always carries these, in this order: the player's and the sky's set-up wake first.
     private static readonly Type[] RootComponents = [typeof(LevelPlayerSetup), typeof(LevelAtmosphere), typeof(KelGameController), typeof(array_start_pos)];
+
+    // How far from the level's centre anything may stand, metres: physics and navigation lose precision beyond.
+    private const float WorldExtent = 5000f;
+    private const float MaxScale = 1000f;
+    private const float MaxCellSize = 50f;
+    private const float MaxHillHeight = 200f;
 
     private readonly GameContent content;
 
@@ -88,6 +95,7 @@ internal sealed class LevelReader : ContentReader
             }
 
             ResolveReferences(root);
+            CheckDistinct(root);
             if (Errors.Count == 0)
             {
                 new LevelRouteCheck(root, Error).Run();
@@ -164,9 +172,21 @@ internal sealed class LevelReader : ContentReader
             return;
         }
 
-        if (!(cellSize > 0f))
+        if (!(cellSize > 0f) || cellSize > MaxCellSize)
         {
-            Error("terrain.cellSize", "must be above 0");
+            Error("terrain.cellSize", $"must be above 0 and at most {MaxCellSize.ToString(CultureInfo.InvariantCulture)}");
+            return;
+        }
+
+        if (!(hill >= 0f) || hill > MaxHillHeight)
+        {
+            Error("terrain.hillHeight", $"must be {Between(0, MaxHillHeight)}");
+            return;
+        }
+
+        if (cells * cellSize > 2f * WorldExtent)
+        {
+            Error("terrain", $"{cells} cells of {cellSize.ToString(CultureInfo.InvariantCulture)} m reach past the world's edge, {WorldExtent.ToString(CultureInfo.InvariantCulture)} m from the centre");
             return;
         }
 
@@ -189,7 +209,7 @@ internal sealed class LevelReader : ContentReader
                 continue;
             }
 
-            if (ReadValue(p.Value, m.Type, at) is not { } value)
+            if (ReadValue(p.Value, m.Type, at) is not { } value || !InRange(m.Member, value, at))
             {
                 continue;
             }
@@ -259,6 +279,7 @@ internal sealed class LevelReader : ContentReader
         if (e.TryGetProperty("position", out var pos) && ReadVector(pos, at + ".position", 3) is { } p)
         {
             entry.Position = new Vector3(p.X, p.Y, p.Z);
+            Within(at + ".position", [p.X, p.Y, p.Z], -WorldExtent, WorldExtent);
         }
 
         if (e.TryGetProperty("rotation", out var rot) && ReadVector(rot, at + ".rotation", 3) is { } r)
@@ -268,14 +289,20 @@ internal sealed class LevelReader : ContentReader
 
         if (e.TryGetProperty("scale", out var sc))
         {
-            if (sc.ValueKind == JsonValueKind.Number)
+            var before = Errors.Count;
+            var scale = sc.ValueKind == JsonValueKind.Number ? new Vector3(Constant<float>(sc, at + ".scale"))
+                : ReadVector(sc, at + ".scale", 3) is { } s ? new Vector3(s.X, s.Y, s.Z)
+                : Vector3.One;
+
+            // Zero or less flattens the object or turns it inside out.
+            var smallest = MathF.Min(scale.X, MathF.Min(scale.Y, scale.Z));
+            var largest = MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
+            if (Errors.Count == before && (smallest <= 0f || largest > MaxScale))
             {
-                entry.Scale = new Vector3(sc.GetSingle());
+                Error(at + ".scale", $"must be above 0 and at most {MaxScale.ToString(CultureInfo.InvariantCulture)}, found {Show(sc)}");
             }
-            else if (ReadVector(sc, at + ".scale", 3) is { } s)
-            {
-                entry.Scale = new Vector3(s.X, s.Y, s.Z);
-            }
+
+            entry.Scale = scale;
         }
 
         if (e.TryGetProperty("tag", out var tag))
@@ -324,25 +351,38 @@ internal sealed class LevelReader : ContentReader
 
     private void ResolveReferences(ObjectEntry root)
     {
+        // Every object by its path, and how many share it: each reference is looked up, not searched for.
+        var byPath = new Dictionary<string, (ObjectEntry First, int Count)>(StringComparer.Ordinal);
+        foreach (var o in root.SelfAndDescendants())
+        {
+            byPath[o.TreePath] = byPath.TryGetValue(o.TreePath, out var seen) ? (seen.First, seen.Count + 1) : (o, 1);
+        }
+
         foreach (var r in References)
         {
             var path = r.Path[1..];
             var target = root;
             var found = true;
-            if (path.Length > 0)
+            var start = 0;
+            while (path.Length > 0)
             {
-                foreach (var part in path.Split('/'))
+                var slash = path.IndexOf('/', start);
+                var end = slash < 0 ? path.Length : slash;
+                var matches = byPath.TryGetValue(path[..end], out var m) ? m : (First: root, Count: 0);
+                if (matches.Count != 1)
                 {
-                    var matches = target.Children.FindAll(c => c.Name == part);
-                    if (matches.Count != 1)
-                    {
-                        Error(r.At, matches.Count == 0 ? $"no object at \"{r.Path}\"" : $"\"{r.Path}\" is not one object: {matches.Count} objects there are called \"{part}\"");
-                        found = false;
-                        break;
-                    }
-
-                    target = matches[0];
+                    Error(r.At, matches.Count == 0 ? $"no object at \"{r.Path}\"" : $"\"{r.Path}\" is not one object: {matches.Count} objects there are called \"{path[start..end]}\"");
+                    found = false;
+                    break;
                 }
+
+                target = matches.First;
+                if (slash < 0)
+                {
+                    break;
+                }
+
+                start = slash + 1;
             }
 
             if (!found)
@@ -360,4 +400,55 @@ internal sealed class LevelReader : ContentReader
         }
     }
 
+    // An object listed twice in one array would be placed, sent to or visited twice.
+    private void CheckDistinct(ObjectEntry root)
+    {
+        foreach (var o in root.SelfAndDescendants())
+        {
+            foreach (var c in o.Components)
+            {
+                foreach (var m in c.Members)
+                {
+                    if (m.Value is LevelValue.ArrayOf a)
+                    {
+                        CheckDistinct(a);
+                    }
+                }
+            }
+        }
+    }
+
+    private void CheckDistinct(LevelValue.ArrayOf array)
+    {
+        var listed = new Dictionary<ObjectEntry, (LevelValue.Reference First, LevelValue.Reference? Again, int Count)>(ReferenceEqualityComparer.Instance);
+        foreach (var item in array.Items)
+        {
+            if (item is LevelValue.ArrayOf inner)
+            {
+                CheckDistinct(inner);
+            }
+            else if (item is LevelValue.Reference { Target: { } target } r)
+            {
+                listed[target] = listed.TryGetValue(target, out var seen) ? (seen.First, seen.Again ?? r, seen.Count + 1) : (r, null, 1);
+            }
+        }
+
+        // One message for each object listed more than once, at its first repeat.
+        foreach (var (first, again, count) in listed.Values)
+        {
+            if (again is not null)
+            {
+                Error(again.At, $"\"{first.Path}\" is listed {count} times (first at {first.At[first.At.LastIndexOf('[')..]}); list each object once");
+            }
+        }
+    }
+
+    // Every component inside [min, max]; an error naming the path otherwise.
+    private void Within(string at, float[] values, float min, float max)
+    {
+        if (!values.All(v => v >= min && v <= max))
+        {
+            Error(at, $"must be {Between(min, max)}, found [{string.Join(", ", values.Select(v => v.ToString(CultureInfo.InvariantCulture)))}]");
+        }
+    }
 }

@@ -22,6 +22,7 @@ internal sealed class LevelRouteCheck(ObjectEntry root, Action<string, string> e
         }
 
         var listed = new List<ObjectEntry>();
+        var isListed = new HashSet<ObjectEntry>(ReferenceEqualityComparer.Instance);
         foreach (var (target, at) in Targets(controller.Member(nameof(KelGameController.waypoints))))
         {
             if (target is null)
@@ -35,10 +36,11 @@ internal sealed class LevelRouteCheck(ObjectEntry root, Action<string, string> e
             else
             {
                 listed.Add(target);
+                isListed.Add(target);
             }
         }
 
-        if (start.Target is { } s && !listed.Contains(s))
+        if (start.Target is { } s && !isListed.Contains(s))
         {
             error($"{Controller}.currentWaypoint", $"the start waypoint \"@{s.TreePath}\" is not among the waypoints");
         }
@@ -49,7 +51,7 @@ internal sealed class LevelRouteCheck(ObjectEntry root, Action<string, string> e
             var entry = w.Find(typeof(KelWaypoint))!;
             CheckMarkers(entry, nameof(KelWaypoint.enemies), "soldier");
             CheckMarkers(entry, nameof(KelWaypoint.civilians), "civilian");
-            if (HasSoldiers(w) && !listed.Contains(w))
+            if (HasSoldiers(w) && !isListed.Contains(w))
             {
                 error($"{entry.At}.enemies", "the soldiers of a waypoint are placed only if it is listed in KelGameController.waypoints");
             }
@@ -142,6 +144,15 @@ internal sealed class LevelRouteCheck(ObjectEntry root, Action<string, string> e
     // when the player moves on from a waypoint with soldiers whose slot 0 leads there.
     private void CheckCivilians(List<ObjectEntry> waypoints, ObjectEntry? start)
     {
+        var reached = new HashSet<ObjectEntry>(ReferenceEqualityComparer.Instance);
+        foreach (var p in waypoints)
+        {
+            if (HasSoldiers(p) && First(p.Find(typeof(KelWaypoint))!) is { } next)
+            {
+                reached.Add(next);
+            }
+        }
+
         foreach (var w in waypoints)
         {
             var entry = w.Find(typeof(KelWaypoint))!;
@@ -150,8 +161,7 @@ internal sealed class LevelRouteCheck(ObjectEntry root, Action<string, string> e
                 continue;
             }
 
-            var placed = (start?.Find(typeof(KelWaypoint)) is { } s && First(s) == w)
-                || waypoints.Any(p => HasSoldiers(p) && First(p.Find(typeof(KelWaypoint))!) == w);
+            var placed = (start?.Find(typeof(KelWaypoint)) is { } s && First(s) == w) || reached.Contains(w);
             if (!placed)
             {
                 error(civilians.At, $"these civilians never appear: neither the start nor a waypoint with soldiers has \"@{w.TreePath}\" as its first next waypoint");

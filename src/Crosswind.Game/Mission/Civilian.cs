@@ -26,6 +26,7 @@ public sealed class Civilian : Component
     [Tuning]
     public SceneObject? objToTarget;
     [Tuning]
+    [TuningRange(0, double.PositiveInfinity)]
     public float speed = 5f;
     public Vector3 my_swpan_point;
     public bool can_move;

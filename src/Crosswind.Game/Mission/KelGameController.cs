@@ -30,6 +30,7 @@ public sealed partial class KelGameController : Component
     public int enemiesLeft;
     public int civiliansLeft;
     [Tuning]
+    [TuningRange(0, double.PositiveInfinity)]
     public float startDelay = 1f;
     [Tuning]
     public bool isMobile;

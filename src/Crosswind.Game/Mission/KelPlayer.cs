@@ -20,6 +20,7 @@ public sealed partial class KelPlayer : Component
     [Tuning]
     public KelGameController? gameController;
     [Tuning]
+    [TuningRange(0, double.PositiveInfinity)]
     public int health = 10;
     public int healthMax;
     public int score;
@@ -44,6 +45,7 @@ public sealed partial class KelPlayer : Component
     [Tuning]
     public Button? inventoryItemsObject;
     [Tuning]
+    [TuningRange(0, double.PositiveInfinity)]
     public float crosshairSpeed = 1000f;
     [Tuning]
     public string shootButton = "Fire1";
@@ -64,6 +66,7 @@ public sealed partial class KelPlayer : Component
     public Vector2 freeLookDirection;
     public Vector3 currentRecoil;
     [Tuning]
+    [TuningRange(0, double.PositiveInfinity)]
     public float hurtTime = 1f;
     public float hurtTimeCount;
     [Tuning]

@@ -28,18 +28,23 @@ public sealed class KelWaypoint : Component
     [Tuning]
     public float freeLook;
     [Tuning]
+    [TuningRange(0, double.PositiveInfinity)]
     public float removeEnemiesDelay = 3f;
     [Tuning]
     public KelHittable? hidingObject;
     [Tuning]
     public KelPickup?[] pickups = [];
     [Tuning]
+    [TuningRange(0, double.PositiveInfinity)]
     public float moveDelay;
     [Tuning]
+    [TuningRange(0, double.PositiveInfinity)]
     public float moveSpeed = 10f;
     [Tuning]
+    [TuningRange(0, double.PositiveInfinity)]
     public float moveAcceleration;
     [Tuning]
+    [TuningRange(0, double.PositiveInfinity)]
     public float turnSpeed = 100f;
     [Tuning]
     public AnimationClip? startAnimation;

@@ -71,6 +71,7 @@ public sealed class ContentFileTests : IDisposable
     {
         { "palettes/desert.json", "\"Fog\": [0.88, 0.82, 0.70, 1],", "", "Palette needs \"Fog\"" },
         { "palettes/city.json", "\"Wall\": [0.70, 0.64, 0.56, 1]", "\"Wall\": [0.70, 0.64, 5.6, 1]", "Wall: each part of a colour is 0 to 1" },
+        { "palettes/forest.json", "\"FogDensity\": 0.003,", "\"FogDensity\": -0.003,", "FogDensity: must be between 0 and 1, found -0.003" },
         { "actors/soldiers.json", "\"Shirt\": \"Uniform\"", "\"Shirt\": \"Uniforms\"", "actors[0].look.Shirt: no palette colour \"Uniforms\"" },
         { "actors/soldiers.json", "\"fire_rate_max\": 4.6", "\"fire_rate_max\": 4.6, \"can_run\": true", "components.enemy_attacking_1.can_run: \"can_run\" is runtime state, not a setting a content file may choose" },
         { "actors/soldiers.json", "\"PatrolGait\": {}", "\"PatrolGate\": {}", "roles.patrol.PatrolGate: unknown component \"PatrolGate\"" },
@@ -79,6 +80,9 @@ public sealed class ContentFileTests : IDisposable
         { "actors/civilians.json", "{\"Civilian\": {\"speed\": 4.5}}", "{\"Civilian\": {\"objToTarget\": \"@Head\"}}", "actors[0].components.Civilian.objToTarget: an actor file has no tree of objects" },
         { "actors/props.json", "\"Recipe\": \"Crate\"", "\"Recipe\": \"Box\"", "actors[2].look.Recipe: expected one of \"Barrel\"" },
         { "actors/props.json", "{\"Recipe\": \"Crate\", \"Paint\": [0.62, 0.46, 0.28, 1]}", "{\"Recipe\": \"Crate\"}", "actors[2].look: PropLook needs \"Paint\"" },
+        { "actors/props.json", "\"Floors\": 3,", "\"Floors\": -3,", "actors[6].look.Floors: must be between 0 and 50, found -3" },
+        { "actors/soldiers.json", "\"fire_rate_max\": 4.6", "\"fire_rate_max\": -4.6", "components.enemy_attacking_1.fire_rate_max: must be 0 or more, found -4.6" },
+        { "actors/civilians.json", "{\"Civilian\": {\"speed\": 4.5}}", "{\"Civilian\": {\"speed\": 1e999}}", "actors[0].components.Civilian.speed: expected a number a float can hold, found 1e999" },
         { "actors/vehicles.json", "\"name\": \"jet\"", "\"name\": \"humvee\"", "actors[3].name: \"humvee\" is given twice" },
         { "actors/vehicles.json", "\"attack_bird\",", "\"attack_bird\"", "not valid JSON (line" },
         { "actors/rifles.json", "\"BarrelLength\": 0.75,", "\"BarrelLength\": \"long\",", "actors[0].look.BarrelLength: expected a number, found \"long\"" },

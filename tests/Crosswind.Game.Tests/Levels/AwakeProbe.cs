@@ -14,6 +14,8 @@ public sealed class AwakeProbe : Component
     public SceneObject?[] markers = [];
     [Tuning]
     public Template? effect;
+    [Tuning]
+    public double weight;
 
     public KelWaypoint? WaypointAtAwake { get; private set; }
 

@@ -58,14 +58,37 @@ public class LevelFileTests
         { "waypoint without next", "\"nextWaypoint\": [\"@Route/WP2\"], ", "", "objects[0].children[0].components.KelWaypoint.nextWaypoint: the route moves on from \"@Route/WP1\"" },
         { "no start", "\"currentWaypoint\": \"@Route/WP1\", ", "", "components.KelGameController.currentWaypoint: the start waypoint must be set" },
         { "waypoint that is not one", "\"waypoints\": [\"@Route/WP1\", \"@Route/WP2\"]", "\"waypoints\": [\"@Route/WP1\", \"@Route/WP2\", \"@Soldiers\"]", "components.KelGameController.waypoints[2]: \"@Soldiers\" has no KelWaypoint" },
+        { "soldier listed twice", "\"enemies\": [\"@Soldiers/S1\"]", "\"enemies\": [\"@Soldiers/S1\", \"@Soldiers/S1\"]", "objects[0].children[0].components.KelWaypoint.enemies[1]: \"@Soldiers/S1\" is listed 2 times (first at [0]); list each object once" },
+        { "waypoint listed twice", "\"@Route/WP1\", \"@Route/WP2\"]", "\"@Route/WP1\", \"@Route/WP2\", \"@Route/WP1\"]", "components.KelGameController.waypoints[2]: \"@Route/WP1\" is listed 2 times (first at [0])" },
+        { "next waypoint listed twice", "\"nextWaypoint\": [\"@Route/WP2\"]", "\"nextWaypoint\": [\"@Route/WP2\", \"@Route/WP2\"]", "objects[0].children[0].components.KelWaypoint.nextWaypoint[1]: \"@Route/WP2\" is listed 2 times" },
         { "broken JSON", "\"palette\": \"forest\",", "\"palette\": \"forest\"", "not valid JSON (line 3" },
         { "unknown palette", "\"forest\"", "\"jungle\"", "palette: no palette \"jungle\"" },
         { "unknown weapon", "\"terrain\": null,", "\"terrain\": null, \"weapon\": \"pistol\",", "weapon: no choice \"pistol\"; one of \"rifle\", \"kit\"" },
         { "kill camera not a name", "\"terrain\": null,", "\"terrain\": null, \"killCamera\": 2,", "killCamera: no choice 2; one of \"golden\", \"xray\", \"fast\"" },
     };
 
+    // Numbers a float cannot hold are refused where they are read; the rest where they would break the world.
+    public static TheoryData<string, string, string, string> BadNumbers() => new()
+    {
+        { "infinite speed", "\"moveSpeed\": 4.5", "\"moveSpeed\": 1e999", "objects[0].children[1].components.KelWaypoint.moveSpeed: expected a number a float can hold, found 1e999" },
+        { "negative speed", "\"moveSpeed\": 4.5", "\"moveSpeed\": -4.5", "objects[0].children[1].components.KelWaypoint.moveSpeed: must be 0 or more, found -4.5" },
+        { "negative health", "\"health\": 3", "\"health\": -3", "player.health: must be 0 or more, found -3" },
+        { "infinite position", "[5, 0, -30]", "[5, 0, -1e999]", "objects[1].children[1].position: expected an array of 3 numbers, found [5, 0, -1e999]" },
+        { "position off the world", "[5, 0, -30]", "[5, 0, -30000]", "objects[1].children[1].position: must be between -5000 and 5000, found [5, 0, -30000]" },
+        { "flat scale", "\"scale\": 1.2", "\"scale\": 0", "objects[2].children[0].scale: must be above 0 and at most 1000, found 0" },
+        { "inside-out scale", "\"scale\": 1.2", "\"scale\": [1, -1, 1]", "objects[2].children[0].scale: must be above 0 and at most 1000, found [1, -1, 1]" },
+        { "huge scale", "\"scale\": 1.2", "\"scale\": 1e5", "objects[2].children[0].scale: must be above 0 and at most 1000, found 1e5" },
+        { "infinite scale", "\"scale\": 1.2", "\"scale\": 1e999", "objects[2].children[0].scale: expected a number a float can hold, found 1e999" },
+        { "huge hills", "\"terrain\": null", "\"terrain\": { \"hillHeight\": 1e6 }", "terrain.hillHeight: must be between 0 and 200" },
+        { "huge cells", "\"terrain\": null", "\"terrain\": { \"cellSize\": 500 }", "terrain.cellSize: must be above 0 and at most 50" },
+        { "terrain past the world's edge", "\"terrain\": null", "\"terrain\": { \"cells\": 256, \"cellSize\": 45 }", "terrain: 256 cells of 45 m reach past the world's edge" },
+        { "infinite double", "\"effect\": \"sparks\"", "\"effect\": \"sparks\", \"weight\": 1e999", "components.AwakeProbe.weight: expected a finite number, found 1e999" },
+        { "negative delay in the controller", "\"bulletHole\": \"bullet_hole\"", "\"bulletHole\": \"bullet_hole\", \"startDelay\": -1", "components.KelGameController.startDelay: must be 0 or more, found -1" },
+    };
+
     [Theory]
     [MemberData(nameof(Mistakes))]
+    [MemberData(nameof(BadNumbers))]
     public void AMistakeNamesTheFileAndThePathInIt(string mistake, string replace, string with, string expected)
     {
         Assert.Contains(replace, Small);

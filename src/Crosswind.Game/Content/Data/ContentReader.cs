@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
@@ -102,7 +103,7 @@ internal abstract class ContentReader
                 continue;
             }
 
-            if (SettableMember(type, p.Name, pAt) is not { } m || ReadValue(p.Value, m.Type, pAt) is not { } value)
+            if (SettableMember(type, p.Name, pAt) is not { } m || ReadValue(p.Value, m.Type, pAt) is not { } value || !InRange(m.Member, value, pAt))
             {
                 continue;
             }
@@ -179,7 +180,7 @@ internal abstract class ContentReader
                     continue;
                 }
 
-                if (ReadValue(f.Value, m.Type, fAt) is { } value)
+                if (ReadValue(f.Value, m.Type, fAt) is { } value && InRange(m.Member, value, fAt))
                 {
                     entry.Members.Add(new MemberEntry(m.Member, value, fAt));
                 }
@@ -310,7 +311,7 @@ internal abstract class ContentReader
             object? value = type == typeof(bool) ? Constant<bool>(e, at)
                 : type == typeof(int) ? Constant<int>(e, at)
                 : type == typeof(float) ? Constant<float>(e, at)
-                : type == typeof(double) ? (double)Constant<float>(e, at)
+                : type == typeof(double) ? Constant<double>(e, at)
                 : Constant<string>(e, at);
             return Errors.Count == before ? new LevelValue.Constant(value) : null;
         }
@@ -339,7 +340,12 @@ internal abstract class ContentReader
         else if (typeof(T) == typeof(float))
         {
             expected = "a number";
-            value = e.ValueKind == JsonValueKind.Number && float.IsFinite((float)e.GetDouble()) ? (float)e.GetDouble() : null;
+            value = Finite(e) is { } d && float.IsFinite((float)d) ? (float)d : null;
+        }
+        else if (typeof(T) == typeof(double))
+        {
+            expected = "a number";
+            value = Finite(e);
         }
         else
         {
@@ -356,14 +362,68 @@ internal abstract class ContentReader
         {
             expected = "a number a float can hold";
         }
+        else if (e.ValueKind == JsonValueKind.Number && typeof(T) == typeof(double))
+        {
+            expected = "a finite number";
+        }
 
         Error(at, $"expected {expected}, found {Show(e)}");
         return default!;
     }
 
+    // A JSON number a double holds: "1e999" is too big for one, and no number may stand for infinity.
+    protected static double? Finite(JsonElement e) =>
+        e.ValueKind == JsonValueKind.Number && e.TryGetDouble(out var d) && double.IsFinite(d) ? d : null;
+
+    /// <summary>Refuses a value outside the member's <see cref="TuningRangeAttribute"/>, naming the path; true when it fits.</summary>
+    protected bool InRange(MemberInfo member, LevelValue value, string at) =>
+        member.GetCustomAttribute<TuningRangeAttribute>(inherit: true) is not { } range || InRange(range, value, at);
+
+    private bool InRange(TuningRangeAttribute range, LevelValue value, string at)
+    {
+        if (value is LevelValue.ArrayOf array)
+        {
+            var ok = true;
+            for (var i = 0; i < array.Items.Length; i++)
+            {
+                ok &= InRange(range, array.Items[i], $"{at}[{i}]");
+            }
+
+            return ok;
+        }
+
+        float[] parts = value is not LevelValue.Constant { Value: { } v } ? []
+            : v switch
+            {
+                Vector2 w => [w.X, w.Y],
+                Vector3 w => [w.X, w.Y, w.Z],
+                Vector4 w => [w.X, w.Y, w.Z, w.W],
+                _ => [],
+            };
+        var (numbers, shown) = value is LevelValue.Constant { Value: { } n } ? n switch
+        {
+            int i => ([i], i.ToString(CultureInfo.InvariantCulture)),
+            float f => ([f], f.ToString(CultureInfo.InvariantCulture)),
+            double d => ([d], d.ToString(CultureInfo.InvariantCulture)),
+            _ => (parts.Select(p => (double)p).ToArray(), "[" + string.Join(", ", parts.Select(p => p.ToString(CultureInfo.InvariantCulture))) + "]"),
+        } : (Array.Empty<double>(), "");
+        if (numbers.All(range.Contains))
+        {
+            return true;
+        }
+
+        Error(at, $"must be {Between(range.Min, range.Max)}, found {shown}");
+        return false;
+    }
+
+    /// <summary>A range as a message says it: "between 0 and 1000", "0 or more".</summary>
+    protected static string Between(double min, double max) => double.IsInfinity(max)
+        ? string.Create(CultureInfo.InvariantCulture, $"{min} or more")
+        : string.Create(CultureInfo.InvariantCulture, $"between {min} and {max}");
+
     protected Vector4? ReadVector(JsonElement e, string at, int count)
     {
-        if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != count || e.EnumerateArray().Any(x => x.ValueKind != JsonValueKind.Number || !float.IsFinite((float)x.GetDouble())))
+        if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != count || e.EnumerateArray().Any(x => Finite(x) is not { } d || !float.IsFinite((float)d)))
         {
             Error(at, $"expected an array of {count} numbers, found {Show(e)}");
             return null;
@@ -373,7 +433,7 @@ internal abstract class ContentReader
         var i = 0;
         foreach (var x in e.EnumerateArray())
         {
-            v[i++] = (float)x.GetDouble();
+            v[i++] = (float)Finite(x)!.Value;
         }
 
         return new Vector4(v[0], v[1], v[2], v[3]);

@@ -33,6 +33,7 @@ public sealed record Palette
     public required Vector3 Sun { get; init; }
 
     [Tuning]
+    [TuningRange(0, 1)]
     public float FogDensity { get; init; } = 0.0025f;
 
     /// <summary>Ground colours from low and flat to high, and the colour of steep rock.</summary>

@@ -21,6 +21,7 @@ public sealed class PropLook
     public LookColour Trim { get; init; } = LookColour.FromPalette(nameof(Palette.Roof));
 
     [Tuning]
+    [TuningRange(0, 50)]
     public int Floors { get; init; } = 2;
 
     [Tuning]
