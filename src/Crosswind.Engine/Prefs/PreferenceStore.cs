@@ -32,6 +32,9 @@ public sealed class PreferenceStore : IDisposable
     private readonly SqliteConnection? connection;
     private readonly SqliteCommand? upsert;
     private readonly SqliteCommand? delete;
+
+    // Writes made inside WriteTogether: on the disk in the open transaction, in memory only once it commits.
+    private Dictionary<string, StoredPreference>? pending;
     private bool disposed;
 
     private PreferenceStore(string? path, Log log, Dictionary<string, StoredPreference> values, SqliteConnection? connection, string? damageReport)
@@ -118,7 +121,7 @@ public sealed class PreferenceStore : IDisposable
         lock (gate)
         {
             ThrowIfDisposed();
-            if (!values.TryGetValue(key, out var stored))
+            if (!TryCurrent(key, out var stored))
             {
                 return defaultValue;
             }
@@ -164,7 +167,7 @@ public sealed class PreferenceStore : IDisposable
         lock (gate)
         {
             ThrowIfDisposed();
-            if (!values.TryGetValue(key, out var stored))
+            if (!TryCurrent(key, out var stored))
             {
                 return defaultValue;
             }
@@ -185,7 +188,7 @@ public sealed class PreferenceStore : IDisposable
         lock (gate)
         {
             ThrowIfDisposed();
-            if (!values.TryGetValue(key, out var stored))
+            if (!TryCurrent(key, out var stored))
             {
                 return defaultValue;
             }
@@ -197,6 +200,56 @@ public sealed class PreferenceStore : IDisposable
 
             WarnMismatch(key, stored.Type, PreferenceType.String);
             return defaultValue;
+        }
+    }
+
+    /// <summary>
+    /// Runs <paramref name="writes"/> as one save: every value they set reaches the disk, or none
+    /// does (a crash or a failed write in the middle leaves the store as it was). Reads inside see
+    /// the values written so far. A call inside another joins it.
+    /// </summary>
+    public void WriteTogether(Action writes)
+    {
+        ArgumentNullException.ThrowIfNull(writes);
+        lock (gate)
+        {
+            ThrowIfDisposed();
+            if (pending is not null)
+            {
+                writes();
+                return;
+            }
+
+            var transaction = connection?.BeginTransaction();
+            upsert?.Transaction = transaction;
+            delete?.Transaction = transaction;
+            pending = new Dictionary<string, StoredPreference>(StringComparer.Ordinal);
+            try
+            {
+                writes();
+                try
+                {
+                    transaction?.Commit();
+                }
+                catch (SqliteException e)
+                {
+                    throw new IOException($"Cannot save preferences to {Path}: {e.Message}", e);
+                }
+
+                foreach (var (key, stored) in pending)
+                {
+                    values[key] = stored;
+                }
+            }
+            finally
+            {
+                pending = null;
+                upsert?.Transaction = null;
+                delete?.Transaction = null;
+
+                // Disposing a transaction that did not commit rolls it back.
+                transaction?.Dispose();
+            }
         }
     }
 
@@ -216,7 +269,7 @@ public sealed class PreferenceStore : IDisposable
         lock (gate)
         {
             ThrowIfDisposed();
-            return values.ContainsKey(key);
+            return pending?.ContainsKey(key) == true || values.ContainsKey(key);
         }
     }
 
@@ -226,6 +279,11 @@ public sealed class PreferenceStore : IDisposable
         lock (gate)
         {
             ThrowIfDisposed();
+            if (pending is not null)
+            {
+                throw new InvalidOperationException($"Preference \"{key}\" cannot be deleted inside a save of several values.");
+            }
+
             if (!values.ContainsKey(key))
             {
                 return;
@@ -282,7 +340,7 @@ public sealed class PreferenceStore : IDisposable
             ThrowIfDisposed();
 
             // Some callers write the same value every frame; skip the disk round trip.
-            if (values.TryGetValue(key, out var current) && current == stored)
+            if (TryCurrent(key, out var current) && current == stored)
             {
                 return;
             }
@@ -296,9 +354,19 @@ public sealed class PreferenceStore : IDisposable
             }
 
             // Only after the disk has it, so a failed save never shows up as saved.
-            values[key] = stored;
+            if (pending is not null)
+            {
+                pending[key] = stored;
+            }
+            else
+            {
+                values[key] = stored;
+            }
         }
     }
+
+    private bool TryCurrent(string key, out StoredPreference stored) =>
+        pending is not null && pending.TryGetValue(key, out stored) || values.TryGetValue(key, out stored);
 
     private void Execute(SqliteCommand command, string key)
     {

@@ -15,6 +15,49 @@ public sealed class PreferenceStoreTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
+    // ---- values saved together ---------------------------------------------
+
+    [Fact]
+    public void Values_written_together_are_saved_together_and_read_inside_as_written()
+    {
+        using (var store = PreferenceStore.Open(StorePath, log))
+        {
+            store.SetInt("total_coins", 10);
+            store.WriteTogether(() =>
+            {
+                store.SetInt("total_coins", store.GetInt("total_coins") + 55);
+                Assert.Equal(65, store.GetInt("total_coins"));
+                store.WriteTogether(() => store.SetInt("levels_unlocked", 2));
+                Assert.True(store.HasKey("levels_unlocked"));
+            });
+        }
+
+        using var reopened = PreferenceStore.Open(StorePath, log);
+        Assert.Equal(65, reopened.GetInt("total_coins"));
+        Assert.Equal(2, reopened.GetInt("levels_unlocked"));
+    }
+
+    [Fact]
+    public void A_failure_in_the_middle_of_a_save_of_several_values_keeps_none_of_them()
+    {
+        using (var store = PreferenceStore.Open(StorePath, log))
+        {
+            store.SetInt("total_coins", 10);
+            Assert.Throws<InvalidOperationException>(() => store.WriteTogether(() =>
+            {
+                store.SetInt("total_coins", 65);
+                throw new InvalidOperationException("the game stopped half way");
+            }));
+
+            Assert.Equal(10, store.GetInt("total_coins"));
+            store.SetInt("levels_unlocked", 2);
+        }
+
+        using var reopened = PreferenceStore.Open(StorePath, log);
+        Assert.Equal(10, reopened.GetInt("total_coins"));
+        Assert.Equal(2, reopened.GetInt("levels_unlocked"));
+    }
+
     // ---- missing keys -------------------------------------------------------
 
     [Fact]

@@ -51,19 +51,23 @@ public sealed class LevelResults
             return;
         }
 
-        SavedKeys.AddInt(prefs, SavedKeys.total_coins, gui.total_coins);
-
-        // Read like the level select does, so a level opened directly still unlocks the next one.
-        var unlocked = SavedKeys.ReadInt(prefs, SavedKeys.levels_unlocked, 1);
-        if (gui.level_no >= unlocked)
+        // The coins and the unlock of a win are one save: a crash never keeps one without the other.
+        prefs.WriteTogether(() =>
         {
-            if (unlocked == 9)
-            {
-                SavedKeys.AddInt(prefs, SavedKeys.air_strike_count, 3);
-            }
+            SavedKeys.AddInt(prefs, SavedKeys.total_coins, gui.total_coins);
 
-            prefs.SetInt(SavedKeys.levels_unlocked, SavedKeys.RangeOf(SavedKeys.levels_unlocked).Add(unlocked, 1));
-        }
+            // Read like the level select does, so a level opened directly still unlocks the next one.
+            var unlocked = SavedKeys.ReadInt(prefs, SavedKeys.levels_unlocked, 1);
+            if (gui.level_no >= unlocked)
+            {
+                if (unlocked == 9)
+                {
+                    SavedKeys.AddInt(prefs, SavedKeys.air_strike_count, 3);
+                }
+
+                prefs.SetInt(SavedKeys.levels_unlocked, SavedKeys.RangeOf(SavedKeys.levels_unlocked).Add(unlocked, 1));
+            }
+        });
 
         voice?.SendMessage(Messages.play_success);
         HidePlayPanels();
