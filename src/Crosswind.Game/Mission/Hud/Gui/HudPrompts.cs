@@ -79,8 +79,13 @@ public sealed class HudPrompts
             return;
         }
 
-        gui.World.Prefs.SetInt(SavedKeys.share_us_propmt, 1);
-        gui.share_add_coins();
+        // Shared once and paid once: the flag and the coins are one save.
+        var prefs = gui.World.Prefs;
+        prefs.WriteTogether(() =>
+        {
+            prefs.SetInt(SavedKeys.share_us_propmt, 1);
+            gui.share_add_coins();
+        });
         gui.ClipboardNote?.SetActive(shared == ShareResult.CopiedToClipboard);
         gui.share_added_coins?.SetActive(true);
     }
