@@ -29,6 +29,19 @@ public sealed class HostRunner
 
     public int Run()
     {
+        try
+        {
+            return RunGame();
+        }
+        finally
+        {
+            // Only now: the world logs to it while it closes.
+            logFile?.Dispose();
+        }
+    }
+
+    private int RunGame()
+    {
         InputScript? script = null;
         if (options.InputScriptPath is not null)
         {
@@ -149,6 +162,13 @@ public sealed class HostRunner
         }
 
         var code = Play(world, script);
+
+        // The game went on with progress the disk refused; one last try, and a run that ends with it unsaved did not succeed.
+        if (!prefs.SaveNow())
+        {
+            code = Fail($"Your progress could not be saved to {prefs.Path}: {prefs.SaveProblem}.", 1);
+        }
+
         if (recorder is not null)
         {
             recorder.Dispose();
@@ -171,7 +191,6 @@ public sealed class HostRunner
             }
         }
 
-        logFile?.Dispose();
         return code;
     }
 

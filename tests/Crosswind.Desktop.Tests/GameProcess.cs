@@ -13,6 +13,29 @@ internal static class GameProcess
     /// <summary>Runs the game with the given flags; a windowed run gets Xvfb when there is no display.</summary>
     public static Result Run(string dataDir, bool needsWindow, params string[] args)
     {
+        using var p = Process.Start(StartInfo(dataDir, needsWindow, args))!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromMinutes(3)))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The game did not finish: {string.Join(' ', args)}");
+        }
+
+        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>Starts a headless game and hands it back running, for tests that stop it themselves; its output is kept in <paramref name="dataDir"/>.</summary>
+    public static Process Start(string dataDir, params string[] args)
+    {
+        var psi = StartInfo(dataDir, false, args);
+        psi.RedirectStandardOutput = false;
+        psi.RedirectStandardError = false;
+        return Process.Start(psi)!;
+    }
+
+    private static ProcessStartInfo StartInfo(string dataDir, bool needsWindow, string[] args)
+    {
         var game = Path.Combine(AppContext.BaseDirectory, "crosswind.dll");
         Assert.True(File.Exists(game), $"The game was not built next to the tests: {game}");
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
@@ -41,17 +64,7 @@ internal static class GameProcess
         // Keep the player's own saves and logs out of it.
         psi.Environment["CROSSWIND_DATA_DIR"] = dataDir;
         psi.Environment.Remove("CROSSWIND_PREFS");
-
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromMinutes(3)))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The game did not finish: {string.Join(' ', args)}");
-        }
-
-        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+        return psi;
     }
 
     private static string? FindOnPath(string name)

@@ -52,6 +52,10 @@ public sealed class World : IDisposable
         Scenes = new SceneManager(this);
         Input = new InputState();
         Prefs = prefs ?? PreferenceStore.InMemory(Log);
+
+        // A save the disk refused is the player's business: they may want to free space.
+        Prefs.SaveFailed += Notify;
+        Prefs.SaveRecovered += Notify;
         MakeCurrent();
     }
 

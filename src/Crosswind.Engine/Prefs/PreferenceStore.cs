@@ -8,7 +8,10 @@ namespace Crosswind.Engine.Prefs;
 /// <summary>
 /// The game's whole saved state: a flat key → int/float/string store in one SQLite
 /// file. Reads are served from memory (per-frame code reads prefs); every write is
-/// committed to disk before it returns, so nobody ever has to flush.
+/// committed to disk before it returns, so nobody ever has to flush. When the disk
+/// refuses a write the game goes on with the value in memory: <see cref="SaveProblem"/>
+/// says why, and every later write tries again to save everything still unsaved.
+/// One process at a time: a second store on the same file is refused at once.
 /// </summary>
 public sealed class PreferenceStore : IDisposable
 {
@@ -18,8 +21,16 @@ public sealed class PreferenceStore : IDisposable
     private const long FloatCode = 2;
     private const long StringCode = 3;
 
+    private const int SqliteBusy = 5;
+    private const int SqliteLocked = 6;
+    private const int SqliteReadOnly = 8;
+    private const int SqliteIoError = 10;
     private const int SqliteCorrupt = 11;
+    private const int SqliteFull = 13;
     private const int SqliteNotADatabase = 26;
+
+    // How long a write waits for a lock held by some other program before it counts as failed.
+    private const int BusySeconds = 1;
 
     // Files SQLite may keep next to the store; they belong to it when it is moved aside.
     private static readonly string[] SiblingSuffixes = ["-wal", "-shm", "-journal"];
@@ -33,17 +44,24 @@ public sealed class PreferenceStore : IDisposable
     private readonly SqliteCommand? upsert;
     private readonly SqliteCommand? delete;
 
-    // Writes made inside WriteTogether: on the disk in the open transaction, in memory only once it commits.
-    private Dictionary<string, StoredPreference>? pending;
+    // Values in memory that the disk does not hold yet (null: deleted), after a write failed.
+    private readonly Dictionary<string, StoredPreference?> unsaved = new(StringComparer.Ordinal);
+
+    // Held open (and locked) for as long as the store is: what keeps a second copy of the game out.
+    private readonly FileStream? claim;
+
+    // Writes made inside WriteTogether (null: deleted); they reach memory and disk together when it ends.
+    private Dictionary<string, StoredPreference?>? pending;
     private bool disposed;
 
-    private PreferenceStore(string? path, Log log, Dictionary<string, StoredPreference> values, SqliteConnection? connection, string? damageReport)
+    private PreferenceStore(string? path, Log log, Dictionary<string, StoredPreference> values, SqliteConnection? connection, string? damageReport, FileStream? claim = null)
     {
         Path = path;
         DamageReport = damageReport;
         this.log = log;
         this.values = values;
         this.connection = connection;
+        this.claim = claim;
         if (connection is null)
         {
             return;
@@ -68,6 +86,18 @@ public sealed class PreferenceStore : IDisposable
     /// the player saying where the old file went. Null when the file opened normally.
     /// </summary>
     public string? DamageReport { get; }
+
+    /// <summary>Why the last save failed, in plain words; null while everything set is on disk.</summary>
+    public string? SaveProblem { get; private set; }
+
+    /// <summary>
+    /// Raised once when saving starts to fail, with a sentence for the player: the save failed,
+    /// why, and that progress is kept until a later write succeeds.
+    /// </summary>
+    public event Action<string>? SaveFailed;
+
+    /// <summary>Raised when a save succeeds again after failing, with a sentence for the player.</summary>
+    public event Action<string>? SaveRecovered;
 
     /// <summary>Opens (or creates) the store at <paramref name="path"/>, creating its folder as needed.</summary>
     /// <exception cref="IOException">The folder or file cannot be created or written.</exception>
@@ -95,7 +125,20 @@ public sealed class PreferenceStore : IDisposable
         }
 
         CreateFolder(fullPath);
+        var claim = Claim(fullPath);
+        try
+        {
+            return Open(fullPath, log, clock, claim);
+        }
+        catch
+        {
+            claim.Dispose();
+            throw;
+        }
+    }
 
+    private static PreferenceStore Open(string fullPath, Log log, Func<DateTime> clock, FileStream claim)
+    {
         var values = new Dictionary<string, StoredPreference>(StringComparer.Ordinal);
         var problem = CheckHeader(fullPath);
         var connection = problem is null ? Connect(fullPath, values, out problem) : null;
@@ -112,7 +155,7 @@ public sealed class PreferenceStore : IDisposable
                 ?? throw new IOException($"Cannot create a fresh preferences file at {fullPath}: {problem}");
         }
 
-        return new PreferenceStore(fullPath, log, values, connection, report);
+        return new PreferenceStore(fullPath, log, values, connection, report, claim);
     }
 
     public int GetInt(string key, int defaultValue = 0)
@@ -220,36 +263,34 @@ public sealed class PreferenceStore : IDisposable
                 return;
             }
 
-            var transaction = connection?.BeginTransaction();
-            upsert?.Transaction = transaction;
-            delete?.Transaction = transaction;
-            pending = new Dictionary<string, StoredPreference>(StringComparer.Ordinal);
+            pending = new Dictionary<string, StoredPreference?>(StringComparer.Ordinal);
             try
             {
                 writes();
-                try
-                {
-                    transaction?.Commit();
-                }
-                catch (SqliteException e)
-                {
-                    throw new IOException($"Cannot save preferences to {Path}: {e.Message}", e);
-                }
-
-                foreach (var (key, stored) in pending)
-                {
-                    values[key] = stored;
-                }
+                Commit(pending);
             }
             finally
             {
                 pending = null;
-                upsert?.Transaction = null;
-                delete?.Transaction = null;
-
-                // Disposing a transaction that did not commit rolls it back.
-                transaction?.Dispose();
             }
+        }
+    }
+
+    /// <summary>
+    /// Tries again to save what an earlier write could not (the game calls it before it ends).
+    /// True when everything set is on disk.
+    /// </summary>
+    public bool SaveNow()
+    {
+        lock (gate)
+        {
+            ThrowIfDisposed();
+            if (unsaved.Count > 0)
+            {
+                Commit(new Dictionary<string, StoredPreference?>(StringComparer.Ordinal));
+            }
+
+            return SaveProblem is null;
         }
     }
 
@@ -269,7 +310,7 @@ public sealed class PreferenceStore : IDisposable
         lock (gate)
         {
             ThrowIfDisposed();
-            return pending?.ContainsKey(key) == true || values.ContainsKey(key);
+            return TryCurrent(key, out _);
         }
     }
 
@@ -279,23 +320,12 @@ public sealed class PreferenceStore : IDisposable
         lock (gate)
         {
             ThrowIfDisposed();
-            if (pending is not null)
-            {
-                throw new InvalidOperationException($"Preference \"{key}\" cannot be deleted inside a save of several values.");
-            }
-
-            if (!values.ContainsKey(key))
+            if (!TryCurrent(key, out _))
             {
                 return;
             }
 
-            if (delete is not null)
-            {
-                delete.Parameters[0].Value = key;
-                Execute(delete, key);
-            }
-
-            values.Remove(key);
+            Change(key, null);
         }
     }
 
@@ -325,10 +355,17 @@ public sealed class PreferenceStore : IDisposable
                 return;
             }
 
+            // One last try for what could not be saved; whoever cared has been told already.
+            if (unsaved.Count > 0)
+            {
+                Commit(new Dictionary<string, StoredPreference?>(StringComparer.Ordinal));
+            }
+
             disposed = true;
             upsert?.Dispose();
             delete?.Dispose();
             connection?.Dispose();
+            claim?.Dispose();
         }
     }
 
@@ -345,39 +382,118 @@ public sealed class PreferenceStore : IDisposable
                 return;
             }
 
-            if (upsert is not null)
-            {
-                upsert.Parameters[0].Value = key;
-                upsert.Parameters[1].Value = ToCode(stored.Type);
-                upsert.Parameters[2].Value = stored.Type == PreferenceType.String ? (object?)stored.Text : stored.Number;
-                Execute(upsert, key);
-            }
-
-            // Only after the disk has it, so a failed save never shows up as saved.
-            if (pending is not null)
-            {
-                pending[key] = stored;
-            }
-            else
-            {
-                values[key] = stored;
-            }
+            Change(key, stored);
         }
     }
 
-    private bool TryCurrent(string key, out StoredPreference stored) =>
-        pending is not null && pending.TryGetValue(key, out stored) || values.TryGetValue(key, out stored);
-
-    private void Execute(SqliteCommand command, string key)
+    private void Change(string key, StoredPreference? stored)
     {
+        if (pending is not null)
+        {
+            pending[key] = stored;
+            return;
+        }
+
+        Commit(new Dictionary<string, StoredPreference?>(StringComparer.Ordinal) { [key] = stored });
+    }
+
+    // The game goes on with these values whatever the disk says; the disk gets them, and
+    // everything an earlier failure left unsaved, in one transaction.
+    private void Commit(Dictionary<string, StoredPreference?> changes)
+    {
+        foreach (var (key, stored) in changes)
+        {
+            if (stored is { } value)
+            {
+                values[key] = value;
+            }
+            else
+            {
+                values.Remove(key);
+            }
+
+            unsaved[key] = stored;
+        }
+
+        if (connection is null || upsert is null || delete is null)
+        {
+            unsaved.Clear();
+            return;
+        }
+
         try
         {
-            command.ExecuteNonQuery();
+            using (var transaction = connection.BeginTransaction())
+            {
+                upsert.Transaction = transaction;
+                delete.Transaction = transaction;
+                foreach (var (key, stored) in unsaved)
+                {
+                    Execute(key, stored);
+                }
+
+                transaction.Commit();
+            }
+
+            unsaved.Clear();
+            if (SaveProblem is not null)
+            {
+                SaveProblem = null;
+                log.Info($"Preferences saved to {Path} again.");
+                SaveRecovered?.Invoke("Your progress is saved again.");
+            }
         }
         catch (SqliteException e)
         {
-            throw new IOException($"Cannot save preference \"{key}\" to {Path}: {e.Message}", e);
+            var first = SaveProblem is null;
+            SaveProblem = Why(e);
+            log.Error($"Cannot save preferences to {Path}: {e.Message}; {unsaved.Count} value(s) kept in memory until a later save succeeds");
+            if (first)
+            {
+                SaveFailed?.Invoke($"Your progress could not be saved: {SaveProblem}. It is kept while the game runs and saved as soon as a save succeeds.");
+            }
         }
+        finally
+        {
+            upsert.Transaction = null;
+            delete.Transaction = null;
+        }
+    }
+
+    private void Execute(string key, StoredPreference? stored)
+    {
+        if (stored is not { } value)
+        {
+            delete!.Parameters[0].Value = key;
+            delete.ExecuteNonQuery();
+            return;
+        }
+
+        upsert!.Parameters[0].Value = key;
+        upsert.Parameters[1].Value = ToCode(value.Type);
+        upsert.Parameters[2].Value = value.Type == PreferenceType.String ? (object?)value.Text : value.Number;
+        upsert.ExecuteNonQuery();
+    }
+
+    // What the player is told, in words rather than SQLite's.
+    private string Why(SqliteException e) => (e.SqliteErrorCode & 0xFF) switch
+    {
+        SqliteFull => "the disk is full",
+        SqliteBusy or SqliteLocked => "another program holds the save file",
+        SqliteReadOnly => "the save file cannot be written",
+        SqliteIoError => $"the disk could not write {Path}",
+        _ => e.Message,
+    };
+
+    private bool TryCurrent(string key, out StoredPreference stored)
+    {
+        if (pending is not null && pending.TryGetValue(key, out var set))
+        {
+            stored = set.GetValueOrDefault();
+            return set.HasValue;
+        }
+
+        return values.TryGetValue(key, out stored);
     }
 
     private void WarnMismatch(string key, PreferenceType stored, PreferenceType requested)
@@ -406,6 +522,31 @@ public sealed class PreferenceStore : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             throw new IOException($"Cannot create the folder for the preferences file {path}: {e.Message}", e);
+        }
+    }
+
+    // The lock lives in a file of its own: SQLite's own locks on the store are dropped when
+    // any handle of the process on it closes, and the header check opens one.
+    private static FileStream Claim(string path)
+    {
+        var lockPath = path + ".lock";
+        if (DataPaths.NotARegularFile(lockPath) is { } kind)
+        {
+            throw new IOException($"Cannot use {lockPath} to guard the preferences file: it is {kind}, not a regular file");
+        }
+
+        try
+        {
+            // Never waits: a lock held by another copy of the game fails at once.
+            return new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            throw new IOException($"Cannot create {lockPath} beside the preferences file: {e.Message}", e);
+        }
+        catch (IOException e) when (File.Exists(lockPath))
+        {
+            throw new PreferencesInUseException(path, e);
         }
     }
 
@@ -448,6 +589,9 @@ public sealed class PreferenceStore : IDisposable
             Mode = SqliteOpenMode.ReadWriteCreate,
             // A pooled connection would keep the file open after Dispose.
             Pooling = false,
+
+            // Another program holding the file fails a write in a moment instead of half a minute.
+            DefaultTimeout = BusySeconds,
         }.ToString();
 
         var connection = new SqliteConnection(connectionString);

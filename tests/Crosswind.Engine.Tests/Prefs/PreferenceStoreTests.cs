@@ -58,6 +58,90 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(2, reopened.GetInt("levels_unlocked"));
     }
 
+    // ---- a disk that refuses, a second copy of the game ---------------------
+
+    [Fact]
+    public void A_refused_write_keeps_the_game_going_in_memory_tells_once_and_saves_everything_at_the_next_write()
+    {
+        var failed = new List<string>();
+        var recovered = new List<string>();
+        using (var store = PreferenceStore.Open(StorePath, log))
+        {
+            store.SaveFailed += failed.Add;
+            store.SaveRecovered += recovered.Add;
+            store.SetInt("total_coins", 10);
+
+            using (HoldWriteLock())
+            {
+                var clock = System.Diagnostics.Stopwatch.StartNew();
+                store.WriteTogether(() =>
+                {
+                    store.SetInt("total_coins", 65);
+                    store.SetInt("levels_unlocked", 2);
+                });
+                store.DeleteKey("video_watched");
+                store.SetString("language", "ru");
+
+                // Another program's lock costs a moment per write, not half a minute.
+                Assert.InRange(clock.Elapsed.TotalSeconds, 0, 8);
+                Assert.Equal(65, store.GetInt("total_coins"));
+                Assert.Equal("ru", store.GetString("language"));
+                Assert.Equal("another program holds the save file", store.SaveProblem);
+                Assert.False(store.SaveNow());
+                var notice = Assert.Single(failed);
+                Assert.Contains("could not be saved: another program holds the save file", notice);
+                Assert.Contains("kept while the game runs", notice);
+            }
+
+            Assert.Equal(10, ReadOnDisk("total_coins"));
+            store.SetInt("sen_value", 3);
+            Assert.Null(store.SaveProblem);
+            Assert.Single(recovered);
+        }
+
+        using var reopened = PreferenceStore.Open(StorePath, log);
+        Assert.Equal((65, 2, "ru", 3), (reopened.GetInt("total_coins"), reopened.GetInt("levels_unlocked"), reopened.GetString("language"), reopened.GetInt("sen_value")));
+    }
+
+    [Fact]
+    public void A_second_store_on_the_same_file_is_refused_at_once_until_the_first_closes()
+    {
+        using (var first = PreferenceStore.Open(StorePath, log))
+        {
+            first.SetInt("total_coins", 194);
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            var error = Assert.Throws<PreferencesInUseException>(() => PreferenceStore.Open(StorePath, log));
+            Assert.InRange(clock.Elapsed.TotalSeconds, 0, 1);
+            Assert.Contains(StorePath, error.Message);
+            Assert.Contains("in use by another copy", error.Message);
+            Assert.Equal(194, first.GetInt("total_coins"));
+        }
+
+        using var second = PreferenceStore.Open(StorePath, log);
+        Assert.Equal(194, second.GetInt("total_coins"));
+    }
+
+    // Another program in the middle of writing the file: SQLite makes every other writer wait.
+    private SqliteConnection HoldWriteLock()
+    {
+        var other = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = StorePath, Pooling = false }.ToString());
+        other.Open();
+        using var begin = other.CreateCommand();
+        begin.CommandText = "BEGIN IMMEDIATE;";
+        begin.ExecuteNonQuery();
+        return other;
+    }
+
+    private int ReadOnDisk(string key)
+    {
+        using var other = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = StorePath, Pooling = false, Mode = SqliteOpenMode.ReadOnly }.ToString());
+        other.Open();
+        using var select = other.CreateCommand();
+        select.CommandText = "SELECT value FROM prefs WHERE key = $key;";
+        select.Parameters.AddWithValue("$key", key);
+        return Convert.ToInt32(select.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
+    }
+
     // ---- missing keys -------------------------------------------------------
 
     [Fact]

@@ -52,6 +52,7 @@ public sealed class LevelResults
         }
 
         // The coins and the unlock of a win are one save: a crash never keeps one without the other.
+        world.Log.Info($"Level {gui.level_no} won: {gui.total_coins} coins, saving.");
         prefs.WriteTogether(() =>
         {
             SavedKeys.AddInt(prefs, SavedKeys.total_coins, gui.total_coins);
