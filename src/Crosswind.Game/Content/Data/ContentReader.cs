@@ -49,7 +49,9 @@ internal abstract partial class ContentReader
         }
         catch (JsonException e)
         {
-            Error("", $"not valid JSON (line {(e.LineNumber ?? 0) + 1}, column {(e.BytePositionInLine ?? 0) + 1}): {FirstSentence(e.Message)}");
+            // The parser quotes the broken text, line breaks and all; the menu shows one line.
+            var why = LineBreak().Replace(FirstSentence(e.Message), " ");
+            Error("", $"not valid JSON (line {(e.LineNumber ?? 0) + 1}, column {(e.BytePositionInLine ?? 0) + 1}): {why}");
             return null;
         }
 
