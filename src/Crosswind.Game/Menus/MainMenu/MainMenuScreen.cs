@@ -13,6 +13,7 @@ internal static class MainMenuScreen
     public static SceneObject Build(World world, SceneObject root, main_menu_1 menu)
     {
         var s = MenuLook.Backdrop(root, "main_menu_panel");
+        MenuLook.ScopeRing(s);
         var title = Label(s, "Title", "CROSSWIND", 92, Amber, TextAnchor.MiddleLeft, new Vector2(0f, 1f), new Vector2(80f, -70f), new Vector2(760f, 110f));
         title.Bold = true;
         Word(s, "Tagline", Word_is.MenuTagline, "A sniper's war, one waypoint at a time", 24, Muted, TextAnchor.MiddleLeft, new Vector2(0f, 1f), new Vector2(86f, -178f), new Vector2(660f, 34f));
