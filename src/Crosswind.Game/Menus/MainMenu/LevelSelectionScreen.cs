@@ -169,6 +169,15 @@ internal static class LevelSelectionScreen
         }
 
         snap.bttn = [.. stops];
+
+        var track = Panel(holder.SceneObject, "ScrollTrack", Inset, new Vector2(1f, 1f), new Vector2(14f, 0f), new Vector2(6f, viewHeight), radius: 3);
+        track.RaycastTarget = false;
+        var thumb = Panel(track.SceneObject, "Thumb", Muted, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(6f, viewHeight), radius: 3);
+        thumb.RaycastTarget = false;
+        var mark = holder.SceneObject.AddComponent<ListScrollMark>();
+        mark.content = content;
+        mark.view = scroll.GetComponent<RectTransform>();
+        mark.thumb = thumb.RectTransform;
         return grid;
     }
 
