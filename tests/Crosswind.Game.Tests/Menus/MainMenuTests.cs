@@ -203,6 +203,31 @@ public sealed class MainMenuTests
         Assert.Equal(["main_menu_panel"], rig.Shown);
     }
 
+    [Fact]
+    public void The_pads_back_button_goes_back_as_Esc_does()
+    {
+        using var rig = new MenuRig();
+        var input = rig.Host.Input;
+        input.SetGamepadConnected(0, true);
+
+        // Down the pad moves to the next button, south presses it: the weapons screen; east comes back.
+        input.SetGamepadButton(0, GamepadButton.DpadDown, true);
+        rig.Host.Step();
+        input.SetGamepadButton(0, GamepadButton.DpadDown, false);
+        rig.Host.Step();
+        input.SetGamepadButton(0, GamepadButton.South, true);
+        rig.Host.Step();
+        input.SetGamepadButton(0, GamepadButton.South, false);
+        rig.Host.Step();
+        Assert.Equal(["Weapon_Selection"], rig.Shown);
+
+        input.SetGamepadButton(0, PadBack.Back, true);
+        rig.Host.Step();
+        input.SetGamepadButton(0, PadBack.Back, false);
+        rig.Host.Step();
+        Assert.Equal(["main_menu_panel"], rig.Shown);
+    }
+
     [Theory]
     [InlineData("main_menu_panel", Key.None)]
     [InlineData("level_selection_panel", Key.P)]

@@ -56,6 +56,7 @@ public static class MainMenuScene
         var canvas = UiBuilder.Canvas(world, "MainMenu");
         var root = canvas.SceneObject;
         var menu = root.AddComponent<main_menu_1>();
+        root.AddComponent<PadBack>();
         menu.LevelProblems = problems;
         LogUnavailable(world, problems, directory);
         var share = root.AddComponent<Share>();
