@@ -149,6 +149,7 @@ public sealed class MainMenuTests
         rig.Tap(Key.L);
         Assert.Equal(["languages_panel"], rig.Shown);
         Assert.Equal("日本語", rig.TextOf("languages_panel/Card/Language9/Text"));
+        Assert.Equal("Language4", EventSystem.Of(rig.World).Selected!.SceneObject.Name);
         rig.Tap(Key.Escape);
         Assert.Equal(["main_menu_panel"], rig.Shown);
         Assert.Equal(4, rig.World.Prefs.GetInt("language_selected"));

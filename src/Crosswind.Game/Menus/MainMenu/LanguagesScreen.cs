@@ -29,6 +29,7 @@ internal static class LanguagesScreen
             var lang = id;
             var b = KeyButton(c, "Language" + id, null, Name(id), Key.Digit0 + id, () => menu.language_selection_panel(lang), new Vector2(0.5f, 1f), new Vector2((col - 1) * 290f, -118f - (row * 112f)), new Vector2(270f, 90f), fontSize: 28);
             OwnName(b, id);
+            menu.language_buttons[id] = b;
             first ??= b;
         }
 

@@ -33,6 +33,8 @@ public static class MainMenuScene
     // Why each level cannot be played (null where it can), by number.
     private static string?[] Check(string? directory, Action<float> report)
     {
+        // The game's sounds are made once per run; made here, off the frame, the menu's first frame does not wait for them.
+        _ = GameSounds.Shared;
         var problems = new string?[SavedKeys.LastLevel + 1];
         for (var n = 1; n <= SavedKeys.LastLevel; n++)
         {

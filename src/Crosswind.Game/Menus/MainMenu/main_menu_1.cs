@@ -40,6 +40,9 @@ public sealed class main_menu_1 : Component
     /// <summary>The button each screen of the menu puts the keyboard on when it opens.</summary>
     public Dictionary<SceneObject, Selectable> first_buttons = [];
 
+    /// <summary>The language panel's buttons by language id 1–9; the keyboard starts on the language in use.</summary>
+    public Button?[] language_buttons = new Button?[LanguageTables.Last + 1];
+
     /// <summary>Shows a passing note (a link that did not open, how a share went).</summary>
     public Action<TranslatedLine>? Note { get; set; }
 
@@ -302,6 +305,13 @@ public sealed class main_menu_1 : Component
 
     private void Focus(SceneObject? screen)
     {
+        var language = World.Prefs.GetInt(SavedKeys.language_selected);
+        if (screen is not null && screen == languages_panel && language is >= LanguageTables.First and <= LanguageTables.Last && language_buttons[language] is { IsNavigable: true } chosen)
+        {
+            chosen.Select();
+            return;
+        }
+
         if (screen is not null && first_buttons.TryGetValue(screen, out var first) && first.IsNavigable)
         {
             first.Select();
