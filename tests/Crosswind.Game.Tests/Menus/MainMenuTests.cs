@@ -302,6 +302,35 @@ public sealed class MainMenuTests
     }
 
     [Fact]
+    public void The_keyboard_brings_the_row_it_moves_to_into_view_and_the_list_stays_there()
+    {
+        using var rig = new MenuRig(levels: 30, prefs: p => p.SetInt("levels_unlocked", 30));
+        var view = rig.Object("level_selection_panel/Levels/ScrollView").GetComponent<RectTransform>()!.ScreenRect;
+        var content = rig.Object("level_selection_panel/Levels/ScrollView/Content").GetComponent<RectTransform>()!;
+        bool InView(Selectable s) => view.Contains(s.RectTransform.ScreenRect.Min) && view.Contains(s.RectTransform.ScreenRect.Max - new Vector2(0.01f));
+
+        // Level 30, on offer, sits in the last row, out of sight until the list scrolls to it.
+        rig.Tap(Key.P);
+        rig.Host.Step(30);
+        var selected = EventSystem.Of(rig.World).Selected!;
+        Assert.Equal("Level30", selected.SceneObject.Name);
+        Assert.True(InView(selected));
+        var there = content.AnchoredPosition.Y;
+        Assert.InRange(there, 100f, 208f);
+
+        for (var i = 0; i < 4; i++)
+        {
+            rig.Tap(Key.Up);
+        }
+
+        rig.Host.Step(30);
+        selected = EventSystem.Of(rig.World).Selected!;
+        Assert.Equal("Level6", selected.SceneObject.Name);
+        Assert.True(InView(selected));
+        Assert.InRange(content.AnchoredPosition.Y, 0f, 14f);
+    }
+
+    [Fact]
     public void The_menu_opens_only_its_own_web_pages_through_the_host()
     {
         using var rig = new MenuRig();
