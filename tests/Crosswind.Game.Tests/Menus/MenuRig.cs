@@ -4,26 +4,44 @@ using Crosswind.Engine.Hosting;
 using Crosswind.Engine.Input;
 using Crosswind.Engine.Prefs;
 using Crosswind.Engine.Ui;
-using Crosswind.Game.Levels;
 using Crosswind.Game.Menus;
 using Crosswind.Game.Menus.MainMenu;
 
 namespace Crosswind.Game.Tests.Menus;
 
 /// <summary>
-/// The real menu scene over a folder of <c>levels</c> copies of shipped level 1, with the saved
-/// keys set before it opens.
+/// The real menu scene over a folder of <c>levels</c> small level files (one stop, one soldier),
+/// with the saved keys set before it opens.
 /// </summary>
 internal sealed class MenuRig : IDisposable
 {
+    // Small, so a folder of ninety reads quickly; the menu only needs each to read well.
+    private const string Level = """
+    {
+      "palette": "desert",
+      "terrain": null,
+      "components": { "KelGameController": { "currentWaypoint": "@Route/WP1", "waypoints": ["@Route/WP1"] } },
+      "objects": [
+        { "name": "Navigation", "components": { "NavSurface": { "Size": [80, 20, 80] } } },
+        { "name": "Ground", "template": "concrete_block", "position": [0, -1, 0], "scale": [80, 1, 80] },
+        { "name": "Route", "children": [
+          { "name": "WP1", "position": [0, 1.6, 0], "components": { "KelWaypoint": { "nextWaypoint": [], "enemies": ["@Soldiers/S1"], "hidingObject": "@Route/WP1/Hide" } },
+            "children": [ { "name": "Hide", "position": [0.8, -0.65, -0.3], "components": { "KelHittable": {} } } ] }
+        ] },
+        { "name": "Soldiers", "children": [
+          { "name": "S1", "position": [12, 0, -50], "children": [ { "name": "Spot", "position": [0, 0, -1] } ] }
+        ] }
+      ]
+    }
+    """;
+
     private readonly string dir = System.IO.Directory.CreateTempSubdirectory("crosswind-menu-").FullName;
 
     public MenuRig(int levels = 3, Action<PreferenceStore>? prefs = null, int? language = 1, Action<World>? before = null)
     {
-        var good = File.ReadAllText(Path.Combine(LevelLibrary.DefaultDirectory, "1.json"));
         for (var n = 1; n <= levels; n++)
         {
-            File.WriteAllText(Path.Combine(dir, n.ToString(CultureInfo.InvariantCulture) + ".json"), good);
+            File.WriteAllText(Path.Combine(dir, n.ToString(CultureInfo.InvariantCulture) + ".json"), Level);
         }
 
         Host = new GameHost(seed: 4, prefs: PreferenceStore.InMemory(new Log()));
