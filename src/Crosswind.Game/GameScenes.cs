@@ -12,7 +12,7 @@ namespace Crosswind.Game;
 public static class GameScenes
 {
     /// <summary>The scene the game opens when no other is asked for.</summary>
-    public const string DefaultScene = Menus.LevelPickerScene.Name;
+    public const string DefaultScene = Menus.MainMenu.MainMenuScene.Name;
 
     /// <summary>Registers every scene; the levels come from <paramref name="levelDirectory"/> (the shipped ones by default).</summary>
     public static void Register(World world, string? levelDirectory = null)
@@ -29,8 +29,8 @@ public static class GameScenes
         world.Scenes.Register(Gallery.GalleryScene.Definition());
         world.Scenes.Register(Levels.LevelScene.Definition(levelDirectory));
 
-        // Counted from the file names; the menu reads each level when it opens, so a broken one is a message there.
-        world.Scenes.Register(Menus.LevelPickerScene.Definition(Levels.LevelScene.LevelCount(levelDirectory), n => Levels.LevelFiles.Problems(levelDirectory, n)));
+        // The menu reads each of the 90 levels when it opens, so a broken or missing one is a message there.
+        world.Scenes.Register(Menus.MainMenu.MainMenuScene.Definition(levelDirectory));
         world.MakeCurrent();
     }
 }

@@ -52,4 +52,7 @@ public static class Tags
     public const string interactive_sound = "interactive_sound";
     public const string ingame_music = "ingame_music";
     public const string Sound = "Sound";
+
+    // The item store screen, in the menu and over a level.
+    public const string store = "store";
 }

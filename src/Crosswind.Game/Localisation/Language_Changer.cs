@@ -70,12 +70,13 @@ public sealed class Language_Changer : Component
         my_text = GetComponent<Text>();
         if (!is_own_text)
         {
+            // Ids come in blocks with room between them, so the row is the word's number, not its place among the names.
             typesStrings = Enum.GetNames<Word_is>();
-            selected_text_count_is = Array.IndexOf(typesStrings, word_text_is.ToString());
+            selected_text_count_is = Enum.IsDefined(word_text_is) ? (int)word_text_is : -1;
             var table = LanguageTables.For(run.language_number);
             if (table is not null)
             {
-                table.set__words(typesStrings.Length);
+                table.set__words(LanguageTableFiles.WordCount);
                 table.what_is_translataion(selected_text_count_is, SceneObject);
             }
         }

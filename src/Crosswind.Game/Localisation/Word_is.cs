@@ -131,4 +131,18 @@ public enum Word_is
     LevelCannotBePlayedEither = 121,
     LevelsCannotBePlayedEither = 122,
     SharedToClipboard = 123,
+
+    // The main menu, its level grid, the language panel and the exit prompt.
+    MissionNumber = 230,
+    LevelsFromTo = 231,
+    Progress = 232,
+    Weapons = 233,
+    MenuTagline = 234,
+    MenuMoveKeys = 235,
+    OpensAtLevel = 236,
+    PageNotOpened = 237,
+    ShareNotAvailable = 238,
+    LanguageName = 239,
+    ChooseLanguage = 240,
+    ExitQuestion = 241,
 }
