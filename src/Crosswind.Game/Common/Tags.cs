@@ -52,4 +52,7 @@ public static class Tags
     public const string interactive_sound = "interactive_sound";
     public const string ingame_music = "ingame_music";
     public const string Sound = "Sound";
+
+    /// <summary>The kit's music object: the music toggle drives its source directly.</summary>
+    public const string Music = "Music";
 }

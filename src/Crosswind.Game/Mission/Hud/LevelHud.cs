@@ -430,9 +430,10 @@ public static class LevelHud
     private static void Prompts(SceneObject root, InGameGUI gui)
     {
         var rate = Dialog(root, HudNames.rate_us_panel, new Vector2(560f, 280f), out var rateCard);
+        var prompt = rate.AddComponent<rate_us_panel>();
         Word(rateCard, HudNames.Title, Word_is.RateUsForFutureUpdates, "RATE US FOR FUTURE UPDATES", 30, Amber, TextAnchor.MiddleCenter, TopCentre, new Vector2(0f, -40f), new Vector2(500f, 80f)).Wrap = true;
         KeyButton(rateCard, HudNames.RateButton, Word_is.RateUs, "RATE US", Key.Y, gui.rate_us_pressed, BottomCentre, new Vector2(-110f, 30f), new Vector2(200f, 64f), primary: true);
-        KeyButton(rateCard, HudNames.CloseButton, Word_is.close, "CLOSE", Key.Escape, () => gui.rate_us_panel?.SetActive(false), BottomCentre, new Vector2(110f, 30f), new Vector2(200f, 64f));
+        KeyButton(rateCard, HudNames.CloseButton, Word_is.close, "CLOSE", Key.Escape, prompt.close_ingame_pressed, BottomCentre, new Vector2(110f, 30f), new Vector2(200f, 64f));
         gui.rate_us_panel = rate;
 
         var share = Dialog(root, HudNames.share_us_panel, new Vector2(560f, 280f), out var shareCard);
