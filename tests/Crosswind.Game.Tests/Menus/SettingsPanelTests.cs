@@ -168,13 +168,23 @@ public sealed class SettingsPanelTests
         Assert.Same(icon.image_1, icon.image_com!.Sprite);
     }
 
-    [Fact]
-    public void TheScreenOpensOnTheFirstSliderAndEscGoesBackToTheMainMenu()
+    [Theory]
+    [InlineData("Esc")]
+    [InlineData("pad B")]
+    public void TheScreenOpensOnTheFirstSliderAndBackGoesToTheMainMenu(string by)
     {
         using var rig = new SettingsRig();
         Assert.Same(rig.Slider(Look), EventSystem.Of(rig.World).Selected);
 
-        rig.Tap(Key.Escape);
+        if (by == "Esc")
+        {
+            rig.Tap(Key.Escape);
+        }
+        else
+        {
+            rig.Host.Input.SetGamepadConnected(0, true);
+            rig.TapPad(GamepadButton.East);
+        }
 
         Assert.False(rig.Settings.ActiveSelf);
         Assert.True(rig.Screens.MainMenu!.ActiveSelf);

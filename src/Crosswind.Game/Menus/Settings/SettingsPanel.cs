@@ -44,6 +44,7 @@ public static class SettingsPanel
         Sentences(hint, followBindings: false, new TranslatedLine(Word_is.SettingsKeys, () => [KeyName(back.Shortcut)]));
 
         Controls(card, panel.World);
+        panel.AddComponent<PadBack>().back = back;
 
         // The keyboard starts on the first slider, where left and right move it at once.
         card.AddComponent<KelSelectButton>().selectedButton = sliders[0].SceneObject;
