@@ -45,21 +45,21 @@ public sealed class HudPrompts
 
     public void Rate()
     {
-        var prompt = gui.rate_us_panel?.GetComponent<rate_us_panel>();
         if (Host.TryOpen(gui.rate_us_link))
         {
             // Rated (or as good as): the prompt has done its work and is not offered again.
-            if (prompt is null)
+            if (gui.rate_us_panel?.GetComponent<rate_us_panel>() is { } prompt)
+            {
+                prompt.rate_us_ingame_pressed();
+            }
+            else
             {
                 gui.World.Prefs.SetInt(SavedKeys.rate_us_pressed, 1);
             }
-
-            prompt?.rate_us_ingame_pressed();
         }
         else
         {
             gui.World.Log.Info($"The game's page could not be opened: {gui.rate_us_link}");
-            prompt?.close_ingame_pressed();
         }
 
         gui.rate_us_panel?.SetActive(false);
