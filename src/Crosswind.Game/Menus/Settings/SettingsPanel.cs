@@ -38,7 +38,7 @@ public static class SettingsPanel
         Switches(card);
 
         var back = KeyButton(card, HudNames.BackButton, Word_is.back, "BACK", Key.Escape, () => Back(panel, screens), new Vector2(0f, 0f), new Vector2(150f, 56f), new Vector2(240f, 64f), primary: true);
-        var hint = Label(card, "KeysHint", "", 16, Muted, TextAnchor.LowerLeft, new Vector2(0f, 0f), new Vector2(30f, 112f), new Vector2(540f, 44f));
+        var hint = Label(card, "KeysHint", "", 16, Muted, TextAnchor.LowerLeft, new Vector2(0f, 0f), new Vector2(30f, 134f), new Vector2(540f, 44f));
         hint.RectTransform.Pivot = Vector2.Zero;
         hint.Wrap = true;
         Sentences(hint, followBindings: false, new TranslatedLine(Word_is.SettingsKeys, () => [KeyName(back.Shortcut)]));
