@@ -55,4 +55,7 @@ public static class Tags
 
     // The item store screen, in the menu and over a level.
     public const string store = "store";
+
+    /// <summary>The kit's music object: the music toggle drives its source directly.</summary>
+    public const string Music = "Music";
 }

@@ -113,6 +113,7 @@ public class LanguageTableTests
     [InlineData("44\tUnused\tsomething\n", "line 1", "takes no text")]
     [InlineData("x\tRateUs\tRATE US\n", "line 1", "not a word id")]
     [InlineData("999\tRateUs\tRATE US\n", "line 1", "not a word id")]
+    [InlineData("150\tRateUs\tRATE US\n", "line 1", "not a word id")]
     [InlineData("0 RateUs RATE US\n", "line 1", "1 field")]
     [InlineData("0\tRateUs\tRATE US\n", "broken.tsv", "1 (MoreGames)")]
     public void AMistakeNamesTheFileAndTheLine(string content, string where, string what)
