@@ -197,6 +197,19 @@ public sealed class TextLayout
             {
                 var cut = lastBreak >= 0 && lastBreak < lineEnd ? lastBreak + 1 : i + 1;
                 splitWord |= cut == i + 1;
+
+                // Vowel marks follow their letter in display order: they stay on its line.
+                if (cut < lineEnd && Codepoints.IsArabicMark(text[cut]))
+                {
+                    var past = cut;
+                    while (past < lineEnd && Codepoints.IsArabicMark(text[past]))
+                    {
+                        past++;
+                    }
+
+                    // A letter too wide for the box alone takes its marks with it.
+                    cut = past < lineEnd ? past : cut - 1;
+                }
                 Emit(text, cut, lineEnd);
                 lineEnd = cut;
                 while (lineEnd > start && text[lineEnd - 1] == ' ')

@@ -43,14 +43,15 @@ public class ArabicShaperTests
     }
 
     [Fact]
-    public void VowelMarksAreDroppedByDefaultAndDoNotBreakTheJoin()
+    public void VowelMarksAreKeptAfterTheirLetterAndDoNotBreakTheJoin()
     {
         var withFatha = "\u0628\u064E\u0628";
 
-        Assert.Equal("FE90 FE91", Hex(ArabicShaper.Shape(withFatha)));
+        // In display order the mark still follows the letter it sits on.
+        Assert.Equal("FE90 FE91 064E", Hex(ArabicShaper.Shape(withFatha)));
 
-        // Kept on request, the mark still follows the letter it sits on.
-        Assert.Equal("FE90 FE91 064E", Hex(ArabicShaper.Shape(withFatha, keepDiacritics: true)));
+        // Left out on request, the letters join the same.
+        Assert.Equal("FE90 FE91", Hex(ArabicShaper.Shape(withFatha, keepDiacritics: false)));
     }
 
     [Theory]
