@@ -25,11 +25,13 @@ internal sealed class FontAtlas : IDisposable
     private readonly Face cjk;
     private readonly bool haveCjk;
     private readonly Dictionary<(FontShaper Shaper, uint Glyph, int Size), (Texture2D Texture, int Left, int Top)?> unmapped = new();
+    private readonly bool shapeWithHarfBuzz;
     private bool shaperWarned;
 
-    public FontAtlas(Log log, string seed)
+    public FontAtlas(Log log, string seed, bool shapeWithHarfBuzz = true)
     {
         this.log = log;
+        this.shapeWithHarfBuzz = shapeWithHarfBuzz;
         var files = FontFiles.Find();
         if (files.Regular is null)
         {
@@ -57,6 +59,17 @@ internal sealed class FontAtlas : IDisposable
         }
 
         for (var c = 0x400; c <= 0x45F; c++)
+        {
+            basics.Add(c);
+        }
+
+        // Arabic letters and marks as well as their joined forms: HarfBuzz may pick either.
+        for (var c = 0x621; c <= 0x670; c++)
+        {
+            basics.Add(c);
+        }
+
+        for (var c = 0xFE70; c <= 0xFEFC; c++)
         {
             basics.Add(c);
         }
@@ -123,7 +136,7 @@ internal sealed class FontAtlas : IDisposable
         {
             if (face.Dirty)
             {
-                face.Load(log, face == cjk ? null : WarnOnce);
+                face.Load(log, face == cjk || !shapeWithHarfBuzz ? null : WarnOnce);
             }
         }
 

@@ -25,9 +25,11 @@ public sealed class UiRenderer : IDisposable
     private float screenHeight;
     private long frame;
 
-    public UiRenderer(Log log)
+    /// <param name="log">Where font problems are reported.</param>
+    /// <param name="shapeWithHarfBuzz">Place Arabic vowel marks with HarfBuzz (false: leave them out, as without its library).</param>
+    public UiRenderer(Log log, bool shapeWithHarfBuzz = true)
     {
-        atlas = new FontAtlas(log, LanguageTableFiles.DisplayCharacters());
+        atlas = new FontAtlas(log, LanguageTableFiles.DisplayCharacters(), shapeWithHarfBuzz);
     }
 
     public void Draw(World world)
