@@ -207,8 +207,15 @@ public sealed class TextLayout
                         past++;
                     }
 
-                    // A letter too wide for the box alone takes its marks with it.
-                    cut = past < lineEnd ? past : cut - 1;
+                    if (past == lineEnd)
+                    {
+                        // A letter too wide for the box alone overflows it with its marks.
+                        width += adv;
+                        i--;
+                        continue;
+                    }
+
+                    cut = past;
                 }
                 Emit(text, cut, lineEnd);
                 lineEnd = cut;
