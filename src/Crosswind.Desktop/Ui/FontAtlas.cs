@@ -302,7 +302,7 @@ internal sealed class FontAtlas : IDisposable
                 Shaper = FontShaper.Load(data, out var error);
                 if (Shaper is null)
                 {
-                    shaperFailed($"{error}: Arabic vowel marks are left out of the {name} interface font.");
+                    shaperFailed($"{error}; Arabic vowel marks are left out.");
                 }
             }
 

@@ -41,16 +41,35 @@ public sealed class FontShaper : IDisposable
     private FontShaper(byte[] data)
     {
         var memory = Marshal.AllocHGlobal(data.Length);
-        Marshal.Copy(data, 0, memory, data.Length);
-        blob = new Blob(memory, data.Length, MemoryMode.ReadOnly, () => Marshal.FreeHGlobal(memory));
-        face = new Face(blob, 0);
-        font = new HbFont(face);
-        if (face.GlyphCount == 0)
+        try
         {
-            throw new InvalidDataException("it holds no glyphs HarfBuzz can read");
+            Marshal.Copy(data, 0, memory, data.Length);
+            blob = new Blob(memory, data.Length, MemoryMode.ReadOnly, () => Marshal.FreeHGlobal(memory));
+        }
+        catch
+        {
+            Marshal.FreeHGlobal(memory);
+            throw;
         }
 
-        var (ascent, descent) = VerticalMetrics(face);
+        face = new Face(blob, 0);
+        font = new HbFont(face);
+        int ascent, descent;
+        try
+        {
+            if (face.GlyphCount == 0)
+            {
+                throw new InvalidDataException("it holds no glyphs HarfBuzz can read");
+            }
+
+            (ascent, descent) = VerticalMetrics(face);
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
+
         perUnit = 1f / (ascent - descent);
         Ascent = ascent * perUnit;
         foreach (var (first, last) in MappedRanges)
@@ -89,7 +108,7 @@ public sealed class FontShaper : IDisposable
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException or TypeInitializationException)
         {
-            error = $"HarfBuzz's native library could not be loaded ({(e.InnerException ?? e).Message})";
+            error = $"HarfBuzz's native library could not be loaded ({FirstSentence((e.InnerException ?? e).Message)})";
             return null;
         }
         catch (Exception e) when (e is InvalidDataException or ArgumentException or IndexOutOfRangeException)
@@ -97,6 +116,14 @@ public sealed class FontShaper : IDisposable
             error = $"HarfBuzz could not read the font ({e.Message})";
             return null;
         }
+    }
+
+    // The loader's message goes on to list every path it tried; the log gets one line.
+    private static string FirstSentence(string message)
+    {
+        var line = message.Split('\n')[0].Trim();
+        var stop = line.IndexOf(". ", StringComparison.Ordinal);
+        return stop > 0 ? line[..stop] : line.TrimEnd('.');
     }
 
     /// <summary>Advance of one character per pixel of size; null when the font has no glyph for it.</summary>
