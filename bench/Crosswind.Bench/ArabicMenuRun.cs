@@ -7,10 +7,12 @@ namespace Crosswind.Bench;
 /// <summary>
 /// The Arabic main menu drawn in a real window: an empty canvas first, then the menu with its
 /// marks placed by HarfBuzz, then the menu as the renderer draws it without HarfBuzz (marks left
-/// out). With a path, saves a screenshot of each menu.
+/// out), taking turns, and the empty canvas again. With a path, saves a screenshot of each menu.
 /// </summary>
 public static class ArabicMenuRun
 {
+    private const int Rounds = 3;
+
     public static int Run(int frames, string? screenshot)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -28,7 +30,17 @@ public static class ArabicMenuRun
         {
             Raylib.SetTargetFPS(0);
             using var renderer = new Desktop.Rendering.SceneRenderer();
-            foreach (var (name, harfBuzz, menu) in new[] { ("empty canvas", true, false), ("Arabic menu, HarfBuzz", true, true), ("Arabic menu, marks left out", false, true) })
+            // The two menus take turns, three rounds each, so a busy machine's drift falls on both alike.
+            var runs = new List<(string, bool, bool)> { ("empty canvas", true, false) };
+            for (var round = 1; round <= Rounds; round++)
+            {
+                runs.Add(($"Arabic menu, HarfBuzz ({round})", true, true));
+                runs.Add(($"Arabic menu, marks left out ({round})", false, true));
+            }
+
+            runs.Add(("empty canvas (again)", true, false));
+            var shot = 0;
+            foreach (var (name, harfBuzz, menu) in runs)
             {
                 using var ui = new UiRenderer(new Log(), harfBuzz);
                 using var world = menu ? ArabicMenu.Build() : EmptyCanvas();
@@ -37,7 +49,7 @@ public static class ArabicMenuRun
                     return 1;
                 }
 
-                if (menu && screenshot is not null)
+                if (menu && screenshot is not null && shot++ < 2)
                 {
                     var path = harfBuzz ? screenshot : Path.ChangeExtension(screenshot, null) + "-without-harfbuzz.png";
                     Save(world, renderer, ui, path);
