@@ -330,7 +330,7 @@ internal sealed class FontAtlas : IDisposable
             }
 
             // Marks sit on the letter before them; without a shaper they are not drawn at all.
-            if (Codepoints.IsArabicMark(cp))
+            if (Codepoints.IsZeroWidth(cp))
             {
                 return 0f;
             }

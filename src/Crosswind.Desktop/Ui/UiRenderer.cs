@@ -367,7 +367,7 @@ public sealed class UiRenderer : IDisposable
                 i += len;
 
                 // Without a shaper a vowel mark has nowhere to go: it is left out.
-                if (cp != ' ' && !Codepoints.IsArabicMark(cp))
+                if (cp != ' ' && !Codepoints.IsZeroWidth(cp))
                 {
                     atlas.Draw(cp, new Vector2(MathF.Round(x), MathF.Round(y)), sizePx, text.Bold, color);
                 }

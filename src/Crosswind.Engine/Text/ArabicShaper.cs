@@ -14,6 +14,7 @@ public static class ArabicShaper
     private const char Tatweel = '\u0640';
     private const char ZeroWidthJoiner = '\u200D';
     private const char LamAlefFirst = '\uFEF5';
+    private const char GraphemeJoiner = Codepoints.GraphemeJoiner;
 
     // Isolated, final, initial, medial; 0 where the letter has no such form.
     private static readonly Dictionary<char, (char Isolated, char Final, char Initial, char Medial)> Forms = BuildForms();
@@ -98,23 +99,49 @@ public static class ArabicShaper
         for (var i = 0; i < line.Length; i++)
         {
             var c = line[i];
-            if (Letters.TryGetValue(c, out var letter))
-            {
-                if (letter == Lam && c >= LamAlefFirst)
-                {
-                    // A ligature: lam-alef's alef, then the lam its marks belong to.
-                    letters.Add(AlefOf(c));
-                    source.Add(i);
-                }
-
-                letters.Add(letter);
-            }
-            else
+            if (!Letters.TryGetValue(c, out var letter))
             {
                 letters.Add(c);
+                source.Add(i);
+                continue;
             }
 
+            if (letter != Lam || c < LamAlefFirst)
+            {
+                letters.Add(letter);
+                source.Add(i);
+                continue;
+            }
+
+            // A ligature: the alef (left) with the marks before a grapheme joiner, then the lam with the rest.
+            var marksEnd = i + 1;
+            var joiner = -1;
+            while (marksEnd < line.Length && IsMarkOrJoiner(line[marksEnd]))
+            {
+                joiner = line[marksEnd] == GraphemeJoiner && joiner < 0 ? marksEnd : joiner;
+                marksEnd++;
+            }
+
+            letters.Add(AlefOf(c));
             source.Add(i);
+            for (var m = i + 1; m < joiner; m++)
+            {
+                letters.Add(line[m]);
+                source.Add(m);
+            }
+
+            letters.Add(Lam);
+            source.Add(i);
+            for (var m = Math.Max(i, joiner) + 1; m < marksEnd; m++)
+            {
+                if (line[m] != GraphemeJoiner)
+                {
+                    letters.Add(line[m]);
+                    source.Add(m);
+                }
+            }
+
+            i = marksEnd - 1;
         }
     }
 
@@ -184,6 +211,8 @@ public static class ArabicShaper
 
     private static bool IsMark(char c) => Codepoints.IsArabicMark(c);
 
+    private static bool IsMarkOrJoiner(char c) => IsMark(c) || c == GraphemeJoiner;
+
     private static bool JoinsOnItsRight(Joining t) => t is Joining.Right or Joining.Dual or Joining.Causing;
 
     private static bool JoinsOnItsLeft(Joining t) => t is Joining.Dual or Joining.Causing;
@@ -227,7 +256,18 @@ public static class ArabicShaper
                     output.Append(chars[m]);
                 }
 
+                // Marks on the alef half (the older spelling of أهلاً) come after a grapheme joiner,
+                // so a font shaper can tell them from the lam's.
                 i = next;
+                if (i + 1 < chars.Count && IsMark(chars[i + 1]))
+                {
+                    output.Append(GraphemeJoiner);
+                    while (i + 1 < chars.Count && IsMark(chars[i + 1]))
+                    {
+                        output.Append(chars[++i]);
+                    }
+                }
+
                 continue;
             }
 
@@ -493,13 +533,13 @@ public static class ArabicShaper
         var chars = visual.ToString().ToCharArray();
         for (var i = 0; i < chars.Length; i++)
         {
-            if (!IsMark(chars[i]))
+            if (!IsMarkOrJoiner(chars[i]))
             {
                 continue;
             }
 
             var j = i;
-            while (j < chars.Length && IsMark(chars[j]))
+            while (j < chars.Length && IsMarkOrJoiner(chars[j]))
             {
                 j++;
             }

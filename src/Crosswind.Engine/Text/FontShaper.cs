@@ -129,7 +129,7 @@ public sealed class FontShaper : IDisposable
     /// <summary>Advance of one character per pixel of size; null when the font has no glyph for it.</summary>
     public float? Advance(int codepoint)
     {
-        if (Codepoints.IsArabicMark(codepoint))
+        if (Codepoints.IsZeroWidth(codepoint))
         {
             return 0f;
         }

@@ -199,10 +199,10 @@ public sealed class TextLayout
                 splitWord |= cut == i + 1;
 
                 // Vowel marks follow their letter in display order: they stay on its line.
-                if (cut < lineEnd && Codepoints.IsArabicMark(text[cut]))
+                if (cut < lineEnd && Codepoints.IsZeroWidth(text[cut]))
                 {
                     var past = cut;
-                    while (past < lineEnd && Codepoints.IsArabicMark(text[past]))
+                    while (past < lineEnd && Codepoints.IsZeroWidth(text[past]))
                     {
                         past++;
                     }

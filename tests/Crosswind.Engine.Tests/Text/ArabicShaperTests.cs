@@ -56,6 +56,20 @@ public class ArabicShaperTests
 
     [Theory]
 
+    // A mark on the lam of lam-alef follows the ligature.
+    [InlineData("\u0644\u064E\u0627", "FEFB 064E")]
+
+    // A mark on its alef (the older spelling of "ahlan") comes before a grapheme joiner.
+    [InlineData("\u0644\u0627\u064B", "FEFB 064B 034F")]
+    [InlineData("\u0644\u064E\u0627\u064B", "FEFB 064B 034F 064E")]
+    public void MarksOnEachHalfOfLamAlefAreKeptApart(string logical, string visual)
+    {
+        Assert.Equal(visual, Hex(ArabicShaper.Shape(logical)));
+        Assert.Equal("FEFB", Hex(ArabicShaper.Shape(logical, keepDiacritics: false)));
+    }
+
+    [Theory]
+
     // Digits keep their left-to-right order inside right-to-left text.
     [InlineData("\u062D\u0632\u0645\u0629 100", "100 ", "FE94 FEE3 FEB0 FEA3")]
 

@@ -71,6 +71,8 @@ public sealed class FontShaperTests : IDisposable
     [InlineData("الإعدادات")]
     [InlineData("غارة جوية")]
     [InlineData("حقيبة إسعاف")]
+    [InlineData("أهلاً")]
+    [InlineData("لَاً")]
     public void DisplayOrderGivesTheGlyphsAndPlacesHarfBuzzGivesTheReadingOrder(string logical)
     {
         // HarfBuzz alone on the logical text is the font's own answer; ours must draw the same.
