@@ -136,7 +136,7 @@ internal sealed class FontAtlas : IDisposable
         {
             if (face.Dirty)
             {
-                face.Load(log, face == cjk || !shapeWithHarfBuzz ? null : WarnOnce);
+                face.Load(log, (haveCjk && face == cjk) || !shapeWithHarfBuzz ? null : WarnOnce);
             }
         }
 
