@@ -12,8 +12,11 @@ namespace Crosswind.Game.Localisation;
 /// </summary>
 public static class LanguageTableFiles
 {
-    /// <summary>One row per value of <see cref="Word_is"/>.</summary>
-    public static readonly int WordCount = Enum.GetValues<Word_is>().Length;
+    /// <summary>
+    /// One slot per id up to the largest <see cref="Word_is"/>. The words come in blocks (each
+    /// screen has its range of ids), so ids between the blocks are no word and hold no text.
+    /// </summary>
+    public static readonly int WordCount = (int)Enum.GetValues<Word_is>().Max() + 1;
 
     private static readonly string[] Files =
     {
@@ -74,7 +77,6 @@ public static class LanguageTableFiles
     /// <summary>The texts indexed by word id; throws <see cref="InvalidDataException"/> naming <paramref name="source"/> and the line.</summary>
     public static string[] Parse(string content, string source)
     {
-        var names = Enum.GetNames<Word_is>();
         var texts = new string?[WordCount];
         var lines = content.Split('\n');
         for (var n = 0; n < lines.Length; n++)
@@ -92,9 +94,9 @@ public static class LanguageTableFiles
                 throw new InvalidDataException($"{Where()}: a row is \"id<TAB>word<TAB>text\"; this one has {fields.Length} field(s).");
             }
 
-            if (!int.TryParse(fields[0], NumberStyles.None, CultureInfo.InvariantCulture, out var id) || id >= WordCount)
+            if (!int.TryParse(fields[0], NumberStyles.None, CultureInfo.InvariantCulture, out var id) || !IsWord(id))
             {
-                throw new InvalidDataException($"{Where()}: \"{fields[0]}\" is not a word id from 0 to {WordCount - 1}.");
+                throw new InvalidDataException($"{Where()}: \"{fields[0]}\" is not a word id (0 to {WordCount - 1}, each a value of {nameof(Word_is)}).");
             }
 
             var expected = ((Word_is)id).ToString();
@@ -123,11 +125,11 @@ public static class LanguageTableFiles
         }
 
         var missing = new List<string>();
-        for (var id = 0; id < WordCount; id++)
+        foreach (var word in Enum.GetValues<Word_is>())
         {
-            if (texts[id] is null)
+            if (texts[(int)word] is null)
             {
-                missing.Add($"{id} ({names[id]})");
+                missing.Add($"{(int)word} ({word})");
             }
         }
 
@@ -136,8 +138,11 @@ public static class LanguageTableFiles
             throw new InvalidDataException($"{source}: word id{(missing.Count > 1 ? "s" : "")} {string.Join(", ", missing)} missing.");
         }
 
-        return texts.Select(t => t!).ToArray();
+        return texts.Select(t => t ?? "").ToArray();
     }
+
+    /// <summary>Whether <paramref name="id"/> is a word of the tables (not an id between the blocks).</summary>
+    public static bool IsWord(int id) => id >= 0 && id < WordCount && Enum.IsDefined((Word_is)id);
 
     /// <summary>Every character the tables show, Arabic as it is drawn once shaped (for the glyph atlas).</summary>
     public static string DisplayCharacters()

@@ -131,4 +131,12 @@ public enum Word_is
     LevelCannotBePlayedEither = 121,
     LevelsCannotBePlayedEither = 122,
     SharedToClipboard = 123,
+
+    // The weapon panel and the upgrade panel: the rifles' names, the full bar, the broken list.
+    RifleHunter = 300,
+    RifleMarksman = 301,
+    RifleDesertHawk = 302,
+    RifleThunder = 303,
+    Upgraded = 304,
+    WeaponListBroken = 305,
 }
