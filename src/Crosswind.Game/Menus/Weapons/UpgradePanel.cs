@@ -10,12 +10,12 @@ using static Crosswind.Game.Presentation.HudWidgets;
 namespace Crosswind.Game.Menus.Weapons;
 
 /// <summary>Builds the upgrade panel: for each weapon its three bars, each with the next step's price and the button that buys it.</summary>
-internal static class UpgradePanel
+public static class UpgradePanel
 {
     /// <summary>The keys of the three bars' buttons, clip size first.</summary>
     public static readonly Key[] BarKeys = [Key.Digit1, Key.Digit2, Key.Digit3];
 
-    public static weapons_upgrade Build(SceneObject root, MenuScreens screens, IReadOnlyList<WeaponDefinition> weapons)
+    internal static weapons_upgrade Build(SceneObject root, MenuScreens screens, IReadOnlyList<WeaponDefinition> weapons)
     {
         var image = UiBuilder.Image(root, HudNames.Weapon_upgarde, new Vector4(0.05f, 0.06f, 0.06f, 0.94f));
         var panel = image.SceneObject;

@@ -10,7 +10,7 @@ using static Crosswind.Game.Presentation.HudWidgets;
 namespace Crosswind.Game.Menus.Weapons;
 
 /// <summary>Builds the weapon panel: the turning rifle, its name and bars, buy or equip, upgrade, back and play.</summary>
-internal static class WeaponCarousel
+public static class WeaponCarousel
 {
     public const Key Previous = Key.A;
     public const Key Next = Key.D;
@@ -21,7 +21,7 @@ internal static class WeaponCarousel
 
     private static readonly Vector2 Bottom = new(0.5f, 0f);
 
-    public static weapon_selection Build(SceneObject root, MenuScreens screens, IReadOnlyList<WeaponDefinition> weapons, SceneObject upgradePanel)
+    internal static weapon_selection Build(SceneObject root, MenuScreens screens, IReadOnlyList<WeaponDefinition> weapons, SceneObject upgradePanel)
     {
         // Clear enough for the rifle behind it to show; it still keeps clicks from the menu below.
         var image = UiBuilder.Image(root, HudNames.Weapon_Selection, new Vector4(0f, 0f, 0f, 0.12f));
