@@ -50,7 +50,10 @@ public sealed class inventory : Component
                 prefs.SetInt(SavedKeys.total_coins, coins - price);
             });
             fill();
-            Transform.Root.Find(HudNames.Weapon_Selection)?.SceneObject.SendMessage(Messages.show_total_coins);
+
+            // The weapon panel is hidden behind this one and answers only once shown; the labels here change now.
+            coins_label.ShowAll(World);
+            Transform.Root.Find(HudNames.Weapon_Selection)?.SceneObject.SendMessage(Messages.show_total_coins, null, SendMessageOptions.DontRequireReceiver);
         }
         else if (not_enough_coinobj is not null)
         {
