@@ -224,4 +224,42 @@ public sealed class WeaponPanelTests
         menu.OpenWeapons();
         Assert.False(stage.camera.ClearToSky);
     }
+
+    [Theory]
+    [InlineData(false, new[] { "PrevWeapon", "NextWeapon", "BackButton", "GoButton", "UpgradeButton" })]
+    [InlineData(true, new[] { "BackButton", "UpgradeButton" })]
+    public void Tab_reaches_every_button_on_screen_and_Enter_presses_the_chosen_one(bool upgradePanel, string[] buttons)
+    {
+        using var menu = new WeaponMenuRig(p => p.SetInt("total_coins", 1000));
+        menu.OpenWeapons();
+        if (upgradePanel)
+        {
+            menu.Tap(WeaponCarousel.UpgradeKey);
+        }
+
+        var reached = new HashSet<string>();
+        for (var i = 0; i < 12; i++)
+        {
+            menu.Tap(Key.Tab);
+            if (EventSystem.Of(menu.World).Selected is { } selected)
+            {
+                reached.Add(selected.SceneObject.Name);
+            }
+        }
+
+        Assert.Superset(buttons.ToHashSet(), reached);
+        if (upgradePanel)
+        {
+            // Three bars, three upgrade buttons.
+            Assert.Equal(3, menu.Upgrade.guns[1]!.GetComponentsInChildren<Button>().Count(b => b.SceneObject.Name == "UpgradeButton"));
+        }
+
+        while (EventSystem.Of(menu.World).Selected?.SceneObject.Name != "BackButton")
+        {
+            menu.Tap(Key.Tab);
+        }
+
+        menu.Tap(Key.Enter);
+        Assert.True(upgradePanel ? menu.Screens.WeaponSelection!.ActiveSelf : menu.Screens.MainMenu!.ActiveSelf);
+    }
 }

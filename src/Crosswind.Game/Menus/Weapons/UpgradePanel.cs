@@ -51,7 +51,6 @@ public static class UpgradePanel
             row.RaycastTarget = false;
             var bar = WeaponBars.Row(row.SceneObject, n, weapon.Bars[i], i, new Vector2(0f, 0.5f), new Vector2(24f, 0f), 210f, 300f, 26);
             bar.weapon_upgrade = panel;
-            WeaponBars.Coin(row.SceneObject, new Vector2(1f, 0.5f), new Vector2(-416f, 0f), 26f);
             var price = Label(row.SceneObject, "Price", "0", 28, Amber, TextAnchor.MiddleLeft, new Vector2(1f, 0.5f), new Vector2(-250f, 0f), new Vector2(156f, 44f));
             price.Bold = true;
             price.BestFit = true;
@@ -60,6 +59,9 @@ public static class UpgradePanel
             bar.upgrade_price_text = price;
             var button = KeyButton(row.SceneObject, "UpgradeButton", Word_is.Upgrade, "UPGRADE", BarKeys[i], bar.upgrade_pressed, new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(220f, 62f), primary: true, fontSize: 24);
             bar.upgrade_btn = button.SceneObject;
+
+            // The coin goes with the button: "UPGRADED" has no price.
+            WeaponBars.Coin(button.SceneObject, new Vector2(0f, 0.5f), new Vector2(-202f, 0f), 26f);
         }
 
         holder.SetActive(false);

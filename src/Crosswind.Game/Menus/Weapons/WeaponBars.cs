@@ -25,7 +25,7 @@ internal static class WeaponBars
         Word(row.SceneObject, "Caption", word, english, fontSize, Muted, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(captionWidth, 36f));
         var back = Panel(row.SceneObject, "BarBack", Inset, new Vector2(0f, 0.5f), new Vector2(captionWidth + 10f, 0f), new Vector2(barWidth, 20f), radius: 6);
         back.RaycastTarget = false;
-        var fill = UiBuilder.Image(back.SceneObject, "Bar", Amber, radius: 5);
+        var fill = UiBuilder.Image(back.SceneObject, "Bar", Amber);
         fill.RectTransform.Stretch(3f, 3f, 3f, 3f);
         fill.RaycastTarget = false;
         fill.Type = ImageType.Filled;

@@ -45,9 +45,11 @@ public sealed class WeaponStage : Component
         eye.Transform.LocalPosition = new Vector3(0f, 0.3f, 3.2f);
         eye.Transform.LookAt(Place + new Vector3(0f, -0.28f, 0f));
         var sun = world.CreateObject("StageLight", stand.Transform);
-        sun.Transform.Rotation = Mathx.FromEuler(-35f, 150f, 0f);
+        // A key light from above the viewer's right shoulder.
+        sun.Transform.LocalPosition = new Vector3(1.6f, 2.4f, 3f);
+        sun.Transform.LookAt(Place);
         var light = sun.AddComponent<Light>();
-        light.Intensity = 1.15f;
+        light.Intensity = 1.7f;
         light.Shadows = false;
 
         var models = new SceneObject?[weapons.Count + 1];
