@@ -139,6 +139,9 @@ public static class LanguageTableFiles
         return texts.Select(t => t ?? "").ToArray();
     }
 
+    /// <summary>Whether <paramref name="id"/> is a word of the tables (not an id between the blocks).</summary>
+    public static bool IsWord(int id) => id >= 0 && id < WordCount && Enum.IsDefined((Word_is)id);
+
     /// <summary>Every character the tables show, Arabic as it is drawn once shaped (for the glyph atlas).</summary>
     public static string DisplayCharacters()
     {

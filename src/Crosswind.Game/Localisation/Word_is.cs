@@ -176,4 +176,11 @@ public enum Word_is
     PauseResume = 397,
     ScopeUpDown = 398,
     ZoomInOut = 399,
+    // The weapon panel and the upgrade panel: the rifles' names, the full bar, the broken list.
+    RifleHunter = 300,
+    RifleMarksman = 301,
+    RifleDesertHawk = 302,
+    RifleThunder = 303,
+    Upgraded = 304,
+    WeaponListBroken = 305,
 }
