@@ -43,10 +43,21 @@ public sealed class ItemStoreButtons
         gui.Sounds.Click();
     }
 
+    /// <summary>The item counts again after a purchase: the support-item controller's, or the saved ones in a level without it.</summary>
     public void Refresh()
     {
-        gui.store_controller?.SendMessage(Messages.calculate_variable_values);
-        SavedKeys.ReadInt(gui.World.Prefs, SavedKeys.saved_missiles);
+        var prefs = gui.World.Prefs;
+        if (gui.store_controller is { } items)
+        {
+            items.SendMessage(Messages.calculate_variable_values);
+        }
+        else
+        {
+            var (airStrikes, medicPacks, shields) = store_item_controller.SavedCounts(prefs);
+            gui.set_items_gui_values(airStrikes, medicPacks, shields);
+        }
+
+        SavedKeys.ReadInt(prefs, SavedKeys.saved_missiles);
     }
 
     public void KeepRocketsLeft()
