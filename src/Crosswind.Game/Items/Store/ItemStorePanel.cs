@@ -131,9 +131,9 @@ public static class ItemStorePanel
         Label(c, HudNames.Count, "× " + pack.Items.ToString(CultureInfo.InvariantCulture), 24, Amber, TextAnchor.MiddleCenter, TopCentre, new Vector2(0f, -150f), new Vector2(280f, 32f)).Bold = true;
 
         var price = UiBuilder.Element(c, HudNames.Price);
-        price.Place(TopCentre, new Vector2(0f, -192f), new Vector2(200f, 40f));
-        Coin(price.SceneObject, MiddleLeft, new Vector2(30f, 0f), 30f);
-        var priceText = Label(price.SceneObject, HudNames.Value, "0", 28, Ink, TextAnchor.MiddleLeft, MiddleLeft, new Vector2(70f, 0f), new Vector2(130f, 40f));
+        price.Place(TopCentre, new Vector2(0f, -192f), new Vector2(116f, 40f));
+        Coin(price.SceneObject, MiddleLeft, new Vector2(4f, 0f), 30f);
+        var priceText = Label(price.SceneObject, HudNames.Value, "0", 28, Ink, TextAnchor.MiddleLeft, MiddleLeft, new Vector2(42f, 0f), new Vector2(74f, 40f));
         priceText.Bold = true;
 
         Button? buy = null;
