@@ -37,7 +37,13 @@ public static class ItemStorePanel
     /// Builds the store under <paramref name="root"/>, hidden, with the not-enough-coins notice
     /// beside it (<paramref name="notEnoughCoins"/>, which weapon purchases share).
     /// </summary>
-    public static SceneObject Build(SceneObject root, string name, out SceneObject notEnoughCoins)
+    public static SceneObject Build(SceneObject root, string name, out SceneObject notEnoughCoins) =>
+        StoreCatalog.TryShipped(out var catalog, out var error)
+            ? Build(root, name, out notEnoughCoins, catalog, "")
+            : Build(root, name, out notEnoughCoins, null, error);
+
+    /// <summary>The store selling <paramref name="catalog"/>; without one it stays shut and shows <paramref name="error"/>.</summary>
+    public static SceneObject Build(SceneObject root, string name, out SceneObject notEnoughCoins, StoreCatalog? catalog, string error)
     {
         ArgumentNullException.ThrowIfNull(root);
         var panel = Dialog(root, name, CardSize, out var card);
@@ -47,7 +53,7 @@ public static class ItemStorePanel
         title.Bold = true;
         Balance(card, TopRight, new Vector2(-28f, -24f));
 
-        if (StoreCatalog.TryShipped(out var catalog, out var error))
+        if (catalog is not null)
         {
             Tabs(card, store, catalog);
         }
@@ -133,7 +139,7 @@ public static class ItemStorePanel
         var price = UiBuilder.Element(c, HudNames.Price);
         price.Place(TopCentre, new Vector2(0f, -192f), new Vector2(116f, 40f));
         Coin(price.SceneObject, MiddleLeft, new Vector2(4f, 0f), 30f);
-        var priceText = Label(price.SceneObject, HudNames.Value, "0", 28, Ink, TextAnchor.MiddleLeft, MiddleLeft, new Vector2(42f, 0f), new Vector2(74f, 40f));
+        var priceText = Label(price.SceneObject, HudNames.Value, pack.Price.ToString(CultureInfo.InvariantCulture), 28, Ink, TextAnchor.MiddleLeft, MiddleLeft, new Vector2(42f, 0f), new Vector2(74f, 40f));
         priceText.Bold = true;
 
         Button? buy = null;
