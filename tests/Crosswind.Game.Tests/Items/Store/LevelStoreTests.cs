@@ -59,11 +59,12 @@ public sealed class LevelStoreTests
         Assert.True(Shows(gui.store_panel));
         Assert.False(Shows(gui.ingame_penel));
         Assert.Equal(0f, rig.World.Clock.TimeScale);
+        var store = gui.store_panel!.GetComponent<store_selection>()!;
+        Assert.Equal([false, true, false], store.store_item.Select(Shows));
 
         // Ten coins buy no air strike: the notice comes, and the game stays still under it.
-        Tap(rig, ItemStorePanel.TabKeys[(int)StoreTab.airstrike]);
         Tap(rig, ItemStorePanel.BuyKeys[0]);
-        var notice = gui.store_panel!.GetComponent<store_selection>()!.nec_panel;
+        var notice = store.nec_panel;
         Assert.True(Shows(notice));
         Assert.Equal(0f, rig.World.Clock.TimeScale);
         Assert.Equal((0, 10), (rig.World.Prefs.GetInt("air_strike_count"), rig.World.Prefs.GetInt("total_coins")));
@@ -90,6 +91,7 @@ public sealed class LevelStoreTests
 
         rig.Gui.medi_kit_pressed();
         Assert.True(rig.Shows(rig.Gui.store_panel));
+        Assert.True(rig.Shows(rig.Gui.store_panel!.GetComponent<store_selection>()!.store_item[(int)StoreTab.medic]));
         rig.Tap(ItemStorePanel.BuyKeys[0]);
         Assert.Equal((1, 1), (items.medic_pack_count, rig.Gui.total_medic_packs));
         rig.Tap(Key.Escape);

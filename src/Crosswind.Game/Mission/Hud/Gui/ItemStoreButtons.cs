@@ -1,4 +1,6 @@
 using Crosswind.Game.Common;
+using Crosswind.Game.Items.Store;
+
 namespace Crosswind.Game.Mission.Hud.Gui;
 
 /// <summary>
@@ -21,7 +23,7 @@ public sealed class ItemStoreButtons
             return;
         }
 
-        OpenFromPlay();
+        OpenFromPlay(StoreTab.airstrike);
     }
 
     public void MedicKit()
@@ -32,7 +34,7 @@ public sealed class ItemStoreButtons
             return;
         }
 
-        OpenFromPlay();
+        OpenFromPlay(StoreTab.medic);
     }
 
     public void OpenFromFailure()
@@ -66,9 +68,11 @@ public sealed class ItemStoreButtons
         prefs.SetInt(SavedKeys.saved_missiles, Math.Min(SavedKeys.ReadInt(prefs, SavedKeys.saved_missiles), gui.rocket_remaining));
     }
 
-    private void OpenFromPlay()
+    // On the tab of the item that ran out.
+    private void OpenFromPlay(StoreTab tab)
     {
         gui.store_panel?.SetActive(true);
+        gui.store_panel?.GetComponent<store_selection>()?.open_store_panel_no((int)tab);
         gui.store_panel?.SendMessage(Messages.set_prev_panel, gui.ingame_penel);
         gui.ingame_penel?.SetActive(false);
         gui.StartMusicClick(2);
