@@ -3,6 +3,7 @@ using System.Numerics;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Input;
 using Crosswind.Engine.Ui;
+using Crosswind.Game.Common;
 using Crosswind.Game.Content.Icons;
 using Crosswind.Game.Localisation;
 using Crosswind.Game.Presentation;
@@ -48,6 +49,9 @@ public static class ItemStorePanel
         ArgumentNullException.ThrowIfNull(root);
         var panel = Dialog(root, name, CardSize, out var card);
         var store = panel.AddComponent<store_selection>();
+
+        // Tagged from the start, so a screen can find the store before it first shows.
+        panel.Tag = Tags.store;
 
         var title = Word(card, HudNames.Title, Word_is.ItemShop, "ITEM SHOP", 40, Amber, TextAnchor.MiddleCenter, TopCentre, new Vector2(0f, -22f), new Vector2(560f, 52f));
         title.Bold = true;

@@ -107,6 +107,35 @@ public sealed class StoreWidgetTests
         Assert.False(panel.ActiveSelf);
     }
 
+    [Fact]
+    public void TheNoticeOfAPanelThatHidItselfReturnsToItOnOk()
+    {
+        SceneObject? notice = null;
+        SceneObject? weapons = null;
+        Button? buy = null;
+        using var host = Host(build: w =>
+        {
+            var canvas = UiBuilder.Canvas(w, "Canvas").SceneObject;
+            weapons = UiBuilder.Element(canvas, "Weapon_Selection").SceneObject;
+            buy = UiBuilder.Button(weapons, "buy", "BUY", Vector4.One, Vector4.One);
+            ItemStorePanel.Build(canvas, "mstore", out notice);
+        });
+
+        // As the weapon panel does when the coins fall short.
+        notice!.SetActive(true);
+        notice.SendMessage(Crosswind.Game.Common.Messages.set_prev_panel, weapons);
+        weapons!.SetActive(false);
+        host.Step();
+        var ok = notice.GetComponent<nec_selection>()!.ok_button!;
+        Assert.Same(ok, EventSystem.Of(host.World).Selected);
+
+        host.Input.PressKey(Engine.Input.Key.Escape);
+        host.Step();
+        Assert.False(notice.ActiveSelf);
+        Assert.True(weapons.ActiveSelf);
+        Assert.True(buy!.Interactable);
+    }
+
     private static GameHost Host(Action<PreferenceStore>? prefs = null, Action<World>? build = null, Log? log = null)
     {
         var host = new GameHost(prefs: PreferenceStore.InMemory(log ?? new Log()));
