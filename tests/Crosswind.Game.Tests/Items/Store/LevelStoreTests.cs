@@ -1,5 +1,6 @@
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Input;
+using Crosswind.Game.Items;
 using Crosswind.Game.Items.Store;
 using Crosswind.Game.Mission;
 using Crosswind.Game.Tests.Hud;
@@ -75,6 +76,29 @@ public sealed class LevelStoreTests
         Assert.True(Shows(gui.ingame_penel));
         Assert.Equal(1f, rig.World.Clock.TimeScale);
         Assert.Equal(0, gui.Mode);
+    }
+
+    [Fact]
+    public void AnAirStrikeBoughtInTheLevelsStoreFliesWhenItsButtonIsPressedAgain()
+    {
+        using var rig = new LevelSceneRig(beforeLoad: h =>
+        {
+            h.World.Prefs.SetInt("total_coins", 100);
+            h.World.Prefs.SetInt("air_strike_count", 0);
+        });
+        rig.Start();
+        var gui = rig.World.FindObjectOfType<InGameGUI>()!;
+
+        Tap(rig, Key.Digit1);
+        Tap(rig, ItemStorePanel.BuyKeys[0]);
+        Assert.Equal((1, "1"), (gui.total_air_strikes, gui.air_strike_count!.Value));
+        Tap(rig, Key.Escape);
+        Assert.DoesNotContain(rig.World.Objects, o => o.Name == "jet");
+
+        Tap(rig, Key.Digit1);
+        Assert.False(Shows(gui.store_panel));
+        Assert.Contains(rig.World.Objects, o => o.Name == "jet" && o.GetComponent<air_strike_movement>() is not null);
+        Assert.Equal((0, 100 - StorePack(StoreTab.airstrike, 0).Price), (rig.World.Prefs.GetInt("air_strike_count"), rig.World.Prefs.GetInt("total_coins")));
     }
 
     [Fact]
