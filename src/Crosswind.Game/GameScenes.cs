@@ -27,6 +27,7 @@ public static class GameScenes
         world.Scenes.Register(SoundBoardScene.Definition());
         world.Scenes.Register(UiDemoScene.Definition());
         world.Scenes.Register(Gallery.GalleryScene.Definition());
+        world.Scenes.Register(Items.Store.StoreScene.Definition());
         world.Scenes.Register(Levels.LevelScene.Definition(levelDirectory));
 
         // The menu reads each of the 90 levels when it opens, so a broken or missing one is a message there.
