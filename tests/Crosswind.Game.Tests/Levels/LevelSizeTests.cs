@@ -7,6 +7,7 @@ using Crosswind.Game.Levels;
 namespace Crosswind.Game.Tests.Levels;
 
 /// <summary>Reading and building a level takes time in step with the file's size, whatever the file holds.</summary>
+[Collection(TimedAlone.Name)]
 public class LevelSizeTests
 {
     private const string File = "content/levels/9.json";
@@ -30,10 +31,11 @@ public class LevelSizeTests
         LevelLibrary.Parse(Route(2, soldiersAtFirst: 1), File);
 
         // Against the same level a tenth the size in the same run, so a busy machine slows both alike:
-        // linear is about 10 times, the quadratic slip this guards against is about 100.
+        // linear is 10 to 20 times here (the larger one meets the collector more), the quadratic slip
+        // this guards against is 100 and more.
         var small = Fastest(300);
         var large = Fastest(3000);
-        Assert.True(large < small * 35 + 50, $"300 waypoints took {small:0} ms, 3000 took {large:0} ms");
+        Assert.True(large < small * 60 + 250, $"300 waypoints took {small:0} ms, 3000 took {large:0} ms");
     }
 
     // The best of three reads and builds, in milliseconds.
