@@ -136,9 +136,10 @@ public static class CommandLine
             }
         }
 
-        if (o.Autoplay && o.Level is null)
+        // In the window it plays every level the menus lead to; headless, only a level of its own ends the run.
+        if (o.Autoplay && o.Level is null && o.Headless && o.Frames is null)
         {
-            throw new CommandLineException("--autoplay plays a level; give --level N too.");
+            throw new CommandLineException("--autoplay with --headless plays a level; give --level N (or --frames N) too.");
         }
 
         if (o.Headless && o.Frames is null && !o.Autoplay)

@@ -203,6 +203,7 @@ public sealed class HostRunner
         {
             Script = script,
             Driver = autoplay is null ? null : autoplay.Drive,
+            DriverIdle = AutoPlayer.Idle,
             FixedFrameTime = options.FixedDeltaTime,
             StopRequested = () => host.QuitRequested,
         };

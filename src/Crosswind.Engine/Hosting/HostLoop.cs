@@ -29,6 +29,12 @@ public sealed class HostLoop
     /// </summary>
     public Action<World>? Driver { get; set; }
 
+    /// <summary>
+    /// Asked each frame while a driver is set: true when it has nothing to drive (a menu), so the
+    /// window's input is read and a player can lead it to the next thing it plays.
+    /// </summary>
+    public Func<World, bool>? DriverIdle { get; set; }
+
     /// <summary>Where the frames are shown; none when headless.</summary>
     public IHostWindow? Window { get; set; }
 
@@ -73,7 +79,7 @@ public sealed class HostLoop
 
         // The driver runs before the world steps, and reads the game's state through the current world.
         world.MakeCurrent();
-        Window?.BeginFrame(world, readInput: Script is null && Driver is null);
+        Window?.BeginFrame(world, readInput: Script is null && (Driver is null || DriverIdle?.Invoke(world) == true));
         Script?.Apply(world.Clock.FrameCount + 1, world.Input, world.ScreenSize.Y);
         Driver?.Invoke(world);
         world.Step(NextFrameTime);

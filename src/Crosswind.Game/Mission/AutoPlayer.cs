@@ -38,6 +38,9 @@ public sealed partial class AutoPlayer
     public bool Done { get; private set; }
 
     /// <summary>Writes this frame's input. Call before the world steps.</summary>
+    /// <summary>True while the scene on show has no level for it to play (a menu, the start-up).</summary>
+    public static bool Idle(World world) => world.FindWithTag(Tags.ingamegui) is null;
+
     public void Drive(World world)
     {
         var input = world.Input;
