@@ -18,6 +18,9 @@ public static class Program
                                   allocations per frame, level load time
           --patrol                ten soldiers patrolling a flat field headless, calm and then
                                   alarmed: frame times, allocations, distance walked
+          --launch                the game launched in a window five times each: to the
+                                  start-up's first frame (first run) and to the menu's (second
+                                  run, loading bar at 1 s), next to a bare window's empty frame
         """;
 
     public static int Main(string[] args)
@@ -26,6 +29,16 @@ public static class Program
         {
             Console.WriteLine(Usage);
             return 0;
+        }
+
+        if (args.Contains(LaunchRun.BaselineFlag))
+        {
+            return LaunchRun.DrawOneEmptyFrame();
+        }
+
+        if (args.Contains("--launch"))
+        {
+            return Guard() ?? LaunchRun.Run();
         }
 
         if (args.Contains("--windowed"))

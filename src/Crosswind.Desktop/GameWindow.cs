@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using Crosswind.Desktop.Audio;
 using Crosswind.Desktop.Rendering;
@@ -22,6 +24,8 @@ public sealed class GameWindow : IHostWindow, IDisposable
     private readonly DesktopInput input;
     private readonly Overlay overlay = new();
     private readonly string? screenshotPath;
+    private readonly DateTime launched = Process.GetCurrentProcess().StartTime;
+    private string drawnScene = "";
 
     private GameWindow(World world, string? screenshotPath)
     {
@@ -103,6 +107,14 @@ public sealed class GameWindow : IHostWindow, IDisposable
         }
 
         Raylib.EndDrawing();
+
+        // Each scene's first picture on screen, timed from the launch (the launch figures of bench/ read these lines).
+        if (world.Scenes.ActiveScene != drawnScene)
+        {
+            drawnScene = world.Scenes.ActiveScene;
+            var ms = (DateTime.Now - launched).TotalMilliseconds;
+            world.Log.Info($"Scene \"{drawnScene}\" first drawn {ms.ToString("0", CultureInfo.InvariantCulture)} ms after launch.");
+        }
     }
 
     public void Dispose()

@@ -12,8 +12,8 @@ namespace Crosswind.Game.Localisation;
 /// </summary>
 public static class LanguageTableFiles
 {
-    /// <summary>One row per value of <see cref="Word_is"/>.</summary>
-    public static readonly int WordCount = Enum.GetValues<Word_is>().Length;
+    /// <summary>One past the highest value of <see cref="Word_is"/>: texts are indexed by word id, and ids come in blocks with gaps between them.</summary>
+    public static readonly int WordCount = Enum.GetValues<Word_is>().Max(w => (int)w) + 1;
 
     private static readonly string[] Files =
     {
@@ -74,7 +74,6 @@ public static class LanguageTableFiles
     /// <summary>The texts indexed by word id; throws <see cref="InvalidDataException"/> naming <paramref name="source"/> and the line.</summary>
     public static string[] Parse(string content, string source)
     {
-        var names = Enum.GetNames<Word_is>();
         var texts = new string?[WordCount];
         var lines = content.Split('\n');
         for (var n = 0; n < lines.Length; n++)
@@ -92,9 +91,9 @@ public static class LanguageTableFiles
                 throw new InvalidDataException($"{Where()}: a row is \"id<TAB>word<TAB>text\"; this one has {fields.Length} field(s).");
             }
 
-            if (!int.TryParse(fields[0], NumberStyles.None, CultureInfo.InvariantCulture, out var id) || id >= WordCount)
+            if (!int.TryParse(fields[0], NumberStyles.None, CultureInfo.InvariantCulture, out var id) || id >= WordCount || !Enum.IsDefined((Word_is)id))
             {
-                throw new InvalidDataException($"{Where()}: \"{fields[0]}\" is not a word id from 0 to {WordCount - 1}.");
+                throw new InvalidDataException($"{Where()}: \"{fields[0]}\" is not a word id (0 to {WordCount - 1}, in the blocks Word_is defines).");
             }
 
             var expected = ((Word_is)id).ToString();
@@ -123,11 +122,11 @@ public static class LanguageTableFiles
         }
 
         var missing = new List<string>();
-        for (var id = 0; id < WordCount; id++)
+        foreach (var word in Enum.GetValues<Word_is>())
         {
-            if (texts[id] is null)
+            if (texts[(int)word] is null)
             {
-                missing.Add($"{id} ({names[id]})");
+                missing.Add($"{(int)word} ({word})");
             }
         }
 
@@ -136,7 +135,8 @@ public static class LanguageTableFiles
             throw new InvalidDataException($"{source}: word id{(missing.Count > 1 ? "s" : "")} {string.Join(", ", missing)} missing.");
         }
 
-        return texts.Select(t => t!).ToArray();
+        // The ids between the blocks have no word and no text.
+        return texts.Select(t => t ?? "").ToArray();
     }
 
     /// <summary>Every character the tables show, Arabic as it is drawn once shaped (for the glyph atlas).</summary>

@@ -71,11 +71,12 @@ public sealed class Language_Changer : Component
         if (!is_own_text)
         {
             typesStrings = Enum.GetNames<Word_is>();
-            selected_text_count_is = Array.IndexOf(typesStrings, word_text_is.ToString());
+            // The word's id, not its place in the list of names: the ids come in blocks with gaps.
+            selected_text_count_is = (int)word_text_is;
             var table = LanguageTables.For(run.language_number);
             if (table is not null)
             {
-                table.set__words(typesStrings.Length);
+                table.set__words(LanguageTableFiles.WordCount);
                 table.what_is_translataion(selected_text_count_is, SceneObject);
             }
         }

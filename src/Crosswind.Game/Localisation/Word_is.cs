@@ -131,4 +131,9 @@ public enum Word_is
     LevelCannotBePlayedEither = 121,
     LevelsCannotBePlayedEither = 122,
     SharedToClipboard = 123,
+
+    // The start-up: the consent card and the loading bar.
+    ConsentTitle = 200,
+    ConsentText = 201,
+    StartupSkipHint = 202,
 }
