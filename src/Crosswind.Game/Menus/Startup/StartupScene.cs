@@ -23,6 +23,9 @@ public static class StartupScene
     public const string LoadingPanel = "loading_panel";
     public const string SkipHint = "SkipHint";
 
+    // Lighter than the backdrop, so the empty part of the bar shows.
+    private static readonly Vector4 BarBack = new(0.17f, 0.21f, 0.19f, 1f);
+
     public static SceneDefinition Definition(StartupSwitches? switches = null) => new(Name, (world, _) => Build(world, switches ?? new StartupSwitches()));
 
     private static void Build(World world, StartupSwitches switches)
@@ -38,7 +41,7 @@ public static class StartupScene
         start.doNotAlterDateChecker = switches.doNotAlterDateChecker;
 
         var centre = new Vector2(0.5f, 0.5f);
-        var title = Label(root, "Title", "CROSSWIND", 84, Amber, TextAnchor.MiddleCenter, centre, new Vector2(0f, 150f), new Vector2(900f, 110f));
+        var title = Label(root, "Title", "CROSSWIND", 84, Amber, TextAnchor.MiddleCenter, centre, new Vector2(0f, 290f), new Vector2(900f, 110f));
         title.Bold = true;
 
         start.loading_panel = LoadingBar(root, start);
@@ -49,12 +52,12 @@ public static class StartupScene
     private static SceneObject LoadingBar(SceneObject root, preloadingscene start)
     {
         var panel = UiBuilder.Element(root, LoadingPanel);
-        panel.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -90f), new Vector2(760f, 200f));
+        panel.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(760f, 200f));
         var p = panel.SceneObject;
         var caption = Word(p, HudNames.Title, Word_is.loading, "LOADING", 30, Ink, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(600f, 44f));
         caption.Bold = true;
 
-        var back = Panel(p, HudNames.BarBack, Inset, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(720f, 34f), radius: 8);
+        var back = Panel(p, HudNames.BarBack, BarBack, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(720f, 34f), radius: 8);
         back.RaycastTarget = false;
         var fill = UiBuilder.Image(back.SceneObject, HudNames.Bar, Amber);
         fill.RectTransform.Stretch(4f, 4f, 4f, 4f);
