@@ -33,16 +33,17 @@ public static partial class LaunchRun
         Console.WriteLine($"game: {string.Join(' ', game)}");
         var table = new TextTable("launch to", "runs", "median ms", "min ms", "max ms");
         var baseline = Repeat(() => Baseline());
-        var startup = Repeat(() => FirstDrawn(game, "startup", secondRun: false));
-        var menu = Repeat(() => FirstDrawn(game, "main_menu", secondRun: true));
-        if (baseline is null || startup is null || menu is null)
+        var first = Repeat(() => FirstDrawn(game, secondRun: false));
+        var second = Repeat(() => FirstDrawn(game, secondRun: true));
+        if (baseline is null || first is null || second is null)
         {
             return 1;
         }
 
         Row(table, "an empty frame (baseline: a bare window, no game)", baseline);
-        Row(table, "the start-up's first frame, first run", startup);
-        Row(table, "the menu's first frame, second run, factor 1 s", menu);
+        Row(table, "the start-up's first frame, first run (consent card)", [.. first.Select(r => r.Startup)]);
+        Row(table, "the start-up's first frame, second run (loading bar)", [.. second.Select(r => r.Startup)]);
+        Row(table, "the menu's first frame, second run, factor 1 s", [.. second.Select(r => r.Menu)]);
         Console.WriteLine(table);
         return 0;
     }
@@ -68,9 +69,10 @@ public static partial class LaunchRun
         return 0;
     }
 
-    private static List<double>? Repeat(Func<double?> once)
+    private static List<T>? Repeat<T>(Func<T?> once)
+        where T : struct
     {
-        var times = new List<double>();
+        var times = new List<T>();
         for (var i = 0; i < Runs; i++)
         {
             if (once() is not { } ms)
@@ -112,8 +114,8 @@ public static partial class LaunchRun
         return ms;
     }
 
-    // One run of the game with a save of its own; the time its log gives for the scene's first frame.
-    private static double? FirstDrawn(string[] game, string scene, bool secondRun)
+    // One run of the game with a save of its own; the times its log gives for the scenes' first frames.
+    private static (double Startup, double Menu)? FirstDrawn(string[] game, bool secondRun)
     {
         var dir = Directory.CreateTempSubdirectory("crosswind-launch-").FullName;
         try
@@ -147,14 +149,15 @@ public static partial class LaunchRun
             p.StandardOutput.ReadToEnd();
             p.WaitForExit();
             var log = Path.Combine(dir, "crosswind.log");
-            var drawn = File.Exists(log) ? FirstDrawnLine().Matches(File.ReadAllText(log)).FirstOrDefault(m => m.Groups["scene"].Value == scene) : null;
-            if (p.ExitCode != 0 || drawn is null)
+            var drawn = File.Exists(log) ? FirstDrawnLine().Matches(File.ReadAllText(log)).ToDictionary(m => m.Groups["scene"].Value, m => double.Parse(m.Groups["ms"].Value, CultureInfo.InvariantCulture)) : [];
+            var scene = secondRun ? "main_menu" : "startup";
+            if (p.ExitCode != 0 || !drawn.ContainsKey("startup") || !drawn.ContainsKey(scene))
             {
                 Console.Error.WriteLine($"crosswind-bench: the game did not draw \"{scene}\" (exit {p.ExitCode}): {stderr.Result}");
                 return null;
             }
 
-            return double.Parse(drawn.Groups["ms"].Value, CultureInfo.InvariantCulture);
+            return (drawn["startup"], drawn.GetValueOrDefault("main_menu"));
         }
         finally
         {

@@ -105,14 +105,15 @@ public sealed class StartupSceneTests : IDisposable
         host.Step();
         var bar = World.FindObjectOfType<fake_loading>()!;
 
-        host.RunSeconds(0.5f - host.FrameTime);
-        Assert.InRange(bar.buttonToLoad!.FillAmount, 0.47f, 0.53f);
-        host.RunSeconds(0.5f - host.FrameTime);
-        Assert.InRange(bar.buttonToLoad.FillAmount, 0.97f, 1f);
+        // The bar showed in the first frame; it fills over the sixty frames after it.
+        host.Step(30);
+        Assert.InRange(bar.buttonToLoad!.FillAmount, 0.49f, 0.51f);
+        host.Step(29);
+        Assert.InRange(bar.buttonToLoad.FillAmount, 0.96f, 0.99f);
         Assert.True(bar.canRun);
+        Assert.False(InMenu);
         host.Step(2);
         Assert.False(bar.canRun);
-        host.Step();
         Assert.True(InMenu);
     }
 

@@ -40,6 +40,9 @@ public sealed class fake_loading : Component
     [Tuning]
     public SceneObject? skip_hint;
 
+    // The frame the panel appeared in: that frame's time passed before it was there.
+    private long shownFrame = -1;
+
     protected override void OnEnable()
     {
         if (buttonToLoad is not null)
@@ -51,6 +54,7 @@ public sealed class fake_loading : Component
         canRun = true;
         originalTime = FillSeconds();
         timeToLoad = 0f;
+        shownFrame = Time.FrameCount;
         skip_hint?.SetActive(false);
     }
 
@@ -67,7 +71,10 @@ public sealed class fake_loading : Component
             skip_hint.SetActive(true);
         }
 
-        timeToLoad += Time.DeltaTime;
+        if (Time.FrameCount != shownFrame)
+        {
+            timeToLoad += Time.DeltaTime;
+        }
         var skipped = ready && SkipPressed(World.Input);
         if (buttonToLoad is not null)
         {
