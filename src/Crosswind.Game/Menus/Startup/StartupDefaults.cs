@@ -26,7 +26,8 @@ public static class StartupDefaults
     public static void Write(World world, int coins)
     {
         ArgumentNullException.ThrowIfNull(world);
-        SavedKeys.set_player_prefs(world.Prefs, coins);
+        // One save, one disk sync: a first start writes twelve keys.
+        world.Prefs.WriteTogether(() => SavedKeys.set_player_prefs(world.Prefs, coins));
         GameState.Of(world).Run.start_up_defaults_written = true;
     }
 
