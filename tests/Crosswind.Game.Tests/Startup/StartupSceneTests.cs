@@ -66,6 +66,25 @@ public sealed class StartupSceneTests : IDisposable
         Assert.Equal(1, Prefs.GetInt(SavedKeys.consent_taken_or_not));
     }
 
+    [Theory]
+    [InlineData(0, "BEFORE YOU PLAY", "AGREE")]
+    [InlineData(1, "BEFORE YOU PLAY", "AGREE")]
+    [InlineData(4, "ПЕРЕД ИГРОЙ", "Согласен")]
+    [InlineData(9, "プレイの前に", "同意する")]
+    public void TheConsentCardSpeaksTheChosenLanguage(int language, string title, string agree)
+    {
+        if (language > 0)
+        {
+            Prefs.SetInt(SavedKeys.language_selected, language);
+        }
+
+        host.Load(StartupScene.Name);
+        host.Step();
+        var card = Start.dialog!.Transform.Find(Presentation.HudNames.Card)!;
+        Assert.Equal(title, card.Find("Title")!.SceneObject.GetComponent<Text>()!.Value);
+        Assert.Equal(agree, card.Find(ConsentDialog.AgreeButton + "/" + Presentation.HudNames.Text)!.SceneObject.GetComponent<Text>()!.Value);
+    }
+
     public static TheoryData<float?, float, bool> Factors() => new()
     {
         // saved "fake_loading_time_factor", seconds until the menu, a warning about the saved value
