@@ -85,6 +85,30 @@ public sealed class StartupSceneTests : IDisposable
         Assert.Equal(agree, card.Find(ConsentDialog.AgreeButton + "/" + Presentation.HudNames.Text)!.SceneObject.GetComponent<Text>()!.Value);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(9)]
+    public void EveryStartUpTextFitsItsBoxInEveryLanguage(int language)
+    {
+        Prefs.SetInt(SavedKeys.language_selected, language);
+        host.Load(StartupScene.Name);
+        host.Step();
+        Start.loading_panel!.SetActive(true);
+        World.FindObjectOfType<fake_loading>()!.skip_hint!.SetActive(true);
+        host.Step();
+
+        var texts = World.FindObjectsOfType<Game.Localisation.Language_Changer>().Select(c => c.GetComponent<Text>()!).ToList();
+        Assert.Equal(6, texts.Count);
+        Assert.All(texts, t => Assert.True(t.Layout.Fits, $"language {language}: \"{t.Value}\" overflows {t.SceneObject.Name}"));
+    }
+
     public static TheoryData<float?, float, bool> Factors() => new()
     {
         // saved "fake_loading_time_factor", seconds until the menu, a warning about the saved value
