@@ -16,6 +16,9 @@ public static class Program
                                   the demo scene, in a 1280x800 window
           --level N               level N played headless by the autoplayer: frame times,
                                   allocations per frame, level load time
+          --arabic-menu [--frames N] [--screenshot PATH]
+                                  N rendered frames of an empty canvas, then of an Arabic main
+                                  menu with HarfBuzz and without it; PATH gets a screenshot
           --patrol                ten soldiers patrolling a flat field headless, calm and then
                                   alarmed: frame times, allocations, distance walked
           --launch                the game launched in a window five times each: to the
@@ -44,6 +47,19 @@ public static class Program
         if (args.Contains("--windowed"))
         {
             return TryFrames(args, out var frames) ? Guard() ?? WindowedRun.Run(frames) : 2;
+        }
+
+        if (args.Contains("--arabic-menu"))
+        {
+            var shotAt = Array.IndexOf(args, "--screenshot");
+            if (shotAt >= 0 && shotAt + 1 >= args.Length)
+            {
+                Console.Error.WriteLine("crosswind-bench: --screenshot needs a file path.");
+                return 2;
+            }
+
+            var shot = shotAt >= 0 ? Path.GetFullPath(args[shotAt + 1]) : null;
+            return TryFrames(args, out var frames) ? Guard() ?? ArabicMenuRun.Run(frames, shot) : 2;
         }
 
         var levelAt = Array.IndexOf(args, "--level");

@@ -127,7 +127,7 @@ public static class WindowedRun
         return true;
     }
 
-    private static bool Measure(TextTable table, string name, World world, SceneRenderer renderer, int frames, Action<World>? before = null, Desktop.Ui.UiRenderer? ui = null)
+    internal static bool Measure(TextTable table, string name, World world, SceneRenderer renderer, int frames, Action<World>? before = null, Desktop.Ui.UiRenderer? ui = null)
     {
         Console.Error.WriteLine($"  {name}: {frames} frames ...");
         for (var i = 0; i < WarmupFrames; i++)
@@ -167,7 +167,7 @@ public static class WindowedRun
     }
 
     // Which GL is drawing matters more than anything else here (llvmpipe or a real GPU).
-    private static string GlRenderer()
+    internal static string GlRenderer()
     {
         const uint GlRendererName = 0x1F01;
         try
@@ -184,7 +184,7 @@ public static class WindowedRun
     private static extern IntPtr glGetString(uint name);
 
     // The host's frame without input or overlay; a fixed step keeps both runs simulating the same time.
-    private static bool Frame(World world, SceneRenderer renderer, Action<World>? before, Desktop.Ui.UiRenderer? ui)
+    internal static bool Frame(World world, SceneRenderer renderer, Action<World>? before, Desktop.Ui.UiRenderer? ui)
     {
         if (Raylib.WindowShouldClose())
         {

@@ -29,8 +29,8 @@ public static class GameScenes
         Register(world, Gallery.GalleryScene.Definition());
         Register(world, Levels.LevelScene.Definition(levelDirectory));
 
-        // Counted from the file names; the menu reads each level when it opens, so a broken one is a message there.
-        Register(world, Menus.LevelPickerScene.Definition(Levels.LevelScene.LevelCount(levelDirectory), n => Levels.LevelFiles.Problems(levelDirectory, n)));
+        // The menu reads each of the 90 levels when it opens, so a broken or missing one is a message there.
+        Register(world, Menus.MainMenu.MainMenuScene.Definition(levelDirectory));
         world.MakeCurrent();
     }
 

@@ -36,7 +36,7 @@ public sealed class BrokenLevelRunTests : IDisposable
         using var doc = JsonDocument.Parse(File.ReadAllText(dump));
         Assert.Equal("main_menu", doc.RootElement.GetProperty("scene").GetString());
         var shown = doc.RootElement.GetProperty("objects").EnumerateArray()
-            .Single(o => o.GetProperty("path").GetString() == "LevelPicker/Unavailable")
+            .Single(o => o.GetProperty("path").GetString() == "MainMenu/level_selection_panel/Unavailable")
             .GetProperty("components").EnumerateArray()
             .Single(c => c.GetProperty("type").GetString() == "Text")
             .GetProperty("fields").GetProperty("Value").GetString();

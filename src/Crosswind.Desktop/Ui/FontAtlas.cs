@@ -10,7 +10,9 @@ namespace Crosswind.Desktop.Ui;
 /// (with Cyrillic, Turkish and Vietnamese letters and Arabic presentation forms) and a CJK face,
 /// each rasterised at two sizes. It starts with the characters of the language tables and adds
 /// any new character in the frame a text first shows it. Without a CJK font it logs that once
-/// and draws those characters with the Latin face.
+/// and draws those characters with the Latin face. The Latin faces also carry a HarfBuzz shaper
+/// that places Arabic vowel marks; where HarfBuzz cannot load, that is logged once and the marks
+/// are left out.
 /// </summary>
 internal sealed class FontAtlas : IDisposable
 {
@@ -22,10 +24,14 @@ internal sealed class FontAtlas : IDisposable
     private readonly Face bold;
     private readonly Face cjk;
     private readonly bool haveCjk;
+    private readonly Dictionary<(FontShaper Shaper, uint Glyph, int Size), (Texture2D Texture, int Left, int Top)?> unmapped = new();
+    private readonly bool shapeWithHarfBuzz;
+    private bool shaperWarned;
 
-    public FontAtlas(Log log, string seed)
+    public FontAtlas(Log log, string seed, bool shapeWithHarfBuzz = true)
     {
         this.log = log;
+        this.shapeWithHarfBuzz = shapeWithHarfBuzz;
         var files = FontFiles.Find();
         if (files.Regular is null)
         {
@@ -53,6 +59,17 @@ internal sealed class FontAtlas : IDisposable
         }
 
         for (var c = 0x400; c <= 0x45F; c++)
+        {
+            basics.Add(c);
+        }
+
+        // Arabic letters and marks as well as their joined forms: HarfBuzz may pick either.
+        for (var c = 0x621; c <= 0x670; c++)
+        {
+            basics.Add(c);
+        }
+
+        for (var c = 0xFE70; c <= 0xFEFC; c++)
         {
             basics.Add(c);
         }
@@ -119,7 +136,7 @@ internal sealed class FontAtlas : IDisposable
         {
             if (face.Dirty)
             {
-                face.Load(log);
+                face.Load(log, (haveCjk && face == cjk) || !shapeWithHarfBuzz ? null : WarnOnce);
             }
         }
 
@@ -139,6 +156,32 @@ internal sealed class FontAtlas : IDisposable
         Raylib.DrawTextCodepoint(sizePx <= SmallSize * 1.15f ? small : large, codepoint, topLeft, sizePx, color);
     }
 
+    /// <summary>HarfBuzz's shaper for the face, or null when it could not load.</summary>
+    public FontShaper? ShaperFor(bool isBold) => (isBold ? bold : regular).Shaper;
+
+    /// <summary>
+    /// Draws a glyph no character stands for (a shadda joined with its vowel) by its number, its
+    /// origin on the baseline at <paramref name="origin"/>; rasterised once per size.
+    /// </summary>
+    public void DrawGlyph(FontShaper shaper, uint glyph, Vector2 origin, float sizePx, Color color)
+    {
+        var size = Math.Max(1, (int)MathF.Round(sizePx));
+        if (!unmapped.TryGetValue((shaper, glyph, size), out var texture))
+        {
+            texture = Upload(GlyphRasteriser.Rasterise(shaper, glyph, size));
+            unmapped[(shaper, glyph, size)] = texture;
+        }
+
+        if (texture is not var (t, left, top))
+        {
+            return;
+        }
+
+        var scale = sizePx / size;
+        var dest = new Rectangle(MathF.Round(origin.X + (left * scale)), MathF.Round(origin.Y + (top * scale)), t.Width * scale, t.Height * scale);
+        Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), dest, Vector2.Zero, 0f, color);
+    }
+
     public float Advance(int codepoint, float size, bool isBold)
     {
         var face = FaceFor(codepoint, isBold);
@@ -147,11 +190,61 @@ internal sealed class FontAtlas : IDisposable
 
     public void Dispose()
     {
+        foreach (var texture in unmapped.Values)
+        {
+            if (texture is var (t, _, _))
+            {
+                Raylib.UnloadTexture(t);
+            }
+        }
+
+        unmapped.Clear();
         regular.Unload();
         bold.Unload();
+        regular.Shaper?.Dispose();
+        if (!ReferenceEquals(bold.Shaper, regular.Shaper))
+        {
+            bold.Shaper?.Dispose();
+        }
+
         if (haveCjk)
         {
             cjk.Unload();
+        }
+    }
+
+    private static unsafe (Texture2D, int, int)? Upload(GlyphBitmap? bitmap)
+    {
+        if (bitmap is null)
+        {
+            return null;
+        }
+
+        // White with the coverage as alpha, as raylib's own glyph atlases are.
+        var pixels = new byte[bitmap.Width * bitmap.Height * 2];
+        for (var i = 0; i < bitmap.Coverage.Length; i++)
+        {
+            pixels[2 * i] = 255;
+            pixels[(2 * i) + 1] = bitmap.Coverage[i];
+        }
+
+        Texture2D texture;
+        fixed (byte* p = pixels)
+        {
+            var image = new Raylib_cs.Image { Data = p, Width = bitmap.Width, Height = bitmap.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return (texture, bitmap.Left, bitmap.Top);
+    }
+
+    private void WarnOnce(string message)
+    {
+        if (!shaperWarned)
+        {
+            shaperWarned = true;
+            log.Warning(message);
         }
     }
 
@@ -169,6 +262,7 @@ internal sealed class FontAtlas : IDisposable
         private readonly Dictionary<int, float> advances = new();
         private string? path = path;
         private byte[]? data;
+        private bool shaperTried;
 
         public HashSet<int> Wanted { get; } = new();
 
@@ -178,7 +272,9 @@ internal sealed class FontAtlas : IDisposable
 
         public Font? Large { get; private set; }
 
-        public void Load(Log log)
+        public FontShaper? Shaper { get; private set; }
+
+        public void Load(Log log, Action<string>? shaperFailed)
         {
             Dirty = false;
             if (path is null)
@@ -198,6 +294,16 @@ internal sealed class FontAtlas : IDisposable
                 log.Warning($"The {name} interface font {path} could not be read ({e.Message}); its texts use raylib's built-in font.");
                 path = null;
                 return;
+            }
+
+            if (shaperFailed is not null && Shaper is null && !shaperTried)
+            {
+                shaperTried = true;
+                Shaper = FontShaper.Load(data, out var error);
+                if (Shaper is null)
+                {
+                    shaperFailed($"{error}; Arabic vowel marks are left out.");
+                }
             }
 
             var small = Raylib.LoadFontFromMemory(".ttf", data, SmallSize, codepoints, codepoints.Length);
@@ -221,6 +327,19 @@ internal sealed class FontAtlas : IDisposable
             if (advances.TryGetValue(cp, out var known))
             {
                 return known;
+            }
+
+            // Marks sit on the letter before them; without a shaper they are not drawn at all.
+            if (Codepoints.IsZeroWidth(cp))
+            {
+                return 0f;
+            }
+
+            // HarfBuzz's exact advances, so a shaped Arabic line is as wide as the layout measured it.
+            if (Shaper?.Advance(cp) is { } exact)
+            {
+                advances[cp] = exact;
+                return exact;
             }
 
             if (Large is not { } font || !Wanted.Contains(cp))

@@ -25,9 +25,11 @@ public sealed class UiRenderer : IDisposable
     private float screenHeight;
     private long frame;
 
-    public UiRenderer(Log log)
+    /// <param name="log">Where font problems are reported.</param>
+    /// <param name="shapeWithHarfBuzz">Place Arabic vowel marks with HarfBuzz (false: leave them out, as without its library).</param>
+    public UiRenderer(Log log, bool shapeWithHarfBuzz = true)
     {
-        atlas = new FontAtlas(log, LanguageTableFiles.DisplayCharacters());
+        atlas = new FontAtlas(log, LanguageTableFiles.DisplayCharacters(), shapeWithHarfBuzz);
     }
 
     public void Draw(World world)
@@ -345,6 +347,7 @@ public sealed class UiRenderer : IDisposable
         var sizePx = layout.FontSize * scale.Y;
         var lineHeightPx = layout.LineHeight * scale.Y;
         var glyphTop = (lineHeightPx - sizePx) * 0.5f;
+        var shaper = atlas.ShaperFor(text.Bold);
         var lines = layout.Lines;
         for (var l = 0; l < lines.Count; l++)
         {
@@ -352,16 +355,62 @@ public sealed class UiRenderer : IDisposable
             var x = left + (line.X * scale.X);
             var y = top + (line.Top * scale.Y) + glyphTop;
             var end = line.Start + line.Length;
+            if (shaper is not null && HasArabic(value, line.Start, end))
+            {
+                DrawShaped(shaper, value.AsSpan(line.Start, line.Length), new Vector2(x, y), layout.FontSize * scale.X, sizePx, text.Bold, color);
+                continue;
+            }
+
             for (var i = line.Start; i < end;)
             {
                 var cp = Codepoints.At(value, i, out var len);
                 i += len;
-                if (cp != ' ')
+
+                // Without a shaper a vowel mark has nowhere to go: it is left out.
+                if (cp != ' ' && !Codepoints.IsZeroWidth(cp))
                 {
                     atlas.Draw(cp, new Vector2(MathF.Round(x), MathF.Round(y)), sizePx, text.Bold, color);
                 }
 
                 x += metrics.Advance(cp, layout.FontSize, text.Bold) * scale.X;
+            }
+        }
+    }
+
+    private static bool HasArabic(string text, int start, int end)
+    {
+        for (var i = start; i < end; i++)
+        {
+            if (Codepoints.IsArabicLetter(text[i]) || Codepoints.IsArabicMark(text[i]))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>A line as HarfBuzz placed its glyphs: marks at their anchors, each glyph by its character where it has one.</summary>
+    private void DrawShaped(FontShaper shaper, ReadOnlySpan<char> line, Vector2 topLeft, float sizeX, float sizePx, bool isBold, Color color)
+    {
+        var glyphs = shaper.Shape(line);
+        for (var g = 0; g < glyphs.Length; g++)
+        {
+            var glyph = glyphs[g];
+            if (glyph.Codepoint == ' ')
+            {
+                continue;
+            }
+
+            var x = topLeft.X + (glyph.X * sizeX);
+            var y = topLeft.Y - (glyph.Y * sizePx);
+            if (glyph.Codepoint != 0)
+            {
+                atlas.Draw(glyph.Codepoint, new Vector2(MathF.Round(x), MathF.Round(y)), sizePx, isBold, color);
+            }
+            else
+            {
+                atlas.DrawGlyph(shaper, glyph.Glyph, new Vector2(x, y + (shaper.Ascent * sizePx)), sizePx, color);
             }
         }
     }

@@ -6,13 +6,15 @@ namespace Crosswind.Engine.Text;
 /// Turns Arabic text in logical order into what a plain left-to-right glyph renderer must
 /// draw: each letter in its joined form (presentation-form code points, lam-alef ligatures)
 /// and each line reordered for right-to-left reading, with runs of digits and Latin kept
-/// left to right. Text without Arabic letters comes back unchanged.
+/// left to right, vowel marks kept. Text without Arabic letters comes back unchanged.
 /// </summary>
 public static class ArabicShaper
 {
     private const char Lam = '\u0644';
     private const char Tatweel = '\u0640';
     private const char ZeroWidthJoiner = '\u200D';
+    private const char LamAlefFirst = '\uFEF5';
+    private const char GraphemeJoiner = Codepoints.GraphemeJoiner;
 
     // Isolated, final, initial, medial; 0 where the letter has no such form.
     private static readonly Dictionary<char, (char Isolated, char Final, char Initial, char Medial)> Forms = BuildForms();
@@ -25,6 +27,9 @@ public static class ArabicShaper
         ['\u0625'] = ('\uFEF9', '\uFEFA'),
         ['\u0627'] = ('\uFEFB', '\uFEFC'),
     };
+
+    // Each joined form back to its letter, for a font shaper that joins letters itself.
+    private static readonly Dictionary<char, char> Letters = BuildLetters();
 
     private enum Joining
     {
@@ -51,8 +56,11 @@ public static class ArabicShaper
     }
 
     /// <summary>Shapes and reorders every line of <paramref name="text"/>.</summary>
-    /// <param name="keepDiacritics">Keep the vowel marks; off by default because our glyph renderer cannot place them.</param>
-    public static string Shape(string text, bool keepDiacritics = false)
+    /// <param name="keepDiacritics">
+    /// Keep the vowel marks, each after the letter it sits on (the default). A renderer that can
+    /// place them draws them with <see cref="FontShaper"/>; one that cannot leaves them out.
+    /// </param>
+    public static string Shape(string text, bool keepDiacritics = true)
     {
         if (string.IsNullOrEmpty(text) || !HasArabic(text))
         {
@@ -76,6 +84,101 @@ public static class ArabicShaper
         }
 
         return result.ToString();
+    }
+
+    /// <summary>
+    /// Turns a shaped line back into the letters a font shaper joins itself, still in display
+    /// order: each joined form becomes its letter, a lam-alef ligature its two letters (alef
+    /// first, on the left), marks stay after their letter. <paramref name="source"/> gets, for
+    /// each letter, the index in <paramref name="line"/> it came from.
+    /// </summary>
+    public static void Unjoin(ReadOnlySpan<char> line, List<char> letters, List<int> source)
+    {
+        letters.Clear();
+        source.Clear();
+        for (var i = 0; i < line.Length; i++)
+        {
+            var c = line[i];
+            if (!Letters.TryGetValue(c, out var letter))
+            {
+                letters.Add(c);
+                source.Add(i);
+                continue;
+            }
+
+            if (letter != Lam || c < LamAlefFirst)
+            {
+                letters.Add(letter);
+                source.Add(i);
+                continue;
+            }
+
+            // A ligature: the alef (left) with the marks before a grapheme joiner, then the lam with the rest.
+            var marksEnd = i + 1;
+            var joiner = -1;
+            while (marksEnd < line.Length && IsMarkOrJoiner(line[marksEnd]))
+            {
+                joiner = line[marksEnd] == GraphemeJoiner && joiner < 0 ? marksEnd : joiner;
+                marksEnd++;
+            }
+
+            letters.Add(AlefOf(c));
+            source.Add(i);
+            for (var m = i + 1; m < joiner; m++)
+            {
+                letters.Add(line[m]);
+                source.Add(m);
+            }
+
+            letters.Add(Lam);
+            source.Add(i);
+            for (var m = Math.Max(i, joiner) + 1; m < marksEnd; m++)
+            {
+                if (line[m] != GraphemeJoiner)
+                {
+                    letters.Add(line[m]);
+                    source.Add(m);
+                }
+            }
+
+            i = marksEnd - 1;
+        }
+    }
+
+    private static char AlefOf(char ligature)
+    {
+        foreach (var (alef, forms) in LamAlef)
+        {
+            if (forms.Isolated == ligature || forms.Final == ligature)
+            {
+                return alef;
+            }
+        }
+
+        return '\u0627';
+    }
+
+    private static Dictionary<char, char> BuildLetters()
+    {
+        var d = new Dictionary<char, char>();
+        foreach (var (letter, f) in Forms)
+        {
+            foreach (var form in new[] { f.Isolated, f.Final, f.Initial, f.Medial })
+            {
+                if (form != 0)
+                {
+                    d[form] = letter;
+                }
+            }
+        }
+
+        foreach (var (_, f) in LamAlef)
+        {
+            d[f.Isolated] = Lam;
+            d[f.Final] = Lam;
+        }
+
+        return d;
     }
 
     private static bool HasArabic(string text)
@@ -106,9 +209,9 @@ public static class ArabicShaper
         return IsMark(c) ? Joining.Transparent : Joining.None;
     }
 
-    private static bool IsMark(char c) =>
-        c is >= '\u064B' and <= '\u065F' or '\u0670' or >= '\u06D6' and <= '\u06DC' or >= '\u06DF' and <= '\u06E4'
-            or '\u06E7' or '\u06E8' or >= '\u06EA' and <= '\u06ED';
+    private static bool IsMark(char c) => Codepoints.IsArabicMark(c);
+
+    private static bool IsMarkOrJoiner(char c) => IsMark(c) || c == GraphemeJoiner;
 
     private static bool JoinsOnItsRight(Joining t) => t is Joining.Right or Joining.Dual or Joining.Causing;
 
@@ -153,7 +256,18 @@ public static class ArabicShaper
                     output.Append(chars[m]);
                 }
 
+                // Marks on the alef half (the older spelling of أهلاً) come after a grapheme joiner,
+                // so a font shaper can tell them from the lam's.
                 i = next;
+                if (i + 1 < chars.Count && IsMark(chars[i + 1]))
+                {
+                    output.Append(GraphemeJoiner);
+                    while (i + 1 < chars.Count && IsMark(chars[i + 1]))
+                    {
+                        output.Append(chars[++i]);
+                    }
+                }
+
                 continue;
             }
 
@@ -419,13 +533,13 @@ public static class ArabicShaper
         var chars = visual.ToString().ToCharArray();
         for (var i = 0; i < chars.Length; i++)
         {
-            if (!IsMark(chars[i]))
+            if (!IsMarkOrJoiner(chars[i]))
             {
                 continue;
             }
 
             var j = i;
-            while (j < chars.Length && IsMark(chars[j]))
+            while (j < chars.Length && IsMarkOrJoiner(chars[j]))
             {
                 j++;
             }

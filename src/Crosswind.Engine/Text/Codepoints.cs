@@ -20,6 +20,17 @@ public static class Codepoints
         or >= 0xFB50 and <= 0xFDFF
         or >= 0xFE70 and <= 0xFEFC;
 
+    /// <summary>Arabic vowel and reading marks: drawn over or under the letter before them, no width of their own.</summary>
+    public static bool IsArabicMark(int cp) =>
+        cp is >= 0x064B and <= 0x065F or 0x0670 or >= 0x06D6 and <= 0x06DC or >= 0x06DF and <= 0x06E4
+            or 0x06E7 or 0x06E8 or >= 0x06EA and <= 0x06ED;
+
+    /// <summary>Combining grapheme joiner: keeps two groups of marks apart, drawn as nothing.</summary>
+    public const char GraphemeJoiner = '\u034F';
+
+    /// <summary>Characters that take no room on the line: Arabic marks and the grapheme joiner.</summary>
+    public static bool IsZeroWidth(int cp) => IsArabicMark(cp) || cp == GraphemeJoiner;
+
     /// <summary>The code points of a string, surrogate pairs joined.</summary>
     public static int At(string text, int index, out int length)
     {

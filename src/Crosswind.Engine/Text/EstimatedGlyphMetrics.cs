@@ -14,6 +14,7 @@ public sealed class EstimatedGlyphMetrics : IGlyphMetrics
         {
             ' ' => 0.32f,
             '\n' => 0f,
+            _ when Codepoints.IsZeroWidth(codepoint) => 0f,
             'i' or 'j' or 'l' or 'I' or '.' or ',' or ':' or ';' or '!' or '|' or '\'' => 0.3f,
             'f' or 't' or 'r' => 0.4f,
             'm' or 'w' or 'M' or 'W' => 0.85f,

@@ -197,6 +197,26 @@ public sealed class TextLayout
             {
                 var cut = lastBreak >= 0 && lastBreak < lineEnd ? lastBreak + 1 : i + 1;
                 splitWord |= cut == i + 1;
+
+                // Vowel marks follow their letter in display order: they stay on its line.
+                if (cut < lineEnd && Codepoints.IsZeroWidth(text[cut]))
+                {
+                    var past = cut;
+                    while (past < lineEnd && Codepoints.IsZeroWidth(text[past]))
+                    {
+                        past++;
+                    }
+
+                    if (past == lineEnd)
+                    {
+                        // A letter too wide for the box alone overflows it with its marks.
+                        width += adv;
+                        i--;
+                        continue;
+                    }
+
+                    cut = past;
+                }
                 Emit(text, cut, lineEnd);
                 lineEnd = cut;
                 while (lineEnd > start && text[lineEnd - 1] == ' ')

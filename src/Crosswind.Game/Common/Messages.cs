@@ -114,4 +114,8 @@ public static class Messages
 
     // The demo scene.
     public const string beacon_on = nameof(Demo.Beacon.beacon_on);
+
+    // The weapon panel.
+    public const string show_total_coins = nameof(Menus.Weapons.weapon_selection.show_total_coins);
+    public const string set_game_data_values = nameof(Menus.Weapons.weapon_selection.set_game_data_values);
 }

@@ -52,4 +52,10 @@ public static class Tags
     public const string interactive_sound = "interactive_sound";
     public const string ingame_music = "ingame_music";
     public const string Sound = "Sound";
+
+    // The item store screen, in the menu and over a level.
+    public const string store = "store";
+
+    /// <summary>The kit's music object: the music toggle drives its source directly.</summary>
+    public const string Music = "Music";
 }

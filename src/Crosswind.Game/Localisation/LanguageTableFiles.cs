@@ -7,12 +7,13 @@ namespace Crosswind.Game.Localisation;
 /// <summary>
 /// Reads the nine language tables from content/languages: one row per word id, "id TAB word
 /// TAB text". A table is checked as it is read — every id once, the word matching the id, a
-/// text on every row but the empty slot — and a mistake names the file and the line.
+/// text on every row but the empty slot — and a mistake names the file and the line. Ids are
+/// handed out in blocks, so a block not yet used leaves slots without a word: they stay empty.
 /// Tables are read once per run and shared.
 /// </summary>
 public static class LanguageTableFiles
 {
-    /// <summary>One past the highest value of <see cref="Word_is"/>: texts are indexed by word id, and ids come in blocks with gaps between them.</summary>
+    /// <summary>Slots in a table: one past the highest <see cref="Word_is"/>; every value has its row.</summary>
     public static readonly int WordCount = Enum.GetValues<Word_is>().Max(w => (int)w) + 1;
 
     private static readonly string[] Files =
@@ -93,7 +94,7 @@ public static class LanguageTableFiles
 
             if (!int.TryParse(fields[0], NumberStyles.None, CultureInfo.InvariantCulture, out var id) || id >= WordCount || !Enum.IsDefined((Word_is)id))
             {
-                throw new InvalidDataException($"{Where()}: \"{fields[0]}\" is not a word id (0 to {WordCount - 1}, in the blocks Word_is defines).");
+                throw new InvalidDataException($"{Where()}: \"{fields[0]}\" is not a word id (0 to {WordCount - 1}, each a name of Word_is).");
             }
 
             var expected = ((Word_is)id).ToString();
@@ -135,9 +136,11 @@ public static class LanguageTableFiles
             throw new InvalidDataException($"{source}: word id{(missing.Count > 1 ? "s" : "")} {string.Join(", ", missing)} missing.");
         }
 
-        // The ids between the blocks have no word and no text.
         return texts.Select(t => t ?? "").ToArray();
     }
+
+    /// <summary>Whether <paramref name="id"/> is a word of the tables (not an id between the blocks).</summary>
+    public static bool IsWord(int id) => id >= 0 && id < WordCount && Enum.IsDefined((Word_is)id);
 
     /// <summary>Every character the tables show, Arabic as it is drawn once shaped (for the glyph atlas).</summary>
     public static string DisplayCharacters()

@@ -70,9 +70,9 @@ public sealed class Language_Changer : Component
         my_text = GetComponent<Text>();
         if (!is_own_text)
         {
+            // Ids come in blocks with room between them, so the row is the word's number, not its place among the names.
             typesStrings = Enum.GetNames<Word_is>();
-            // The word's id, not its place in the list of names: the ids come in blocks with gaps.
-            selected_text_count_is = (int)word_text_is;
+            selected_text_count_is = Enum.IsDefined(word_text_is) ? (int)word_text_is : -1;
             var table = LanguageTables.For(run.language_number);
             if (table is not null)
             {

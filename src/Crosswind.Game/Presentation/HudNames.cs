@@ -130,4 +130,9 @@ public static class HudNames
 
     /// <summary>The life icon slot <paramref name="i"/>, counted from 0.</summary>
     public static string LifeSlot(int i) => "LifeSlot" + i.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The menu's weapon panel and upgrade panel; an upgrade bar finds the weapon panel by name under the scene root.</summary>
+    public const string Weapon_Selection = "Weapon_Selection";
+
+    public const string Weapon_upgarde = "Weapon_upgarde";
 }

@@ -1,9 +1,11 @@
 using System.Numerics;
-using Crosswind.Engine.Animation;
+using Crosswind.Engine.Audio;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Input;
 using Crosswind.Engine.Ui;
+using Crosswind.Game.Audio;
 using Crosswind.Game.Content.Icons;
+using Crosswind.Game.Content.Sounds;
 using Crosswind.Game.Localisation;
 
 namespace Crosswind.Game.Presentation;
@@ -22,6 +24,9 @@ public static class HudWidgets
     public static readonly Vector4 Slate = new(0.25f, 0.3f, 0.28f, 1f);
     public static readonly Vector4 Danger = new(0.92f, 0.22f, 0.16f, 1f);
     public static readonly Vector4 Good = new(0.42f, 0.82f, 0.42f, 1f);
+
+    // Every pop-up's hit sound: one short clip, made once and never changed.
+    private static readonly Lazy<AudioClip> PopSound = new(() => Effects.Clip("popup", Effects.Popup()));
 
     /// <summary>A rounded panel placed in its parent.</summary>
     public static Image Panel(SceneObject parent, string name, Vector4 color, Vector2 anchor, Vector2 position, Vector2 size, int radius = 12)
@@ -112,7 +117,10 @@ public static class HudWidgets
         return b;
     }
 
-    /// <summary>A centred card on a dimmed screen, popping in on real time so it also plays while paused.</summary>
+    /// <summary>
+    /// A centred card on a dimmed screen. Each time it is shown the card grows in with the pop
+    /// sound over the sound's length, and while the game is paused in about half a second.
+    /// </summary>
     public static SceneObject Dialog(SceneObject parent, string name, Vector2 size, out SceneObject card)
     {
         var screen = Screen(parent, name);
@@ -121,15 +129,20 @@ public static class HudWidgets
         var border = UiBuilder.Image(card, HudNames.Edge, new Vector4(Amber.X, Amber.Y, Amber.Z, 0.9f), radius: 3);
         border.RaycastTarget = false;
         border.RectTransform.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(size.X - 40f, 6f));
-        var pop = new AnimationClip("card_intro", WrapMode.ClampForever)
-            .Scale(string.Empty, Interpolation.Smooth, (0f, new Vector3(0.85f)), (0.12f, new Vector3(1.03f)), (0.2f, Vector3.One));
-        var player = card.AddComponent<ClipPlayer>();
-        player.UseUnscaledTime = true;
-        player.DefaultClip = pop;
-        card.AddComponent<KelAnimateUI>().introAnimation = pop;
+        card.AddComponent<AudioSource>();
+        card.AddComponent<AudioPause>();
+        var pop = card.AddComponent<popup_scaling>();
+        pop.curve = PopCurve;
+        pop.initial_scale_factor = 0.6f;
+        pop.final_scale_factor = 1f;
+        pop.is_sound_depended = true;
+        pop.hit_sound = PopSound.Value;
         screen.SetActive(false);
         return screen;
     }
+
+    // Quick out of the start, gentle at the end.
+    private static float PopCurve(float progress) => MathF.Sqrt(Math.Clamp(progress, 0f, 1f));
 
     /// <summary>A row of a results card: a translated caption on the left, a value on the right.</summary>
     public static Text StatRow(SceneObject card, string name, Word_is? word, string caption, float y, float width)

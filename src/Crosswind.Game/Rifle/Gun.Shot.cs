@@ -141,7 +141,7 @@ public sealed partial class Gun
     {
         var o = hit.SceneObject;
         var p = hit.Point;
-        var h = 50f;
+        var h = BodyDamage(game_data.Instance.ist_damage);
         var golden = bullet_manager.Instance.should_golden_bullet();
         if (o.CompareTag(Tags.head))
         {
@@ -153,7 +153,7 @@ public sealed partial class Gun
 
             o = o.Transform.Root.SceneObject;
             cons_bullet_miss = 0;
-            h = 150f;
+            h = MathF.Max(HeadDamage, h);
         }
 
         // Our soldiers carry their colliders on the bones: a body hit strikes a bone whose root is the soldier.
@@ -196,7 +196,7 @@ public sealed partial class Gun
         }
         else if (enemy is not null)
         {
-            enemy.SendMessage(Messages.damage_is, GameState.Of(World).Run.level_no <= 3 ? 150f : h);
+            enemy.SendMessage(Messages.damage_is, GameState.Of(World).Run.level_no <= 3 ? MathF.Max(HeadDamage, h) : h);
             if (!OwnLevel.flag_alarmed)
             {
                 OwnLevel.flag_alarmed = true;

@@ -108,6 +108,26 @@ public sealed partial class Gun : Component
         return fov < 0f ? 5f : fov;
     }
 
+    /// <summary>A head-shot; the first levels give it to every hit.</summary>
+    public const float HeadDamage = 150f;
+
+    /// <summary>
+    /// A body hit: 50 for each damage level bought in the menus (level 1 is the rifle as it comes),
+    /// so the upgrade turns a two-shot soldier into a one-shot one. A head-shot never does less.
+    /// </summary>
+    public static float BodyDamage(int damageLevel) => 50f * Math.Max(1, damageLevel);
+
+    /// <summary>
+    /// The top of the scope's zoom slider for a zoom level: where the scope's field of view reaches
+    /// 5 degrees divided by the level (5 at level 1, 2.5 at level 2 …), so each level sees further
+    /// and none runs into the field of view of 0 the plain formula gives at the slider's end.
+    /// </summary>
+    public static float ZoomSliderTop(int zoomLevel)
+    {
+        var level = Math.Max(1, zoomLevel);
+        return (40f - (5f / level)) / ((level * 5f) + 30f);
+    }
+
     /// <summary>What two misses in a row cost once the enemies are alarmed.</summary>
     public static float MissPenaltyFor(int level) => level <= 7 ? 12f : 6f;
 
@@ -136,6 +156,11 @@ public sealed partial class Gun : Component
         AmmoIn = clip_size_bullets;
         RecordScreenCentre();
         zoom_threshold = (data.zoom * 5f) + 30f;
+        if (zoom_slider is not null)
+        {
+            zoom_slider.MaxValue = ZoomSliderTop(data.zoom);
+        }
+
         SendToGui(AmmoIn);
     }
 

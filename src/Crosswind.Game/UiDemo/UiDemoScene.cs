@@ -5,7 +5,7 @@ using Crosswind.Engine.Scenes;
 using Crosswind.Engine.Text;
 using Crosswind.Engine.Ui;
 using Crosswind.Game.Localisation;
-using Crosswind.Game.Menus;
+using Crosswind.Game.Menus.MainMenu;
 
 namespace Crosswind.Game.UiDemo;
 
@@ -195,8 +195,8 @@ public static class UiDemoScene
         controller.LevelLabel = levelTitle;
         var viewHolder = UiBuilder.Element(p, "LevelList");
         viewHolder.Place(new Vector2(0f, 1f), new Vector2(20f, -370f), new Vector2(540f, 250f));
-        var look = new LevelPickerGridLook(5, new Vector2(96f, 70f), 12f, 26, InsetColor, ButtonColor, Ink, Muted);
-        LevelPickerGrid.Build(viewHolder, look, 30, UiDemoController.OpenLevels, controller.ChooseLevel, out var scroll);
+        var look = new LevelGridLook(5, new Vector2(96f, 70f), 12f, 26, InsetColor, ButtonColor, Ink, Muted);
+        LevelGrid.Build(viewHolder, look, 30, UiDemoController.OpenLevels, controller.ChooseLevel, out var scroll);
         controller.LevelScroll = scroll;
     }
 

@@ -43,14 +43,29 @@ public class ArabicShaperTests
     }
 
     [Fact]
-    public void VowelMarksAreDroppedByDefaultAndDoNotBreakTheJoin()
+    public void VowelMarksAreKeptAfterTheirLetterAndDoNotBreakTheJoin()
     {
         var withFatha = "\u0628\u064E\u0628";
 
-        Assert.Equal("FE90 FE91", Hex(ArabicShaper.Shape(withFatha)));
+        // In display order the mark still follows the letter it sits on.
+        Assert.Equal("FE90 FE91 064E", Hex(ArabicShaper.Shape(withFatha)));
 
-        // Kept on request, the mark still follows the letter it sits on.
-        Assert.Equal("FE90 FE91 064E", Hex(ArabicShaper.Shape(withFatha, keepDiacritics: true)));
+        // Left out on request, the letters join the same.
+        Assert.Equal("FE90 FE91", Hex(ArabicShaper.Shape(withFatha, keepDiacritics: false)));
+    }
+
+    [Theory]
+
+    // A mark on the lam of lam-alef follows the ligature.
+    [InlineData("\u0644\u064E\u0627", "FEFB 064E")]
+
+    // A mark on its alef (the older spelling of "ahlan") comes before a grapheme joiner.
+    [InlineData("\u0644\u0627\u064B", "FEFB 064B 034F")]
+    [InlineData("\u0644\u064E\u0627\u064B", "FEFB 064B 034F 064E")]
+    public void MarksOnEachHalfOfLamAlefAreKeptApart(string logical, string visual)
+    {
+        Assert.Equal(visual, Hex(ArabicShaper.Shape(logical)));
+        Assert.Equal("FEFB", Hex(ArabicShaper.Shape(logical, keepDiacritics: false)));
     }
 
     [Theory]

@@ -8,7 +8,8 @@ public class TextLayoutTests
     /// <summary>Every character half the size wide (CJK a whole size), lines one size apart.</summary>
     private sealed class Mono : IGlyphMetrics
     {
-        public float Advance(int codepoint, float size, bool bold) => Codepoints.IsCjk(codepoint) ? size : size * 0.5f;
+        public float Advance(int codepoint, float size, bool bold) =>
+            Codepoints.IsArabicMark(codepoint) ? 0f : Codepoints.IsCjk(codepoint) ? size : size * 0.5f;
 
         public float LineHeight(float size) => size;
     }
@@ -37,6 +38,21 @@ public class TextLayoutTests
         var layout = Lay(visual, new TextLayoutSettings(20f), new Vector2(75f, 500f));
 
         Assert.Equal(new[] { "\uFE90\uFE90\uFE90 \uFE91\uFE91\uFE91", "\uFE8F\uFE8F\uFE8F" }, layout.Lines.Select(l => visual.Substring(l.Start, l.Length)));
+    }
+
+    [Theory]
+
+    // Beh-fatha four times, three fit on the first line: the cut falls after a mark, never before one.
+    [InlineData("\uFE8F\u064E\uFE8F\u064E\uFE8F\u064E\uFE8F", 25f, new[] { "\uFE8F\u064E\uFE8F", "\uFE8F\u064E\uFE8F\u064E" })]
+
+    // A letter wider than the box keeps its marks and stands alone.
+    [InlineData("\uFE8F\u0651\u064E", 5f, new[] { "\uFE8F\u0651\u064E" })]
+    [InlineData("\uFE8F \uFE8F\u064E", 5f, new[] { "\uFE8F\u064E", "\uFE8F" })]
+    public void AVowelMarkStaysOnTheLineOfItsLetter(string visual, float width, string[] expected)
+    {
+        var layout = Lay(visual, new TextLayoutSettings(20f), new Vector2(width, 500f));
+
+        Assert.Equal(expected, layout.Lines.Select(l => visual.Substring(l.Start, l.Length)));
     }
 
     [Theory]

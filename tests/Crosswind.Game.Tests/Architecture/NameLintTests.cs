@@ -33,6 +33,7 @@ public class NameLintTests
         [Tags.gun_stop] = "the helicopter's mounted gun, which a rifle hit silences",
         [Tags.enemy] = "what the fast kill bullet may hurt, set by level files",
         [Tags.ads_obj] = "the ad object, which this build does not create",
+        [Tags.Music] = "the kit's music object, whose source the music toggle drives directly; the game's own music follows the toggle through its volume follower",
     };
 
     private static readonly string Root = SourceNameScan.RepositoryRoot();

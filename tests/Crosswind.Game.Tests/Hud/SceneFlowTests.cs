@@ -1,22 +1,25 @@
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Hosting;
 using Crosswind.Engine.Input;
-using Crosswind.Game.Menus;
+using Crosswind.Game.Common;
+using Crosswind.Game.Levels;
+using Crosswind.Game.Menus.MainMenu;
 using Crosswind.Game.Mission;
 using Crosswind.Game.Mission.Hud;
 using Crosswind.Game.Presentation;
 
 namespace Crosswind.Game.Tests.Hud;
 
-/// <summary>The level select, the loading screen and the level scene, going round.</summary>
+/// <summary>The main menu, the loading screen and the level scene, going round.</summary>
 public sealed class SceneFlowTests : IDisposable
 {
     private readonly GameHost host = new(seed: 2);
 
     public SceneFlowTests()
     {
-        host.World.Scenes.Register(LevelPickerScene.Definition(5));
-        host.World.Scenes.Register(LevelPicker.LevelScene, w =>
+        host.World.Prefs.SetInt("language_selected", 1);
+        host.World.Scenes.Register(MainMenuScene.Definition());
+        host.World.Scenes.Register(LevelScene.Name, w =>
         {
             var hud = LevelHud.Build(w);
             var starter = w.CreateObject("level_starter").AddComponent<game_starter>();
@@ -29,21 +32,27 @@ public sealed class SceneFlowTests : IDisposable
     public void Dispose() => host.Dispose();
 
     [Fact]
-    public void TheLevelSelectOpensOnlyUnlockedLevelsAndStartsOneThroughTheLoadingScreen()
+    public void TheGridOpensOnlyUnlockedLevelsAndTheChosenOneStartsThroughTheLoadingScreen()
     {
-        host.Load(LevelPickerScene.Name);
+        host.Load(MainMenuScene.Name);
         host.Step();
-        var picker = host.World.FindObjectOfType<LevelPicker>()!;
+        Tap(Key.P);
+        var grid = host.World.FindObjectOfType<level_selection_locking>()!;
         Assert.Equal(1, host.World.Prefs.GetInt("levels_unlocked"));
-        Assert.True(picker.level_buttons[0]!.Interactable);
-        Assert.False(picker.level_buttons[1]!.Interactable);
+        Assert.True(grid.unlocked_levels[1]!.ActiveSelf);
+        Assert.False(grid.unlocked_levels[2]!.ActiveSelf);
+        Assert.True(grid.locked_levels[2]!.ActiveSelf);
 
-        picker.pick_level(2);
+        Menu.level_btn_pressed(2);
         host.Step(30);
-        Assert.Equal(LevelPickerScene.Name, host.World.Scenes.ActiveScene);
+        Assert.True(Menu.level_selection_panel!.ActiveSelf);
+        Assert.Equal(MainMenuScene.Name, host.World.Scenes.ActiveScene);
 
-        picker.pick_level(1);
-        var shown = LoadUntil(LevelPicker.LevelScene);
+        // Enter on the level on offer goes on to the weapon panel; its go button loads the level.
+        Tap(Key.Enter);
+        Assert.True(Menu.Weapon_Selection!.ActiveSelf);
+        Go();
+        var shown = LoadUntil(LevelScene.Name);
         Assert.Equal(1, GameManager.level_no);
         Assert.Equal("env_1", Assert.Single(host.World.FindAllWithTag("env")).Name);
 
@@ -57,46 +66,62 @@ public sealed class SceneFlowTests : IDisposable
     {
         host.World.Prefs.SetInt("levels_unlocked", 3);
         GameManager.level_no = 2;
-        host.Load(LevelPicker.LevelScene);
+        host.Load(LevelScene.Name);
         host.Step();
         Gui.game_is_ended(true);
         host.Step();
 
         Tap(Key.R);
-        LoadUntil(LevelPicker.LevelScene);
+        LoadUntil(LevelScene.Name);
         Assert.False(Gui.is_game_ended);
         Assert.Equal(2, GameManager.level_no);
 
         Gui.game_is_ended(true);
         host.Step();
         Tap(Key.N);
-        LoadUntil(LevelPickerScene.Name);
+        LoadUntil(MainMenuScene.Name);
         Assert.Equal(3, GameManager.level_no);
 
         // Winning level 2 again, with 3 open, opens nothing new.
         Assert.Equal(3, host.World.Prefs.GetInt("levels_unlocked"));
 
-        // The menu offers the level just moved on to.
+        // The next button brings the menu back on its grid, offering the level just moved on to.
         host.Step();
-        Assert.Equal(3, host.World.FindObjectOfType<LevelPicker>()!.Suggested);
+        Assert.True(Menu.level_selection_panel!.ActiveSelf);
+        Assert.False(Menu.main_menu_panel!.ActiveSelf);
+        Assert.Equal(3, Menu.Suggested);
+        Assert.Equal("Level3", Engine.Ui.EventSystem.Of(host.World).Selected!.SceneObject.Name);
     }
 
     [Fact]
-    public void QuitAsksTheHostToEndTheRun()
+    public void QuitAsksTheHostToEndTheRunFromTheExitPrompt()
     {
-        host.Load(LevelPickerScene.Name);
+        host.Load(MainMenuScene.Name);
         host.Step();
         Tap(Key.Escape);
+        Assert.False(HostServices.Of(host.World).QuitRequested);
+        Tap(Key.Q);
         Assert.True(HostServices.Of(host.World).QuitRequested);
     }
 
     private InGameGUI Gui => host.World.FindObjectOfType<InGameGUI>()!;
+
+    private main_menu_1 Menu => host.World.FindObjectOfType<main_menu_1>()!;
+
+    // What the weapon panel's go button does.
+    private void Go()
+    {
+        var loading = Menu.Screens.Loading!;
+        loading.SetActive(true);
+        loading.SendMessage(Messages.start_loading, LevelScene.Name);
+    }
 
     private void Tap(Key key)
     {
         host.Input.PressKey(key);
         host.Step();
         host.Input.ReleaseKey(key);
+        host.Step();
     }
 
     private List<string> LoadUntil(string scene)

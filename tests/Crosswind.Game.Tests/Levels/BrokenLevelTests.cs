@@ -3,7 +3,8 @@ using Crosswind.Engine.Hosting;
 using Crosswind.Engine.Prefs;
 using Crosswind.Engine.Ui;
 using Crosswind.Game.Levels;
-using Crosswind.Game.Menus;
+using Crosswind.Game.Common;
+using Crosswind.Game.Menus.MainMenu;
 using Crosswind.Game.Mission;
 
 namespace Crosswind.Game.Tests.Levels;
@@ -60,36 +61,51 @@ public sealed class BrokenLevelTests : IDisposable
     {
         using var host = new GameHost(seed: 3, prefs: PreferenceStore.InMemory(new Log()));
         host.World.Prefs.SetInt("levels_unlocked", 4);
+        host.World.Prefs.SetInt("language_selected", 1);
         GameManager.level_no = 2;
         GameScenes.Register(host.World, dir);
-        host.Load(LevelPickerScene.Name);
+        host.Load(MainMenuScene.Name);
+        host.Step();
+        var menu = host.World.FindObjectOfType<main_menu_1>()!;
+        menu.play_btn_presssed();
         host.Step();
 
-        var picker = host.World.FindObjectOfType<LevelPicker>()!;
-        Assert.Equal(4, picker.level_buttons.Length);
-        Assert.Equal([true, false, false, true], picker.level_buttons.Select(b => b!.Interactable));
-        Assert.True(Mark(picker, 2, "Unavailable"));
-        Assert.False(Mark(picker, 2, "Lock"));
-        Assert.False(Mark(picker, 1, "Unavailable"));
+        var grid = host.World.FindObjectOfType<level_selection_locking>()!;
+        Assert.Equal([true, false, false, true, false], Enumerable.Range(1, 5).Select(n => Button(grid, n).Interactable && grid.unlocked_levels[n]!.ActiveSelf));
+        Assert.True(Mark(grid.unlocked_levels[2]!, "Unavailable"));
+        Assert.True(Mark(grid.unlocked_levels[3]!, "Unavailable"));
+        Assert.False(Mark(grid.unlocked_levels[1]!, "Unavailable"));
 
-        var why = host.World.Find("LevelPicker/Unavailable")!.GetComponent<Text>()!.Value;
+        // Past the open ones: a level with no file reads UNAVAILABLE where the others read LOCKED.
+        Assert.True(grid.locked_levels[5]!.ActiveSelf);
+        Assert.True(Mark(grid.locked_levels[5]!, "Unavailable"));
+        Assert.False(Mark(grid.locked_levels[5]!, "Lock"));
+
+        var why = host.World.Find("MainMenu")!.Transform.Find("level_selection_panel/Unavailable")!.SceneObject.GetComponent<Text>()!.Value;
         Assert.Contains("Level 2 cannot be played: ", why);
         Assert.Contains("2.json: objects[0].nmae: unknown key", why);
-        Assert.Contains("Level 3 cannot be played either", why);
+        Assert.Contains("Levels 3, 5–30 cannot be played either", why);
         Assert.Contains(host.World.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("2.json: objects[0].nmae", StringComparison.Ordinal));
 
         // The level just moved on to is broken: the menu offers the furthest one that plays.
-        Assert.Equal(4, picker.Suggested);
-        picker.pick_level(2);
+        Assert.Equal(4, menu.Suggested);
+        menu.level_btn_pressed(2);
         host.Step(30);
-        Assert.Equal(LevelPickerScene.Name, host.World.Scenes.ActiveScene);
+        Assert.Equal(MainMenuScene.Name, host.World.Scenes.ActiveScene);
+        Assert.Equal(2, GameManager.level_no);
 
-        picker.pick_level(1);
+        // Level 1 goes on to the weapon panel, whose go button starts it through the loading screen.
+        menu.level_btn_pressed(1);
+        Assert.True(menu.Weapon_Selection!.ActiveSelf);
+        menu.Screens.Loading!.SetActive(true);
+        menu.Screens.Loading.SendMessage(Messages.start_loading, LevelScene.Name);
         Assert.True(host.StepUntil(() => host.World.Scenes.ActiveScene == LevelScene.Name, 300), "level 1 did not open");
         host.Step();
         Assert.NotNull(host.World.FindWithTag("env"));
     }
 
-    private static bool Mark(LevelPicker picker, int level, string name) =>
-        picker.level_buttons[level - 1]!.SceneObject.Transform.Find(name)?.SceneObject.ActiveSelf == true;
+    private static Button Button(level_selection_locking grid, int level) => grid.unlocked_levels[level]!.GetComponent<Button>()!;
+
+    private static bool Mark(SceneObject place, string name) =>
+        place.Transform.Find(name)?.SceneObject.ActiveSelf == true;
 }

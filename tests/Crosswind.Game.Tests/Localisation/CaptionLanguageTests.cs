@@ -4,7 +4,7 @@ using Crosswind.Game.Localisation;
 
 namespace Crosswind.Game.Tests.Localisation;
 
-/// <summary>The captions of the level HUD, the rifle's HUD and the level select follow the chosen language.</summary>
+/// <summary>The captions of the level HUD, the rifle's HUD and the main menu follow the chosen language.</summary>
 public sealed class CaptionLanguageTests
 {
     public static TheoryData<string, string, string, string> Captions() => new()
@@ -23,9 +23,11 @@ public sealed class CaptionLanguageTests
         { LevelSceneRig.Level1, "InGameGUI/RifleLayer/RifleHud/FireButton/Text", "FIRE", "Огонь" },
         { LevelSceneRig.Level1, "InGameGUI/RifleLayer/RifleHud/ZoomButton/Text", "SCOPE", "Прицел" },
         { LevelSceneRig.Level1, "InGameGUI/RifleLayer/RifleHud/HeadShotBanner", "HEAD SHOT!", "Выстрел в голову!" },
-        { LevelSceneRig.Menu, "LevelPicker/PlayButton/PlayText", "PLAY LEVEL 1", "Играть уровень 1" },
-        { LevelSceneRig.Menu, "LevelPicker/Notice", "This is a simple level select until the full main menu is ready.", "Это простой выбор уровней, пока полное главное меню не готово." },
-        { LevelSceneRig.Menu, "LevelPicker/Keys", "Arrows and Enter pick a level · P plays the level on the orange button · Esc quits", "Стрелки и Enter — выбор уровня · P — играть уровень с оранжевой кнопки · Esc — выход" },
+        { LevelSceneRig.Menu, "MainMenu/level_selection_panel/PlayButton/PlayText", "PLAY LEVEL 1", "Играть уровень 1" },
+        { LevelSceneRig.Menu, "MainMenu/main_menu_panel/PlayButton/Text", "PLAY", "Играть" },
+        { LevelSceneRig.Menu, "MainMenu/main_menu_panel/Keys", "Arrows or pad to move · Enter to choose · Esc to go back", "Стрелки или геймпад — выбор · Enter — подтвердить · Esc — назад" },
+        { LevelSceneRig.Menu, "MainMenu/level_selection_panel/Mission2Locked/Name", "MISSION 2", "МИССИЯ 2" },
+        { LevelSceneRig.Menu, "MainMenu/share_panel/Card/Question", "Leave the battlefield? Your progress is saved.", "Покинуть поле боя? Ваш прогресс сохранён." },
     };
 
     [Theory]
@@ -50,7 +52,7 @@ public sealed class CaptionLanguageTests
     {
         using var rig = new LevelSceneRig(LevelSceneRig.Menu, language);
 
-        var shown = rig.Object("LevelPicker/PlayButton/PlayText").GetComponent<Text>()!.Value;
+        var shown = rig.Show("MainMenu/level_selection_panel/PlayButton/PlayText");
 
         Assert.Equal(language == 5 ? ArabicShaper.Shape(expected) : expected, shown);
     }
@@ -63,9 +65,9 @@ public sealed class CaptionLanguageTests
     {
         using var rig = new LevelSceneRig(scene, language: null, weapon);
 
-        // Key caps ("Esc", "R") stay as the keyboard prints them; so do the game's name and the pause sign.
+        // Key caps ("Esc", "R") stay as the keyboard prints them; so do the game's name, the pause sign and a scope's "10X".
         var bypassing = rig.World.FindObjectsOfType<Text>(includeInactive: true)
-            .Where(t => t.SceneObject.Name != "Key" && t.Value is not ("CROSSWIND" or "II") && t.Value.Any(char.IsLetter))
+            .Where(t => t.SceneObject.Name != "Key" && t.Value is not ("CROSSWIND" or "II") && t.Value.TrimStart("0123456789".ToCharArray()) != "X" && t.Value.Any(char.IsLetter))
             .Where(t => t.GetComponent<Language_Changer>() is null && t.GetComponent<TranslatedLines>() is null)
             .Select(t => $"{t.SceneObject.Name}: \"{t.Value}\"");
 

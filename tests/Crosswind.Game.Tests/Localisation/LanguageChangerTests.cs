@@ -38,6 +38,20 @@ public class LanguageChangerTests : IDisposable
     }
 
     [Theory]
+    [InlineData(1, "UPGRADED")]
+    [InlineData(4, "Улучшено")]
+    [InlineData(9, "強化済み")]
+    public void AWordPastTheGapBetweenTheBlocksShowsItsOwnRow(int language, string expected)
+    {
+        World.Prefs.SetInt("language_selected", language);
+
+        var (text, changer) = Make(Word_is.Upgraded);
+
+        Assert.Equal(expected, text.Value);
+        Assert.Equal(304, changer.selected_text_count_is);
+    }
+
+    [Theory]
     [InlineData(5, true)]
     [InlineData(1, false)]
     [InlineData(3, false)]

@@ -15,8 +15,9 @@ public class LanguageTableTests
         Assert.Equal(LanguageTableFiles.WordCount, texts.Length);
         for (var id = 0; id < texts.Length; id++)
         {
-            // The ids between the blocks of words have no text either.
-            Assert.True((texts[id].Length == 0) == (id == (int)Word_is.Unused || !Enum.IsDefined((Word_is)id)), $"language {language}, word {(Word_is)id}: \"{texts[id]}\"");
+            // Slots between the blocks of ids have no word, and no text.
+            var word = Enum.IsDefined((Word_is)id) && id != (int)Word_is.Unused;
+            Assert.True((texts[id].Length == 0) == !word, $"language {language}, word {(Word_is)id}: \"{texts[id]}\"");
             Assert.Equal(texts[id].Normalize(), texts[id]);
         }
     }
@@ -91,9 +92,7 @@ public class LanguageTableTests
         Assert.Equal(93, (int)Word_is.Properties);
         Assert.Equal(94, (int)Word_is.YouAreDown);
         Assert.Equal(Enumerable.Range(0, (int)Word_is.SharedToClipboard + 1), Enum.GetValues<Word_is>().Select(w => (int)w).Where(id => id <= (int)Word_is.SharedToClipboard));
-
-        // Later words come in blocks of ids of their own; the tables are indexed up to the last.
-        Assert.Equal(Enum.GetValues<Word_is>().Max(w => (int)w) + 1, LanguageTableFiles.WordCount);
+        Assert.Equal(LanguageTableFiles.WordCount, Enum.GetValues<Word_is>().Max(w => (int)w) + 1);
     }
 
     [Theory]
@@ -114,7 +113,7 @@ public class LanguageTableTests
     [InlineData("44\tUnused\tsomething\n", "line 1", "takes no text")]
     [InlineData("x\tRateUs\tRATE US\n", "line 1", "not a word id")]
     [InlineData("999\tRateUs\tRATE US\n", "line 1", "not a word id")]
-    [InlineData("150\t150\tbetween the blocks\n", "line 1", "not a word id")]
+    [InlineData("150\tRateUs\tRATE US\n", "line 1", "not a word id")]
     [InlineData("0 RateUs RATE US\n", "line 1", "1 field")]
     [InlineData("0\tRateUs\tRATE US\n", "broken.tsv", "1 (MoreGames)")]
     public void AMistakeNamesTheFileAndTheLine(string content, string where, string what)

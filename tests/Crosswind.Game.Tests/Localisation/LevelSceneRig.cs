@@ -3,13 +3,13 @@ using Crosswind.Engine.Hosting;
 using Crosswind.Engine.Prefs;
 using Crosswind.Engine.Ui;
 using Crosswind.Game.Levels;
-using Crosswind.Game.Menus;
+using Crosswind.Game.Menus.MainMenu;
 using Crosswind.Game.Mission;
 
 namespace Crosswind.Game.Tests.Localisation;
 
 /// <summary>
-/// The real level scene or level select in a chosen language: the shipped levels, or a one-stop
+/// The real level scene or main menu in a chosen language: the shipped levels, or a one-stop
 /// level of its own when a weapon is named.
 /// </summary>
 internal sealed class LevelSceneRig : IDisposable
@@ -36,7 +36,7 @@ internal sealed class LevelSceneRig : IDisposable
 
     private readonly string? dir;
 
-    /// <param name="scene">The level scene or the level select.</param>
+    /// <param name="scene">The level scene or the main menu.</param>
     /// <param name="language">The saved language; null leaves the key absent.</param>
     /// <param name="weapon">"rifle" or "kit" for a level of its own; null plays shipped level 1.</param>
     public LevelSceneRig(string scene, int? language, string? weapon = null)
@@ -61,7 +61,7 @@ internal sealed class LevelSceneRig : IDisposable
 
     public const string Level1 = LevelScene.Name;
 
-    public const string Menu = LevelPickerScene.Name;
+    public const string Menu = MainMenuScene.Name;
 
     public GameHost Host { get; }
 

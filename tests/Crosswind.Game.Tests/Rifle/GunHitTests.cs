@@ -28,6 +28,26 @@ public sealed class GunHitTests
         Assert.Equal(head, rig.Gun.HeadShot);
     }
 
+    [Theory]
+    [InlineData(4, false, 2, 100f)]
+    [InlineData(4, false, 3, 150f)]
+    [InlineData(4, true, 2, 150f)]
+    [InlineData(4, true, 4, 200f)]
+    [InlineData(2, false, 4, 200f)]
+    [InlineData(20, false, 0, 50f)]
+    public void TheDamageUpgradeMultipliesABodyHitAndAHeadShotNeverDoesLess(int level, bool head, int damageLevel, float expected)
+    {
+        using var rig = new GunRig(level: level);
+        Game.Common.game_data.Instance.ist_damage = damageLevel;
+        var target = rig.AddSoldier(headOnLine: head);
+        rig.AddSoldier(x: 6f);
+        rig.Host.Step();
+
+        rig.Gun.Shoot();
+
+        Assert.Equal([expected], target.Damage);
+    }
+
     [Fact]
     public void AHeadShotShowsTheBannerCountsItAndCallsItOut()
     {

@@ -19,13 +19,35 @@ public sealed class GunScopeTests
     {
         using var rig = new GunRig(zoom: zoom);
         var s = rig.Rig.Hud.ZoomSlider;
+
+        // The formula over a wider slider than the rifle gives itself (its top ends short of 0 degrees).
         s.MinValue = -1f;
+        s.MaxValue = 1f;
         s.SetValueWithoutNotify(slider);
 
         rig.Rig.Relay.zoom_pressed();
         rig.Host.Step();
 
         Assert.True(Gun.Zooming);
+        Assert.Equal(fov, rig.Camera.FieldOfView, 3);
+    }
+
+    [Theory]
+    [InlineData(1, 1f, 5f)]
+    [InlineData(2, 0.9375f, 2.5f)]
+    [InlineData(3, 0.851852f, 1.6667f)]
+    [InlineData(5, 0.709091f, 1f)]
+    public void Each_zoom_level_takes_the_scope_further_at_the_top_of_its_slider(int zoom, float top, float fov)
+    {
+        using var rig = new GunRig(zoom: zoom);
+        var s = rig.Rig.Hud.ZoomSlider;
+        Assert.Equal(top, s.MaxValue, 4);
+
+        s.SetValueWithoutNotify(5f);
+        rig.Rig.Relay.zoom_pressed();
+        rig.Host.Step();
+
+        Assert.Equal(top, s.Value, 4);
         Assert.Equal(fov, rig.Camera.FieldOfView, 3);
     }
 

@@ -1,9 +1,7 @@
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Hosting;
 using Crosswind.Engine.Prefs;
-using Crosswind.Engine.Ui;
 using Crosswind.Game.Common;
-using Crosswind.Game.Menus;
 using Crosswind.Game.Mission;
 using Crosswind.Game.Tests.Hud;
 
@@ -62,17 +60,14 @@ public sealed class SavedRangeTests
     [InlineData(int.MaxValue, 5, "PLAY LEVEL 5")]
     public void The_level_select_opens_the_levels_a_stored_count_out_of_range_is_held_to(int stored, int open, string play)
     {
-        using var host = new GameHost(seed: 2);
-        host.World.Scenes.Register(LevelPickerScene.Definition(5));
-        host.World.Prefs.SetInt("levels_unlocked", stored);
+        using var rig = new Menus.MenuRig(levels: 5, prefs: p => p.SetInt("levels_unlocked", stored));
         GameManager.level_no = 0;
 
-        host.Load(LevelPickerScene.Name);
-        host.Step();
-        var picker = host.World.FindObjectOfType<LevelPicker>()!;
+        rig.Menu.play_btn_presssed();
+        rig.Host.Step();
 
-        Assert.Equal(Enumerable.Range(1, 5).Select(n => n <= open), picker.level_buttons.Select(b => b!.Interactable));
-        Assert.Equal(play, picker.SceneObject.Transform.FindDeep("PlayText")!.SceneObject.GetComponent<Text>()!.Value);
+        Assert.Equal(Enumerable.Range(1, 5).Select(n => n <= open), rig.Pressable.Take(5));
+        Assert.Equal(play, rig.TextOf("level_selection_panel/PlayButton/PlayText"));
     }
 
     [Theory]

@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Text.Json;
+using System.Text.RegularExpressions;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Ui;
 using Crosswind.Game.Content.Icons;
@@ -15,7 +16,7 @@ namespace Crosswind.Game.Content.Data;
 /// strings, vectors, enum names, arrays, templates, icons, references), components by class
 /// name and their tuning members, every mistake collected with the file and the path inside it.
 /// </summary>
-internal abstract class ContentReader
+internal abstract partial class ContentReader
 {
     protected static readonly JsonDocumentOptions JsonOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
 
@@ -48,7 +49,9 @@ internal abstract class ContentReader
         }
         catch (JsonException e)
         {
-            Error("", $"not valid JSON (line {(e.LineNumber ?? 0) + 1}, column {(e.BytePositionInLine ?? 0) + 1}): {FirstSentence(e.Message)}");
+            // The parser quotes the broken text, line breaks and all; the menu shows one line.
+            var why = LineBreak().Replace(FirstSentence(e.Message), " ");
+            Error("", $"not valid JSON (line {(e.LineNumber ?? 0) + 1}, column {(e.BytePositionInLine ?? 0) + 1}): {why}");
             return null;
         }
 
@@ -511,11 +514,17 @@ internal abstract class ContentReader
 
     protected void Error(string at, string message) => Errors.Add(new LevelError(File, at, message));
 
+    // On one line, as the menu shows a problem: a JSON string holds no raw line break, so every one is layout.
     protected static string Show(JsonElement e)
     {
-        var text = e.GetRawText();
+        var raw = e.GetRawText();
+        var text = LineBreak().Replace(raw, m =>
+            (m.Index > 0 && raw[m.Index - 1] is '[' or '{') || (m.Index + m.Length < raw.Length && raw[m.Index + m.Length] is ']' or '}') ? "" : " ");
         return text.Length > 60 ? text[..57] + "..." : text;
     }
+
+    [GeneratedRegex(@"\s*\n\s*")]
+    private static partial Regex LineBreak();
 
     protected static string Quoted(IEnumerable<string> names) => string.Join(", ", names.Select(n => $"\"{n}\""));
 

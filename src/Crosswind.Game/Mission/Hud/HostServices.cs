@@ -1,4 +1,5 @@
 using Crosswind.Engine.Core;
+using Crosswind.Game.Common;
 
 namespace Crosswind.Game.Mission.Hud;
 
@@ -6,7 +7,7 @@ namespace Crosswind.Game.Mission.Hud;
 /// What the host can do outside the game: open a web page, share a text, quit. A host fills in
 /// what it supports; the game offers only what is there, so a button never pretends.
 /// </summary>
-public sealed class HostServices : IWorldSystem
+public sealed class HostServices : IWorldSystem, IRunQuit
 {
     private HostServices()
     {

@@ -7,6 +7,7 @@ using Crosswind.Game.Common;
 using Crosswind.Game.Content.Icons;
 using Crosswind.Game.Localisation;
 using Crosswind.Game.Presentation;
+using Crosswind.Game.Presentation.Settings;
 using Crosswind.Game.Rifle;
 using static Crosswind.Game.Presentation.HudWidgets;
 
@@ -348,12 +349,15 @@ public static class LevelHud
 
     private static SceneObject PausePanel(SceneObject root, InGameGUI gui)
     {
-        var panel = Dialog(root, HudNames.pause_panel, new Vector2(460f, 400f), out var card);
-        var title = Word(card, HudNames.Title, Word_is.Gamepause, "GAME PAUSE", 38, Amber, TextAnchor.MiddleCenter, TopCentre, new Vector2(0f, -26f), new Vector2(420f, 50f));
+        var panel = Dialog(root, HudNames.pause_panel, new Vector2(900f, 400f), out var card);
+        var title = Word(card, HudNames.Title, Word_is.Gamepause, "GAME PAUSE", 38, Amber, TextAnchor.MiddleCenter, TopCentre, new Vector2(0f, -26f), new Vector2(820f, 50f));
         title.Bold = true;
-        var resume = KeyButton(card, HudNames.ResumeButton, Word_is.Resume, "RESUME", Key.Escape, gui.resume_pressed, TopCentre, new Vector2(0f, -104f), new Vector2(320f, 68f), primary: true, fontSize: 30);
-        KeyButton(card, HudNames.RestartButton, Word_is.restart, "RESTART", Key.R, gui.restart_btn_pressed, TopCentre, new Vector2(0f, -190f), new Vector2(320f, 64f));
-        KeyButton(card, HudNames.HomeButton, Word_is.home, "HOME", Key.H, gui.home_btn_pressed, TopCentre, new Vector2(0f, -272f), new Vector2(320f, 64f));
+        var resume = KeyButton(card, HudNames.ResumeButton, Word_is.Resume, "RESUME", Key.Escape, gui.resume_pressed, TopCentre, new Vector2(-220f, -104f), new Vector2(320f, 68f), primary: true, fontSize: 30);
+        KeyButton(card, HudNames.RestartButton, Word_is.restart, "RESTART", Key.R, gui.restart_btn_pressed, TopCentre, new Vector2(-220f, -190f), new Vector2(320f, 64f));
+        KeyButton(card, HudNames.HomeButton, Word_is.home, "HOME", Key.H, gui.home_btn_pressed, TopCentre, new Vector2(-220f, -272f), new Vector2(320f, 64f));
+
+        // The settings' sliders, so the look and the volumes can be changed in the middle of a level.
+        SettingsSliders.Build(card, new Vector2(430f, -76f), 440f);
         card.AddComponent<KelSelectButton>().selectedButton = resume.SceneObject;
         return panel;
     }
@@ -430,9 +434,10 @@ public static class LevelHud
     private static void Prompts(SceneObject root, InGameGUI gui)
     {
         var rate = Dialog(root, HudNames.rate_us_panel, new Vector2(560f, 280f), out var rateCard);
+        var prompt = rate.AddComponent<rate_us_panel>();
         Word(rateCard, HudNames.Title, Word_is.RateUsForFutureUpdates, "RATE US FOR FUTURE UPDATES", 30, Amber, TextAnchor.MiddleCenter, TopCentre, new Vector2(0f, -40f), new Vector2(500f, 80f)).Wrap = true;
         KeyButton(rateCard, HudNames.RateButton, Word_is.RateUs, "RATE US", Key.Y, gui.rate_us_pressed, BottomCentre, new Vector2(-110f, 30f), new Vector2(200f, 64f), primary: true);
-        KeyButton(rateCard, HudNames.CloseButton, Word_is.close, "CLOSE", Key.Escape, () => gui.rate_us_panel?.SetActive(false), BottomCentre, new Vector2(110f, 30f), new Vector2(200f, 64f));
+        KeyButton(rateCard, HudNames.CloseButton, Word_is.close, "CLOSE", Key.Escape, prompt.close_ingame_pressed, BottomCentre, new Vector2(110f, 30f), new Vector2(200f, 64f));
         gui.rate_us_panel = rate;
 
         var share = Dialog(root, HudNames.share_us_panel, new Vector2(560f, 280f), out var shareCard);

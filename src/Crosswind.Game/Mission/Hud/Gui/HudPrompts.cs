@@ -1,5 +1,6 @@
 using System.Globalization;
 using Crosswind.Game.Common;
+using Crosswind.Game.Presentation;
 
 namespace Crosswind.Game.Mission.Hud.Gui;
 
@@ -46,8 +47,15 @@ public sealed class HudPrompts
     {
         if (Host.TryOpen(gui.rate_us_link))
         {
-            // Rated (or as good as): the prompt has done its work.
-            gui.World.Prefs.SetInt(SavedKeys.rate_us_pressed, 1);
+            // Rated (or as good as): the prompt has done its work and is not offered again.
+            if (gui.rate_us_panel?.GetComponent<rate_us_panel>() is { } prompt)
+            {
+                prompt.rate_us_ingame_pressed();
+            }
+            else
+            {
+                gui.World.Prefs.SetInt(SavedKeys.rate_us_pressed, 1);
+            }
         }
         else
         {

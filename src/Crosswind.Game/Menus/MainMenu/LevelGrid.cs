@@ -2,19 +2,19 @@ using System.Globalization;
 using System.Numerics;
 using Crosswind.Engine.Ui;
 
-namespace Crosswind.Game.Menus;
+namespace Crosswind.Game.Menus.MainMenu;
 
 /// <summary>
-/// The scrolling grid of numbered level buttons, as the level select and the interface sample
-/// show it. Levels past the open ones are drawn closed and take no clicks.
+/// A plain scrolling grid of numbered level buttons, as the interface sample shows it. Levels
+/// past the open ones are drawn closed and take no clicks.
 /// </summary>
-public static class LevelPickerGrid
+public static class LevelGrid
 {
     /// <summary>
     /// Fills <paramref name="holder"/> with the grid; a click on a button calls <paramref name="choose"/>
     /// with its level, and <paramref name="dress"/> adds to each button as it is made.
     /// </summary>
-    public static Button[] Build(RectTransform holder, LevelPickerGridLook look, int levels, int open, Action<int> choose, out ScrollRect scroll, Action<int, Button>? dress = null)
+    public static Button[] Build(RectTransform holder, LevelGridLook look, int levels, int open, Action<int> choose, out ScrollRect scroll, Action<int, Button>? dress = null)
     {
         scroll = UiBuilder.ScrollView(holder.SceneObject, "ScrollView", look.Background, out var content);
         var grid = content.SceneObject.AddComponent<GridLayoutGroup>();

@@ -6,7 +6,7 @@ using Crosswind.Game.Common;
 using Crosswind.Game.Menus.Startup;
 using Crosswind.Game.Presentation;
 
-namespace Crosswind.Game.Tests.Startup;
+namespace Crosswind.Game.Tests.Menus;
 
 /// <summary>What the start-up keeps for the run, and the loading screen every later scene change goes through.</summary>
 public sealed class StartupServicesTests : IDisposable

@@ -8,7 +8,7 @@ using Crosswind.Game.Common;
 using Crosswind.Game.Menus.Startup;
 using Crosswind.Game.Mission.Hud;
 
-namespace Crosswind.Game.Tests.Startup;
+namespace Crosswind.Game.Tests.Menus;
 
 /// <summary>The start-up scene as a run meets it: the consent card, the loading bar, then the menu.</summary>
 public sealed class StartupSceneTests : IDisposable

@@ -1,0 +1,35 @@
+using Crosswind.Engine.Core;
+using Crosswind.Engine.Input;
+using Crosswind.Engine.Ui;
+
+namespace Crosswind.Game.Menus.MainMenu;
+
+/// <summary>
+/// The gamepad's back button (East) does what Esc does in the menu: it presses the back button of
+/// the screen on top, whichever screen's builder made it.
+/// </summary>
+public sealed class PadBack : Component
+{
+    public const GamepadButton Back = GamepadButton.East;
+
+    protected override void Update()
+    {
+        var input = World.Input;
+        if (!input.IsGamepadConnected(0) || !input.GetGamepadButtonDown(0, Back))
+        {
+            return;
+        }
+
+        // Later in the tree is drawn later, so the last one is the one on top.
+        Button? top = null;
+        foreach (var b in World.FindObjectsOfType<Button>())
+        {
+            if (b.Shortcut == Key.Escape && b.IsNavigable)
+            {
+                top = b;
+            }
+        }
+
+        top?.Press();
+    }
+}
