@@ -63,6 +63,14 @@ public static class WindowedRun
             }
 
             using var ui = new Desktop.Ui.UiRenderer(new Log());
+            using (var menu = Worlds.WeaponPanel())
+            {
+                if (!Measure(table, "menu, weapon panel (turning rifle)", menu, renderer, frames, null, ui))
+                {
+                    return 1;
+                }
+            }
+
             using (var level = Worlds.Level(3))
             {
                 var auto = new Game.Mission.AutoPlayer();

@@ -55,6 +55,19 @@ public static class Worlds
         return world;
     }
 
+    /// <summary>The menu scene with the weapon panel open: its rifle turning on the stand behind the interface.</summary>
+    public static World WeaponPanel()
+    {
+        var world = new World(5, Engine.Prefs.PreferenceStore.InMemory(new Log()));
+        GameScenes.Register(world);
+        world.Scenes.PrepareInline = true;
+        world.Scenes.LoadNow(Game.Menus.MainMenu.MainMenuScene.Name);
+        world.Step(FrameTime);
+        world.FindObjectOfType<Game.Menus.MainMenu.main_menu_1>()!.weapon_btn_presssed();
+        world.Run(WarmupFrames, FrameTime);
+        return world;
+    }
+
     /// <summary><paramref name="count"/> objects, each with one component that does a little work every Update.</summary>
     public static World Tickers(int count)
     {

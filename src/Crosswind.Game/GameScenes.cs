@@ -27,6 +27,7 @@ public static class GameScenes
         Register(world, SoundBoardScene.Definition());
         Register(world, UiDemoScene.Definition());
         Register(world, Gallery.GalleryScene.Definition());
+        Register(world, Items.Store.StoreScene.Definition());
         Register(world, Levels.LevelScene.Definition(levelDirectory));
 
         // The menu reads each of the 90 levels when it opens, so a broken or missing one is a message there.

@@ -14,7 +14,8 @@ public static class Messages
     public const string game_is_ended = nameof(Mission.InGameGUI.game_is_ended);
     public const string health_changes = nameof(Mission.InGameGUI.health_changes);
     public const string bullet_count_update = nameof(Mission.InGameGUI.bullet_count_update);
-    public const string set_prev_panel = nameof(Mission.Hud.HudItemStore.set_prev_panel);
+    public const string refresh_values = nameof(Mission.InGameGUI.refresh_values);
+    public const string set_prev_panel = nameof(Items.Store.store_selection.set_prev_panel);
 
     // The support items and the tutorial.
     public const string bombard_enemies = nameof(Mission.store_item_controller.bombard_enemies);

@@ -5,7 +5,9 @@ using Crosswind.Game.Audio;
 using Crosswind.Game.Common;
 using Crosswind.Game.Content.Palettes;
 using Crosswind.Game.Content.Sounds;
+using Crosswind.Game.Content.Vehicles;
 using Crosswind.Game.Enemies;
+using Crosswind.Game.Items;
 using Crosswind.Game.Mission;
 using Crosswind.Game.Mission.Hud;
 using Crosswind.Game.Rifle;
@@ -81,6 +83,9 @@ public static class LevelScene
             damage.scraths = hud.Scratches;
             damage.ingame_panel = hud.IngamePanel;
 
+            // The support items the HUD's buttons use, bought in the item store: the air strike's jet and the medic kit.
+            world.CreateObject("support_items").AddComponent<store_item_controller>().jet = AirStrikeJet(palette);
+
             // Built last: when it wakes it spawns the environment, which finds everything above.
             var starter = world.CreateObject("game_starter").AddComponent<game_starter>();
             starter.env_array = environments;
@@ -123,6 +128,17 @@ public static class LevelScene
             slow.SetActive(false);
             kit.slowMotion = slow.AddComponent<KelSlowMotion>();
         }
+    }
+
+    // The jet's model, flown over the player by its own movement.
+    private static Template AirStrikeJet(Palette palette)
+    {
+        var model = VehicleTemplates.Jet(palette);
+        return new Template(model.Name, root =>
+        {
+            root.World.Spawn(model, root.Transform.Position, root.Transform.Rotation, root.Transform);
+            root.AddComponent<air_strike_movement>();
+        });
     }
 
     private static Template KillCamera(KillCameraKind kind, GameSounds sounds) => kind switch

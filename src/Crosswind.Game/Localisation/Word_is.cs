@@ -145,6 +145,15 @@ public enum Word_is
     LanguageName = 239,
     ChooseLanguage = 240,
     ExitQuestion = 241,
+
+    // The item store.
+    StoreYouHave = 340,
+    StoreEarnCoins = 341,
+    StoreClosed = 342,
+    MedicKitInfo = 343,
+    AirStrikeInfo = 344,
+    RocketInfo = 345,
+
     // The settings screen and its list of controls (ids 370–399).
     SettingsLook = 370,
     EffectsVolume = 371,

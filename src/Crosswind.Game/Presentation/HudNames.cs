@@ -100,6 +100,25 @@ public static class HudNames
     public const string Tip = "Tip";
     public const string Percentage = "Percentage";
 
+    // The item store and its not-enough-coins notice.
+    public const string not_enough_coins = "not_enough_coins";
+    public const string Balance = "Balance";
+    public const string Tabs = "Tabs";
+    public const string Highlight = "Highlight";
+    public const string Info = "Info";
+    public const string Owned = "Owned";
+    public const string Price = "Price";
+    public const string BuyButton = "BuyButton";
+    public const string CoinIcon = "CoinIcon";
+    public const string Closed = "Closed";
+
+    /// <summary>Tab <paramref name="i"/> of the store, its button and pack <paramref name="i"/> of a tab, counted from 0.</summary>
+    public static string StoreTab(int i) => "Tab" + i.ToString(CultureInfo.InvariantCulture);
+
+    public static string TabButton(int i) => "TabButton" + i.ToString(CultureInfo.InvariantCulture);
+
+    public static string Pack(int i) => "Pack" + i.ToString(CultureInfo.InvariantCulture);
+
     // Parts that several widgets share.
     public const string Card = "Card";
     public const string Edge = "Edge";

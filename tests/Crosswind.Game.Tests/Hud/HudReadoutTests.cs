@@ -1,5 +1,6 @@
 using System.Numerics;
 using Crosswind.Engine.Ui;
+using Crosswind.Game.Items.Store;
 using Crosswind.Game.Mission;
 using Crosswind.Game.Mission.Hud;
 using Crosswind.Game.Mission.Hud.Gui;
@@ -163,8 +164,9 @@ public sealed class HudReadoutTests
         Assert.True(rig.Shows(rig.Gui.store_panel));
         Assert.Equal(0, rig.Interface.Count("play_request_air_strike"));
         Assert.Equal(airStrikes, rig.World.Prefs.GetInt("air_strike_count"));
-        var shown = rig.Gui.store_panel!.GetComponent<HudItemStore>()!;
-        Assert.Equal((airStrikes.ToString(), medicKits.ToString()), (shown.air_strikes!.Value, shown.medic_kits!.Value));
+        var labels = rig.Gui.store_panel!.GetComponentsInChildren<show_values>(includeInactive: true);
+        string Shown(value_type type) => labels.First(l => l.type == type).text!.Value;
+        Assert.Equal((airStrikes.ToString(), medicKits.ToString()), (Shown(value_type.airstrike), Shown(value_type.medic)));
     }
 
     [Fact]

@@ -25,18 +25,33 @@ public class LevelSizeTests
     }
 
     [Fact]
-    public void ALevelOfThousandsOfObjectsIsReadAndBuiltQuickly()
+    public void ALevelOfThousandsOfObjectsIsReadAndBuiltInTimeLinearInItsSize()
     {
-        var json = Route(3000, soldiersAtFirst: 1);
         LevelLibrary.Parse(Route(2, soldiersAtFirst: 1), File);
-        using var host = new GameHost();
-        var clock = Stopwatch.StartNew();
 
-        var env = host.World.Spawn(LevelLibrary.Parse(json, File));
+        // Against the same level a tenth the size in the same run, so a busy machine slows both alike:
+        // linear is about 10 times, the quadratic slip this guards against is about 100.
+        var small = Fastest(300);
+        var large = Fastest(3000);
+        Assert.True(large < small * 35 + 50, $"300 waypoints took {small:0} ms, 3000 took {large:0} ms");
+    }
 
-        clock.Stop();
-        Assert.NotNull(env.Transform.Find("Route/WP2999"));
-        Assert.True(clock.ElapsedMilliseconds < 2000, $"reading and building the level took {clock.ElapsedMilliseconds} ms");
+    // The best of three reads and builds, in milliseconds.
+    private static double Fastest(int waypoints)
+    {
+        var json = Route(waypoints, soldiersAtFirst: 1);
+        var best = double.MaxValue;
+        for (var run = 0; run < 3; run++)
+        {
+            using var host = new GameHost();
+            var clock = Stopwatch.StartNew();
+            var env = host.World.Spawn(LevelLibrary.Parse(json, File));
+            clock.Stop();
+            Assert.NotNull(env.Transform.Find($"Route/WP{waypoints - 1}"));
+            best = Math.Min(best, clock.Elapsed.TotalMilliseconds);
+        }
+
+        return best;
     }
 
     // A route of waypoints, each with a soldier of its own and (after the start) a civilian; the first

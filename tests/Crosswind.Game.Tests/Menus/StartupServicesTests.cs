@@ -1,8 +1,10 @@
+using System.Numerics;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Hosting;
 using Crosswind.Engine.Prefs;
 using Crosswind.Engine.Ui;
 using Crosswind.Game.Common;
+using Crosswind.Game.Items.Store;
 using Crosswind.Game.Menus.Startup;
 using Crosswind.Game.Presentation;
 
@@ -87,6 +89,22 @@ public sealed class StartupServicesTests : IDisposable
         Assert.True(start.ads_obj.IsAlive && start.date_checker.IsAlive);
         Assert.Equal(placements, start.ads_obj.GetComponent<FakeAdNetworks>()!.TestPlacements);
         Assert.All(start.date_checker.GetComponents<FakeReleaseGate>(), g => Assert.Equal(dates ? preloadingscene.TestingReleaseYear : 2031, g.expected_year));
+    }
+
+    [Fact]
+    public void TheStartUpDefaultsReachTheCountLabelsAlreadyShowing()
+    {
+        Text? coins = null;
+        host.Build(w =>
+        {
+            var canvas = UiBuilder.Canvas(w, "Canvas").SceneObject;
+            coins = UiBuilder.Text(canvas, "Coins", "?", 20, Vector4.One);
+            coins.SceneObject.AddComponent<show_values>().type = value_type.coins;
+            w.CreateObject("preloading").AddComponent<preloadingscene>();
+        });
+        host.Step();
+
+        Assert.Equal("10", coins!.Value);
     }
 
     public static TheoryData<bool, string[]> Loads() => new()

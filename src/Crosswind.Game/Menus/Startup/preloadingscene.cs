@@ -2,6 +2,7 @@ using Crosswind.Engine.Core;
 using Crosswind.Engine.Scenes;
 using Crosswind.Engine.Ui;
 using Crosswind.Game.Common;
+using Crosswind.Game.Items.Store;
 
 namespace Crosswind.Game.Menus.Startup;
 
@@ -108,8 +109,12 @@ public sealed class preloadingscene : Component
         default_coins = StartupDefaults.CoinsFor(developmentBuild: true, doNotIncreaseCoins);
     }
 
-    /// <summary>The start-up's defaults in the store, with this scene's coins.</summary>
-    public void set_player_prefs() => StartupDefaults.Write(World, default_coins);
+    /// <summary>The start-up's defaults in the store, with this scene's coins; every count label then shows them.</summary>
+    public void set_player_prefs()
+    {
+        StartupDefaults.Write(World, default_coins);
+        show_values.ShowAll(World);
+    }
 
     protected override void Awake()
     {

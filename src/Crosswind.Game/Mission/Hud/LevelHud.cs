@@ -5,6 +5,7 @@ using Crosswind.Engine.Input;
 using Crosswind.Engine.Ui;
 using Crosswind.Game.Common;
 using Crosswind.Game.Content.Icons;
+using Crosswind.Game.Items.Store;
 using Crosswind.Game.Localisation;
 using Crosswind.Game.Presentation;
 using Crosswind.Game.Presentation.Settings;
@@ -362,35 +363,8 @@ public static class LevelHud
         return panel;
     }
 
-    private static SceneObject StorePanel(SceneObject root)
-    {
-        var panel = Dialog(root, HudNames.store_panel, new Vector2(560f, 460f), out var card);
-        var store = panel.AddComponent<HudItemStore>();
-        var title = Word(card, HudNames.Title, Word_is.ItemShop, "ITEM SHOP", 36, Amber, TextAnchor.MiddleCenter, TopCentre, new Vector2(0f, -24f), new Vector2(500f, 48f));
-        title.Bold = true;
-        store.air_strikes = Owned(card, HudNames.AirStrikes, IconArt.AirStrike, Word_is.Airstrike, "AIRSTRIKE", -86f);
-        store.medic_kits = Owned(card, HudNames.MedicKits, IconArt.MedicKit, Word_is.Medic, "MEDICKIT", -158f);
-        store.coins = Owned(card, HudNames.Coins, null, Word_is.Coins, "COINS", -230f);
-        var note = Word(card, HudNames.Note, Word_is.ShopComingLater, "Buying items comes in a later version. Win levels to earn coins; air strikes and medic kits are used from the buttons at the bottom right.", 18, Muted, TextAnchor.MiddleCenter, TopCentre, new Vector2(0f, -306f), new Vector2(500f, 60f));
-        note.Wrap = true;
-        KeyButton(card, HudNames.BackButton, Word_is.back, "BACK", Key.Escape, store.back_pressed, BottomCentre, new Vector2(0f, 22f), new Vector2(260f, 60f), primary: true);
-        return panel;
-    }
-
-    private static Text Owned(SceneObject card, string name, Sprite? icon, Word_is word, string english, float y)
-    {
-        var row = Panel(card, name, Inset, TopCentre, new Vector2(0f, y), new Vector2(480f, 60f), radius: 8);
-        row.RaycastTarget = false;
-        if (icon is not null)
-        {
-            Picture(row.SceneObject, HudNames.Icon, icon, new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(44f, 44f));
-        }
-
-        Word(row.SceneObject, HudNames.Caption, word, english, 22, Ink, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(68f, 0f), new Vector2(260f, 40f));
-        var value = Label(row.SceneObject, HudNames.Value, "0", 28, Amber, TextAnchor.MiddleRight, new Vector2(1f, 0.5f), new Vector2(-18f, 0f), new Vector2(140f, 44f));
-        value.Bold = true;
-        return value;
-    }
+    // The store the menu shows too; its not-enough-coins notice stays with it.
+    private static SceneObject StorePanel(SceneObject root) => ItemStorePanel.Build(root, HudNames.store_panel, out _);
 
     private static SceneObject SuccessPanel(SceneObject root, InGameGUI gui)
     {

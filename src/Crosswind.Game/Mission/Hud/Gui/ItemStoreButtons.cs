@@ -1,4 +1,6 @@
 using Crosswind.Game.Common;
+using Crosswind.Game.Items.Store;
+
 namespace Crosswind.Game.Mission.Hud.Gui;
 
 /// <summary>
@@ -21,7 +23,7 @@ public sealed class ItemStoreButtons
             return;
         }
 
-        OpenFromPlay();
+        OpenFromPlay(StoreTab.airstrike);
     }
 
     public void MedicKit()
@@ -32,7 +34,7 @@ public sealed class ItemStoreButtons
             return;
         }
 
-        OpenFromPlay();
+        OpenFromPlay(StoreTab.medic);
     }
 
     public void OpenFromFailure()
@@ -43,10 +45,21 @@ public sealed class ItemStoreButtons
         gui.Sounds.Click();
     }
 
+    /// <summary>The item counts again after a purchase: the support-item controller's, or the saved ones in a level without it.</summary>
     public void Refresh()
     {
-        gui.store_controller?.SendMessage(Messages.calculate_variable_values);
-        SavedKeys.ReadInt(gui.World.Prefs, SavedKeys.saved_missiles);
+        var prefs = gui.World.Prefs;
+        if (gui.store_controller is { } items)
+        {
+            items.SendMessage(Messages.calculate_variable_values);
+        }
+        else
+        {
+            var (airStrikes, medicPacks, shields) = store_item_controller.SavedCounts(prefs);
+            gui.set_items_gui_values(airStrikes, medicPacks, shields);
+        }
+
+        SavedKeys.ReadInt(prefs, SavedKeys.saved_missiles);
     }
 
     public void KeepRocketsLeft()
@@ -55,9 +68,11 @@ public sealed class ItemStoreButtons
         prefs.SetInt(SavedKeys.saved_missiles, Math.Min(SavedKeys.ReadInt(prefs, SavedKeys.saved_missiles), gui.rocket_remaining));
     }
 
-    private void OpenFromPlay()
+    // On the tab of the item that ran out.
+    private void OpenFromPlay(StoreTab tab)
     {
         gui.store_panel?.SetActive(true);
+        gui.store_panel?.GetComponent<store_selection>()?.open_store_panel_no((int)tab);
         gui.store_panel?.SendMessage(Messages.set_prev_panel, gui.ingame_penel);
         gui.ingame_penel?.SetActive(false);
         gui.StartMusicClick(2);
