@@ -21,6 +21,9 @@ public static class Program
                                   menu with HarfBuzz and without it; PATH gets a screenshot
           --patrol                ten soldiers patrolling a flat field headless, calm and then
                                   alarmed: frame times, allocations, distance walked
+          --launch                the game launched in a window five times each: to the
+                                  start-up's first frame (first run) and to the menu's (second
+                                  run, loading bar at 1 s), next to a bare window's empty frame
         """;
 
     public static int Main(string[] args)
@@ -29,6 +32,16 @@ public static class Program
         {
             Console.WriteLine(Usage);
             return 0;
+        }
+
+        if (args.Contains(LaunchRun.BaselineFlag))
+        {
+            return LaunchRun.DrawOneEmptyFrame();
+        }
+
+        if (args.Contains("--launch"))
+        {
+            return Guard() ?? LaunchRun.Run();
         }
 
         if (args.Contains("--windowed"))

@@ -30,6 +30,8 @@ public static class CommandLine
           --record-audio PATH  write everything the game plays to a WAV file (44.1 kHz
                                stereo), with or without a window or a sound device
           --size WxH           window size in pixels (default 1280x800)
+          --testing-mode       the development testing mode, for trying things out: a new
+                               save starts with 999999 coins, the country rule is off
           --help               show this text
 
         Keys: F3 frame statistics, F11 full screen, Esc pause.
@@ -119,6 +121,9 @@ public static class CommandLine
                     break;
                 case "--record-audio":
                     o.RecordAudioPath = PathValue();
+                    break;
+                case "--testing-mode":
+                    o.TestingMode = true;
                     break;
                 case "--size":
                     var size = Value();

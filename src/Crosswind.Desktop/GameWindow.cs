@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using Crosswind.Desktop.Audio;
 using Crosswind.Desktop.Rendering;
@@ -22,6 +24,9 @@ public sealed class GameWindow : IHostWindow, IDisposable
     private readonly DesktopInput input;
     private readonly Overlay overlay = new();
     private readonly string? screenshotPath;
+    private readonly DateTime launched = Process.GetCurrentProcess().StartTime;
+    private string drawnScene = "";
+    private long presented;
 
     private GameWindow(World world, string? screenshotPath)
     {
@@ -40,7 +45,9 @@ public sealed class GameWindow : IHostWindow, IDisposable
 
     public bool CloseRequested => Raylib.WindowShouldClose();
 
-    public float FrameTime => Raylib.GetFrameTime();
+    // Raylib times a frame from the end of the one before; the first two would count the window's
+    // set-up and first uploads (up to the clock's cap) as play time, so they last a usual frame.
+    public float FrameTime => presented < 2 ? HostLoop.DefaultFrameTime : Raylib.GetFrameTime();
 
     /// <summary>Non-zero once the screenshot could not be saved.</summary>
     public int ExitCode { get; private set; }
@@ -103,6 +110,15 @@ public sealed class GameWindow : IHostWindow, IDisposable
         }
 
         Raylib.EndDrawing();
+        presented++;
+
+        // Each scene's first picture on screen, timed from the launch (the launch figures of bench/ read these lines).
+        if (world.Scenes.ActiveScene != drawnScene)
+        {
+            drawnScene = world.Scenes.ActiveScene;
+            var ms = (DateTime.Now - launched).TotalMilliseconds;
+            world.Log.Info($"Scene \"{drawnScene}\" first drawn {ms.ToString("0", CultureInfo.InvariantCulture)} ms after launch.");
+        }
     }
 
     public void Dispose()

@@ -36,6 +36,9 @@ public sealed class HostOptions
     /// <summary>Where to write a WAV of everything the game plays.</summary>
     public string? RecordAudioPath { get; set; }
 
+    /// <summary>The development testing mode: a fresh save starts with every coin, and the country rule is off.</summary>
+    public bool TestingMode { get; set; }
+
     public int Width { get; set; } = 1280;
 
     public int Height { get; set; } = 800;

@@ -7,6 +7,7 @@ using Crosswind.Engine.Input;
 using Crosswind.Engine.Platform;
 using Crosswind.Engine.Prefs;
 using Crosswind.Game;
+using Crosswind.Game.Common;
 using Crosswind.Game.Content.Data;
 using Crosswind.Game.Content.Sounds;
 using Crosswind.Game.Levels;
@@ -91,6 +92,9 @@ public sealed class HostRunner
         // The game's sounds take a moment to make; start on them while the rest sets up.
         GameSounds.WarmUp();
         GameScenes.Register(world, options.LevelsPath);
+
+        // Only ever asked for by name: a player's run is never in the testing mode.
+        GameState.Of(world).Run.development_build = options.TestingMode;
         var scene = options.Scene ?? GameScenes.DefaultScene;
         if (options.Level is { } level)
         {
@@ -127,7 +131,7 @@ public sealed class HostRunner
             return Fail($"There is no scene called \"{scene}\". Scenes: {string.Join(", ", world.Scenes.Names)}.", 2);
         }
 
-        log.Info($"Crosswind starting: scene \"{scene}\", seed {options.Seed}, prefs at {prefs.Path}.");
+        log.Info($"Crosswind starting: scene \"{scene}\", seed {options.Seed}, prefs at {prefs.Path}{(options.TestingMode ? ", testing mode" : "")}.");
         var mixer = AudioMixer.Of(world);
         WavRecorder? recorder = null;
         if (options.RecordAudioPath is not null)

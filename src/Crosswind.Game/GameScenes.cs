@@ -1,8 +1,9 @@
 using Crosswind.Engine.Audio;
 using Crosswind.Engine.Core;
+using Crosswind.Engine.Scenes;
 using Crosswind.Engine.Ui;
-using Crosswind.Game.Common;
 using Crosswind.Game.Demo;
+using Crosswind.Game.Menus.Startup;
 using Crosswind.Game.SoundBoard;
 using Crosswind.Game.UiDemo;
 
@@ -12,26 +13,34 @@ namespace Crosswind.Game;
 public static class GameScenes
 {
     /// <summary>The scene the game opens when no other is asked for.</summary>
-    public const string DefaultScene = Menus.MainMenu.MainMenuScene.Name;
+    public const string DefaultScene = StartupScene.Name;
 
     /// <summary>Registers every scene; the levels come from <paramref name="levelDirectory"/> (the shipped ones by default).</summary>
     public static void Register(World world, string? levelDirectory = null)
     {
         // The mixer joins the world before any frame runs, never from inside one.
-        // No start-up scene yet: the saved keys get their first-run defaults here, before anything reads them.
-        SavedKeys.set_player_prefs(world.Prefs);
         AudioMixer.Of(world);
         EventSystem.Of(world);
-        world.Scenes.Register(DemoScene.Definition());
-        world.Scenes.Register(PhysicsDemo.PhysicsDemoScene.Definition());
-        world.Scenes.Register(SoundBoardScene.Definition());
-        world.Scenes.Register(UiDemoScene.Definition());
-        world.Scenes.Register(Gallery.GalleryScene.Definition());
-        world.Scenes.Register(Items.Store.StoreScene.Definition());
-        world.Scenes.Register(Levels.LevelScene.Definition(levelDirectory));
+        world.Scenes.Register(StartupScene.Definition());
+        Register(world, DemoScene.Definition());
+        Register(world, PhysicsDemo.PhysicsDemoScene.Definition());
+        Register(world, SoundBoardScene.Definition());
+        Register(world, UiDemoScene.Definition());
+        Register(world, Gallery.GalleryScene.Definition());
+        Register(world, Items.Store.StoreScene.Definition());
+        Register(world, Levels.LevelScene.Definition(levelDirectory));
 
         // The menu reads each of the 90 levels when it opens, so a broken or missing one is a message there.
-        world.Scenes.Register(Menus.MainMenu.MainMenuScene.Definition(levelDirectory));
+        Register(world, Menus.MainMenu.MainMenuScene.Definition(levelDirectory));
         world.MakeCurrent();
     }
+
+    // A run that opens this scene without the start-up first (a level or a scene asked for by
+    // name, a test) still starts from the start-up's saved defaults, written before anything reads them.
+    private static void Register(World world, SceneDefinition scene) =>
+        world.Scenes.Register(new SceneDefinition(scene.Name, (w, data) =>
+        {
+            StartupDefaults.UnlessStartedUp(w);
+            scene.Build(w, data);
+        }, scene.Prepare));
 }

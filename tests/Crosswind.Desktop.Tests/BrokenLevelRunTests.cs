@@ -30,7 +30,7 @@ public sealed class BrokenLevelRunTests : IDisposable
     public void TheMenuStillOpensAndShowsWhyTheLevelIsUnavailable()
     {
         var dump = dir.File("menu.json");
-        var r = GameProcess.Run(dir.Path, false, "--headless", "--frames", "5", "--levels", Levels, "--dump-state", dump, "--prefs", dir.File("prefs.db"));
+        var r = GameProcess.Run(dir.Path, false, "--headless", "--scene", "main_menu", "--frames", "5", "--levels", Levels, "--dump-state", dump, "--prefs", dir.File("prefs.db"));
         Assert.True(r.ExitCode == 0, r.Stderr);
 
         using var doc = JsonDocument.Parse(File.ReadAllText(dump));

@@ -8,7 +8,7 @@ public class CommandLineTests
         var o = CommandLine.Parse(new[]
         {
             "--scene", "demo", "--seed", "99", "--fixed-dt", "0.02", "--frames", "10", "--screenshot", "a.png",
-            "--input-script", "in.txt", "--dump-state", "d.json", "--prefs", "p.db", "--size", "800x600", "--levels", "mine",
+            "--input-script", "in.txt", "--dump-state", "d.json", "--prefs", "p.db", "--size", "800x600", "--levels", "mine", "--testing-mode",
         });
         Assert.Equal("demo", o.Scene);
         Assert.Equal(99UL, o.Seed);
@@ -21,6 +21,14 @@ public class CommandLineTests
         Assert.Equal("mine", o.LevelsPath);
         Assert.Equal((800, 600), (o.Width, o.Height));
         Assert.False(o.Headless);
+        Assert.True(o.TestingMode);
+    }
+
+    [Fact]
+    public void TheTestingModeIsNeverTheDefault()
+    {
+        Assert.False(CommandLine.Parse([]).TestingMode);
+        Assert.False(CommandLine.Parse(["--level", "1", "--headless", "--autoplay"]).TestingMode);
     }
 
     [Theory]

@@ -61,13 +61,32 @@ public class GameRunTests
         Assert.Contains(message, lines[0]);
     }
 
+    [Theory]
+    [InlineData("startup", 10)]
+    [InlineData("startup", 999999, "--testing-mode")]
+    [InlineData("demo", 10, "--scene", "demo")]
+    [InlineData("demo", 999999, "--scene", "demo", "--testing-mode")]
+    public void ARunStartsFromTheStartUpDefaultsWhicheverSceneItOpens(string scene, int coins, params string[] args)
+    {
+        using var dir = new TempDir();
+        var dump = dir.File("out.json");
+        var r = GameProcess.Run(dir.Path, false, [.. args, "--headless", "--frames", "2", "--dump-state", dump, "--prefs", dir.File("prefs.db")]);
+        Assert.True(r.ExitCode == 0, r.Stderr);
+
+        using var doc = JsonDocument.Parse(File.ReadAllText(dump));
+        Assert.Equal(scene, doc.RootElement.GetProperty("scene").GetString());
+        var prefs = doc.RootElement.GetProperty("prefs");
+        Assert.Equal(coins, prefs.GetProperty("total_coins").GetInt32());
+        Assert.Equal(1, prefs.GetProperty("consent_taken_or_not").GetInt32());
+    }
+
     [Fact]
     public void HelpListsEveryFlag()
     {
         using var dir = new TempDir();
         var r = GameProcess.Run(dir.Path, false, "--help");
         Assert.Equal(0, r.ExitCode);
-        foreach (var flag in new[] { "--scene", "--level", "--levels", "--seed", "--fixed-dt", "--frames", "--screenshot", "--headless", "--input-script", "--dump-state", "--prefs" })
+        foreach (var flag in new[] { "--scene", "--level", "--levels", "--seed", "--fixed-dt", "--frames", "--screenshot", "--headless", "--input-script", "--dump-state", "--prefs", "--testing-mode" })
         {
             Assert.Contains(flag, r.Stdout);
         }

@@ -41,4 +41,13 @@ public sealed class RunState
 
     /// <summary>The main menu's override of the country without ads.</summary>
     public bool ignore_country;
+
+    /// <summary>The host runs the development testing mode (its command-line flag); a player's run never does.</summary>
+    public bool development_build;
+
+    /// <summary>The start-up's saved defaults have been written in this run.</summary>
+    public bool start_up_defaults_written;
+
+    /// <summary>The run's first keep-alive object has been made (<c>infinite_object.objCreated</c>).</summary>
+    public bool objCreated;
 }

@@ -192,4 +192,8 @@ public enum Word_is
     RifleThunder = 303,
     Upgraded = 304,
     WeaponListBroken = 305,
+    // The start-up: the consent card and the loading bar.
+    ConsentTitle = 200,
+    ConsentText = 201,
+    StartupSkipHint = 202,
 }

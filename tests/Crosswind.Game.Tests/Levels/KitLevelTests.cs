@@ -110,7 +110,7 @@ public class KitLevelTests
         world.FindWithTag(Tags.ingamegui)!.GetComponent<InGameGUI>()!.StartMusicClick(1);
         Assert.Equal("music_battle", source.Clip?.Name);
 
-        world.Scenes.Load(GameScenes.DefaultScene);
+        world.Scenes.Load(Game.Menus.Startup.StartupScene.MenuScene);
         rig.Host.Step(3);
         Assert.True(music.IsAlive);
         Assert.True(source.IsPlaying);

@@ -33,8 +33,7 @@ public sealed class KillCameraLevelRunTests : IDisposable
         using var host = new GameHost(seed: 11, prefs: PreferenceStore.InMemory(new Log()));
         host.World.Prefs.SetInt("levels_unlocked", 1);
         GameManager.level_no = 1;
-        GameScenes.Register(host.World);
-        host.World.Scenes.Register(LevelScene.Definition(dir));
+        GameScenes.Register(host.World, dir);
         host.Load(LevelScene.Name);
 
         var auto = new AutoPlayer();

@@ -124,8 +124,7 @@ public sealed class LevelRifleTests
             Host = new GameHost(seed: 4, prefs: PreferenceStore.InMemory(new Log()));
             Host.World.Prefs.SetInt("weapon_sel_1", weapon);
             GameManager.level_no = 1;
-            GameScenes.Register(Host.World);
-            Host.World.Scenes.Register(LevelScene.Definition(dir));
+            GameScenes.Register(Host.World, dir);
             Host.Load(LevelScene.Name);
             Host.Step();
             Player = Host.World.FindWithTag(Tags.Player)!.GetComponent<KelPlayer>()!;
