@@ -13,6 +13,19 @@ internal static class GameProcess
     /// <summary>Runs the game with the given flags; a windowed run gets Xvfb when there is no display.</summary>
     public static Result Run(string dataDir, bool needsWindow, params string[] args)
     {
+        // Several xvfb-run at once can race for a display number; that is the harness, not the game.
+        for (var attempt = 1; ; attempt++)
+        {
+            var result = RunOnce(dataDir, needsWindow, args);
+            if (attempt == 3 || !result.Stderr.Contains("Xvfb failed to start", StringComparison.Ordinal))
+            {
+                return result;
+            }
+        }
+    }
+
+    private static Result RunOnce(string dataDir, bool needsWindow, string[] args)
+    {
         using var p = Process.Start(StartInfo(dataDir, needsWindow, args))!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
