@@ -38,8 +38,8 @@ public sealed partial class AutoPlayer
     public bool Done { get; private set; }
 
     /// <summary>Writes this frame's input. Call before the world steps.</summary>
-    /// <summary>True while the scene on show has no level for it to play (a menu, the start-up).</summary>
-    public static bool Idle(World world) => world.FindWithTag(Tags.ingamegui) is null;
+    /// <summary>True while there is no level for it to play: a menu, the start-up, or a level's results, where the player chooses what comes next.</summary>
+    public static bool Idle(World world) => world.FindWithTag(Tags.ingamegui)?.GetComponent<InGameGUI>() is not { Mode: not 2 };
 
     public void Drive(World world)
     {
