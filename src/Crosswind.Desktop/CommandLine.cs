@@ -15,7 +15,9 @@ public static class CommandLine
           --levels DIR         read the level files (1.json, 2.json, …) from DIR instead
                                of the shipped content/levels
           --autoplay           play the level by itself (aim, fire, hide) until it ends;
-                               headless runs stop shortly after the results show
+                               headless runs stop shortly after the results show; in the
+                               window without --level, the menus stay yours and each level
+                               you start plays itself
           --seed N             seed of the random source (default 1), for repeatable runs
           --fixed-dt SECONDS   step every frame by this much time instead of the clock
           --frames N           run N frames, then exit
