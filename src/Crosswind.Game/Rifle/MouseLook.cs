@@ -215,7 +215,7 @@ public sealed class MouseLook : Component
     // The settings save the value the moment their slider moves; the run-wide copy is what the
     // turning (and the autoplayer's aim) reads.
     private void FollowSavedSensitivity() =>
-        GameState.Of(World).Run.sensitivity = World.Prefs.GetFloat(SensitivityKey, DefaultSensitivity);
+        GameState.Of(World).Run.sensitivity = Presentation.Settings.SavedSetting.Peek(World, SensitivityKey, Presentation.Settings.sensitivity_value.Lowest, Presentation.Settings.sensitivity_value.Highest, DefaultSensitivity);
 
     /// <summary>Eases the applied angles a third of the way to the targets and keeps them in the working limits.</summary>
     private void Smooth()

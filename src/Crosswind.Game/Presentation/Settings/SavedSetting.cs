@@ -20,7 +20,13 @@ public sealed class SavedSetting
             return defaultValue;
         }
 
-        var stored = prefs.GetFloat(key, defaultValue);
+        return Peek(world, key, min, max, defaultValue);
+    }
+
+    /// <summary>The saved value within <paramref name="min"/>–<paramref name="max"/> (one warning per key when it is not), writing nothing.</summary>
+    public static float Peek(World world, string key, float min, float max, float defaultValue)
+    {
+        var stored = world.Prefs.GetFloat(key, defaultValue);
         var used = float.IsFinite(stored) ? Math.Clamp(stored, min, max) : defaultValue;
         if (used != stored && world.State(static _ => new SavedSetting()).warned.Add(key))
         {
