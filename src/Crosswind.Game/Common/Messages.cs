@@ -119,4 +119,11 @@ public static class Messages
     // The weapon panel.
     public const string show_total_coins = nameof(Menus.Weapons.weapon_selection.show_total_coins);
     public const string set_game_data_values = nameof(Menus.Weapons.weapon_selection.set_game_data_values);
+
+    // The player's launchers and their blasts.
+    /// <summary>
+    /// A blast: with its position to every wave soldier, who weighs it by his distance; without one
+    /// to the vehicle a rocket struck. Answered by the wave soldiers and the vehicles.
+    /// </summary>
+    public const string explode = "explode";
 }

@@ -58,4 +58,14 @@ public static class Tags
 
     /// <summary>The kit's music object: the music toggle drives its source directly.</summary>
     public const string Music = "Music";
+
+    // The player's launchers and what their rounds strike.
+    /// <summary>The player's rounds and rockets: what a wave soldier takes a hit from.</summary>
+    public const string Bullet = "Bullet";
+    public const string weapon_controller = "weapon_controller";
+
+    /// <summary>Effects a round flies through without ending.</summary>
+    public const string Particle = "Particle";
+    public const string wall = "wall";
+    public const string building_blocker = "building_blocker";
 }

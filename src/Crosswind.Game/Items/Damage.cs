@@ -1,5 +1,6 @@
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Physics;
+using Crosswind.Game.Common;
 
 namespace Crosswind.Game.Items;
 
@@ -13,6 +14,9 @@ public sealed class Damage : DamageBase
     public const float ExplosionSeconds = 3f;
 
     public const float ExplosionLift = 3f;
+
+    /// <summary>From this much damage a round's hit is a blast every wave soldier hears of.</summary>
+    public const int BlastDamage = 81;
 
     public bool should_show_effect;
     public bool Explosive;
@@ -37,10 +41,20 @@ public sealed class Damage : DamageBase
 
         if (Explosive)
         {
+            show_explosion();
             ExplosionDamage();
         }
 
         World.Destroy(SceneObject);
+    }
+
+    /// <summary>What a struck prop loses: its pool takes the hit, and at nothing it breaks up.</summary>
+    public void NormalDamage(Collision collision)
+    {
+        if (collision.SceneObject.GetComponent<DamageManager>() is { HP: >= 0 } pool)
+        {
+            pool.ApplyDamage(Damage);
+        }
     }
 
     public void show_explosion()
@@ -67,6 +81,65 @@ public sealed class Damage : DamageBase
             {
                 body.AddExplosionForce(ExplosionForce, centre, ExplosionRadius, ExplosionLift);
             }
+        }
+    }
+
+    private void OnCollisionEnter(Collision collision)
+    {
+        if (SceneObject.IsDestroying)
+        {
+            return;
+        }
+
+        var other = collision.SceneObject;
+        var struck = collision.Rigidbody?.SceneObject ?? other;
+        if (HitedActive && !other.CompareTag(Tags.Particle) && other.Tag != SceneObject.Tag)
+        {
+            if (!Explosive)
+            {
+                NormalDamage(collision);
+            }
+
+            Active();
+        }
+
+        if (other.CompareTag(Tags.Enemy) || struck.CompareTag(Tags.Enemy))
+        {
+            (other.CompareTag(Tags.Enemy) ? other : struck).SendMessage(Messages.explode);
+        }
+
+        if (other.CompareTag(Tags.wall) || other.CompareTag(Tags.blocker))
+        {
+            should_show_effect = true;
+        }
+
+        if (other.CompareTag(Tags.building_blocker))
+        {
+            Active();
+        }
+
+        if (Damage >= BlastDamage)
+        {
+            TellSoldiers(Transform.Position);
+        }
+    }
+
+    // A wave soldier's hit volume is a trigger, and he weighs the round himself (and tells the others of
+    // a hard one): the round only stops in him.
+    private void OnTriggerEnter(Collider other)
+    {
+        if (HitedActive && !SceneObject.IsDestroying && (other.SceneObject.CompareTag(Tags.enemy_soldier) || other.SceneObject.CompareTag(Tags.head)))
+        {
+            Active();
+        }
+    }
+
+    // Each soldier weighs the blast by his own distance from it.
+    private void TellSoldiers(System.Numerics.Vector3 at)
+    {
+        foreach (var soldier in World.FindAllWithTag(Tags.enemy_soldier))
+        {
+            soldier.SendMessage(Messages.explode, at, SendMessageOptions.DontRequireReceiver);
         }
     }
 

@@ -4,6 +4,7 @@ using Crosswind.Game.Content.Data;
 using Crosswind.Game.Content.Palettes;
 using Crosswind.Game.Enemies;
 using Crosswind.Game.Items;
+using Crosswind.Game.Items.Launchers;
 using Crosswind.Game.Rifle;
 
 namespace Crosswind.Game.Levels;
@@ -34,6 +35,7 @@ public static class LevelTemplates
     private static IEnumerable<Template> GameTemplates(GameContent content, Palette palette)
     {
         yield return BarrelTemplates.ExplosiveBarrel();
+        yield return LauncherTemplates.Launchers();
         yield return WaypointArrowTemplate.Create();
         yield return KelBulletHole.Decal();
         foreach (var patrol in SoldierTemplates.Patrols(content, palette))

@@ -1,0 +1,52 @@
+using Crosswind.Engine.Core;
+using Crosswind.Engine.Physics;
+
+namespace Crosswind.Game.Items.Launchers;
+
+/// <summary>A round that flies straight on, speeding up to its top speed, and is gone after its lifetime.</summary>
+public sealed class MoverBullet : WeaponBase
+{
+    [Tuning]
+    [TuningRange(0, 600)]
+    public int Lifetime = 3;
+
+    [Tuning]
+    [TuningRange(0, 5000)]
+    public float Speed = 80f;
+
+    [Tuning]
+    [TuningRange(0, 5000)]
+    public float SpeedMax = 80f;
+
+    [Tuning]
+    [TuningRange(0, 5000)]
+    public float SpeedMult = 1f;
+
+    private Rigidbody? body;
+
+    protected override void Start()
+    {
+        body = GetComponent<Rigidbody>();
+        World.Destroy(SceneObject, Lifetime);
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (body is { IsAlive: true })
+        {
+            if (!RigidbodyProjectile)
+            {
+                body.Velocity = Transform.Forward * Speed;
+            }
+            else if (body.Velocity != System.Numerics.Vector3.Zero)
+            {
+                Transform.Rotation = Mathx.LookRotation(System.Numerics.Vector3.Normalize(body.Velocity));
+            }
+        }
+
+        if (Speed < SpeedMax)
+        {
+            Speed += SpeedMult * Time.DeltaTime;
+        }
+    }
+}
