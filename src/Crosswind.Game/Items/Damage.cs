@@ -77,6 +77,12 @@ public sealed class Damage : DamageBase
             }
 
             c.SceneObject.GetComponent<DamageManager>()?.ApplyDamage(Damage);
+            if (c.SceneObject.CompareTag(Tags.explosion_barrel))
+            {
+                // A blast sets off the barrels it reaches.
+                c.SceneObject.SendMessage(Messages.explode_barrel, null, SendMessageOptions.DontRequireReceiver);
+            }
+
             if (c.AttachedRigidbody is { IsAlive: true } body)
             {
                 body.AddExplosionForce(ExplosionForce, centre, ExplosionRadius, ExplosionLift);

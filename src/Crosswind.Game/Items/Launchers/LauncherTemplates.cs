@@ -41,7 +41,7 @@ public static class LauncherTemplates
         var controller = root.AddComponent<WeaponController>();
 
         var gun = Slot(w, root, "Gun", new Vector3(-0.3f, -0.26f, -0.45f));
-        Renderer(w, "Model", gun.Transform, GunMesh());
+        var gunModel = Renderer(w, "Model", gun.Transform, GunMesh());
         var gunLauncher = gun.AddComponent<WeaponLauncher>();
         gunLauncher.Missile = Round();
         gunLauncher.FireRate = 0.06f;
@@ -82,7 +82,8 @@ public static class LauncherTemplates
             rocketLauncher.SoundReloaded = sounds["reload_end"];
         }
 
-        controller.weapon_models = [gun, rockets];
+        // Only the model in hand shows; both launchers keep running (one reloads while the other is out).
+        controller.weapon_models = [gunModel, model];
         controller.WeaponLists = [gun, rockets];
     });
 
