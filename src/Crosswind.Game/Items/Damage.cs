@@ -49,11 +49,49 @@ public sealed class Damage : DamageBase
     }
 
     /// <summary>What a struck prop loses: its pool takes the hit, and at nothing it breaks up.</summary>
-    public void NormalDamage(Collision collision)
+    public void NormalDamage(Collision collision) => NormalDamage(collision.SceneObject);
+
+    /// <summary>
+    /// The round meets <paramref name="other"/>: reported by a contact, or found by the round's own sweep
+    /// along the way it flew (a fast round may be stopped short of a surface without a contact).
+    /// </summary>
+    public void Strike(Collider other)
     {
-        if (collision.SceneObject.GetComponent<DamageManager>() is { HP: >= 0 } pool)
+        if (SceneObject.IsDestroying || !other.IsAlive)
         {
-            pool.ApplyDamage(Damage);
+            return;
+        }
+
+        var hit = other.SceneObject;
+        var struck = other.AttachedRigidbody?.SceneObject ?? hit;
+        if (HitedActive && !hit.CompareTag(Tags.Particle) && hit.Tag != SceneObject.Tag)
+        {
+            if (!Explosive)
+            {
+                NormalDamage(hit);
+            }
+
+            Active();
+        }
+
+        if (hit.CompareTag(Tags.Enemy) || struck.CompareTag(Tags.Enemy))
+        {
+            (hit.CompareTag(Tags.Enemy) ? hit : struck).SendMessage(Messages.explode);
+        }
+
+        if (hit.CompareTag(Tags.wall) || hit.CompareTag(Tags.blocker))
+        {
+            should_show_effect = true;
+        }
+
+        if (hit.CompareTag(Tags.building_blocker))
+        {
+            Active();
+        }
+
+        if (Damage >= BlastDamage)
+        {
+            TellSoldiers(Transform.Position);
         }
     }
 
@@ -90,43 +128,13 @@ public sealed class Damage : DamageBase
         }
     }
 
-    private void OnCollisionEnter(Collision collision)
+    private void OnCollisionEnter(Collision collision) => Strike(collision.Collider);
+
+    private void NormalDamage(SceneObject struck)
     {
-        if (SceneObject.IsDestroying)
+        if (struck.GetComponent<DamageManager>() is { HP: >= 0 } pool)
         {
-            return;
-        }
-
-        var other = collision.SceneObject;
-        var struck = collision.Rigidbody?.SceneObject ?? other;
-        if (HitedActive && !other.CompareTag(Tags.Particle) && other.Tag != SceneObject.Tag)
-        {
-            if (!Explosive)
-            {
-                NormalDamage(collision);
-            }
-
-            Active();
-        }
-
-        if (other.CompareTag(Tags.Enemy) || struck.CompareTag(Tags.Enemy))
-        {
-            (other.CompareTag(Tags.Enemy) ? other : struck).SendMessage(Messages.explode);
-        }
-
-        if (other.CompareTag(Tags.wall) || other.CompareTag(Tags.blocker))
-        {
-            should_show_effect = true;
-        }
-
-        if (other.CompareTag(Tags.building_blocker))
-        {
-            Active();
-        }
-
-        if (Damage >= BlastDamage)
-        {
-            TellSoldiers(Transform.Position);
+            pool.ApplyDamage(Damage);
         }
     }
 

@@ -28,6 +28,9 @@ public static class LauncherTemplates
 
     public const int RoundDamage = 25;
 
+    /// <summary>How far above a blast its debris is thrown from.</summary>
+    public const float DebrisLift = 1.05f;
+
     private static readonly Vector4 Olive = Rgb(0.3f, 0.34f, 0.2f);
     private static readonly Vector4 Gunmetal = Rgb(0.16f, 0.17f, 0.18f);
 
@@ -144,7 +147,10 @@ public static class LauncherTemplates
         var push = root.AddComponent<Explosion>();
         push.Force = 800;
         push.Radius = 10;
-        var debris = root.AddComponent<ExplosionObject>();
+        // Thrown from a metre up: the pieces scatter a metre either way and must not start in the ground.
+        var thrower = root.World.CreateObject("Debris", root.Transform);
+        thrower.Transform.LocalPosition = new Vector3(0f, DebrisLift, 0f);
+        var debris = thrower.AddComponent<ExplosionObject>();
         debris.Prefab = Debris();
         debris.Num = 6;
         debris.Scale = 3;

@@ -23,15 +23,26 @@ public sealed class MoverBullet : WeaponBase
     public float SpeedMult = 1f;
 
     private Rigidbody? body;
+    private ProjectileSweep sweep;
+    private Damage? damage;
+    private float radius;
 
     protected override void Start()
     {
         body = GetComponent<Rigidbody>();
+        damage = GetComponent<Damage>();
+        radius = GetComponent<SphereCollider>()?.Radius ?? 0f;
         World.Destroy(SceneObject, Lifetime);
     }
 
     protected override void FixedUpdate()
     {
+        sweep.Step(this, damage, radius);
+        if (SceneObject.IsDestroying)
+        {
+            return;
+        }
+
         if (body is { IsAlive: true })
         {
             if (!RigidbodyProjectile)

@@ -60,18 +60,27 @@ public sealed class MoverMissile : WeaponBase
     public float timeCount;
 
     private Rigidbody? body;
+    private ProjectileSweep sweep;
+    private float radius;
     private Damage? damage;
 
     protected override void Start()
     {
         body = GetComponent<Rigidbody>();
         damage = GetComponent<Damage>();
+        radius = GetComponent<SphereCollider>()?.Radius ?? 0f;
         timeCount = (float)Time.Time;
         World.Destroy(SceneObject, LifeTime);
     }
 
     protected override void FixedUpdate()
     {
+        sweep.Step(this, damage, radius);
+        if (SceneObject.IsDestroying)
+        {
+            return;
+        }
+
         if (body is { IsAlive: true })
         {
             var sway = new Vector3(Random.Range(-Noise.X, Noise.X), Random.Range(-Noise.Y, Noise.Y), Random.Range(-Noise.Z, Noise.Z));
