@@ -192,6 +192,9 @@ public static class LauncherTemplates
         body.UseGravity = false;
         body.ContinuousCollision = true;
         body.Mass = 0.2f;
+
+        // Its mover steers it; a knock must not set it spinning round in circles.
+        body.FreezeRotation = true;
         root.AddComponent<SphereCollider>().Radius = radius;
     }
 

@@ -1,0 +1,103 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Crosswind.Engine.Core;
+using Crosswind.Engine.Hosting;
+using Crosswind.Engine.Prefs;
+using Crosswind.Engine.Rendering;
+using Crosswind.Engine.Ui;
+using Crosswind.Game.Common;
+using Crosswind.Game.Items;
+using Crosswind.Game.Items.Launchers;
+using Crosswind.Game.Levels;
+using Crosswind.Game.Mission;
+using Crosswind.Game.Presentation;
+
+namespace Crosswind.Game.Tests.Items.Launchers;
+
+/// <summary>The launchers in the real level scene: shipped level 2 from a folder of its own, with launchers and a barrel placed ahead of the first stop.</summary>
+public class LauncherLevelTests
+{
+    [Theory]
+    [InlineData(2)]
+    [InlineData(1)]
+    public void ARocketFiredAtABarrelSetsItOffAndTheHudCountsTheRocketsLeft(int saved)
+    {
+        using var level = new LauncherLevel(saved);
+        level.Start();
+        var gui = level.World.FindObjectOfType<InGameGUI>()!;
+        var count = gui.rocket_launcher_obj!.Transform.FindDeep(HudNames.fire_btn)!.FindDeep(HudNames.Count)!.SceneObject.GetComponent<Text>()!;
+        Assert.True(gui.rocket_launcher_obj.ActiveInHierarchy, "a level with launchers shows their controls");
+        Assert.Equal(saved.ToString(System.Globalization.CultureInfo.InvariantCulture), count.Value);
+        var barrel = level.World.Find("TestBarrel")!;
+        var body = barrel.Transform.FindDeep("Body")!.SceneObject.GetComponent<on_barrel_explode>()!;
+
+        var camera = Camera.MainOf(level.World)!;
+        camera.Transform.LookAt(body.Transform.Position + new Vector3(0f, 0.4f, 0f));
+        level.Host.Input.PressKey(WeaponController.FireKey);
+        level.Host.Step();
+        level.Host.Input.ReleaseKey(WeaponController.FireKey);
+        level.Host.RunSeconds(1.5f);
+
+        Assert.False(barrel.IsAlive, "the barrel went off");
+        Assert.Equal((saved - 1).ToString(System.Globalization.CultureInfo.InvariantCulture), count.Value);
+        Assert.Equal(saved - 1, gui.rocket_remaining);
+        Assert.Equal(1, level.World.Objects.Count(o => o.Name == "rocket_blast" && o.IsAlive));
+        Assert.DoesNotContain(level.World.Log.Entries, e => e.Level >= LogLevel.Warning && !e.Message.Contains("sound", StringComparison.OrdinalIgnoreCase));
+    }
+
+    [Fact]
+    public void ALevelWithoutLaunchersNeverShowsTheirControls()
+    {
+        using var host = new GameHost(seed: 3, prefs: PreferenceStore.InMemory(new Log()));
+        GameManager.level_no = 2;
+        GameScenes.Register(host.World);
+        host.Load(LevelScene.Name);
+        host.RunSeconds(1f);
+
+        var gui = host.World.FindObjectOfType<InGameGUI>()!;
+        Assert.False(gui.rocket_launcher_obj!.ActiveSelf);
+        Assert.Null(host.World.FindObjectOfType<WeaponController>());
+    }
+
+    private sealed class LauncherLevel : IDisposable
+    {
+        private readonly string dir = Directory.CreateTempSubdirectory("crosswind-launchers-").FullName;
+
+        public LauncherLevel(int saved)
+        {
+            var level = JsonNode.Parse(File.ReadAllText(Path.Combine(LevelLibrary.DefaultDirectory, "2.json")))!;
+            var objects = level["objects"]!.AsArray();
+            objects.Add(new JsonObject { ["name"] = "Launchers", ["template"] = LauncherTemplates.Name });
+            objects.Add(new JsonObject
+            {
+                ["name"] = "TestBarrel",
+                ["template"] = BarrelTemplates.Name,
+                ["position"] = new JsonArray(4.6, 0, 40),
+                ["ground"] = true,
+            });
+            File.WriteAllText(Path.Combine(dir, "1.json"), level.ToJsonString());
+            Host = new GameHost(seed: 7, prefs: PreferenceStore.InMemory(new Log()));
+            Host.World.Prefs.SetInt(SavedKeys.saved_missiles, saved);
+            GameManager.level_no = 1;
+            GameScenes.Register(Host.World, dir);
+            Host.Load(LevelScene.Name);
+            Host.Step();
+        }
+
+        public GameHost Host { get; }
+
+        public World World => Host.World;
+
+        public void Start()
+        {
+            World.FindObjectOfType<game_starter>(includeInactive: true)!.start_the_game();
+            Host.RunSeconds(World.FindObjectOfType<KelGameController>()!.startDelay + 0.5f);
+        }
+
+        public void Dispose()
+        {
+            Host.Dispose();
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+}
