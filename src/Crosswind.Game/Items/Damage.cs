@@ -1,6 +1,7 @@
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Physics;
 using Crosswind.Game.Common;
+using Crosswind.Game.Items.Launchers;
 
 namespace Crosswind.Game.Items;
 
@@ -30,11 +31,13 @@ public sealed class Damage : DamageBase
     public float timetemp;
     public bool is_rocket;
 
+    private bool started;
+
     /// <summary>Ends the projectile, bursting first when it is explosive.</summary>
     public void Active()
     {
         // A rocket may be told twice in a frame (its own timer and the round that struck): it bursts once.
-        if (SceneObject.IsDestroying)
+        if (Ended)
         {
             return;
         }
@@ -45,7 +48,7 @@ public sealed class Damage : DamageBase
             ExplosionDamage();
         }
 
-        World.Destroy(SceneObject);
+        PooledRound.End(SceneObject);
     }
 
     /// <summary>What a struck prop loses: its pool takes the hit, and at nothing it breaks up.</summary>
@@ -57,7 +60,7 @@ public sealed class Damage : DamageBase
     /// </summary>
     public void Strike(Collider other)
     {
-        if (SceneObject.IsDestroying || !other.IsAlive)
+        if (Ended || !other.IsAlive)
         {
             return;
         }
@@ -142,7 +145,7 @@ public sealed class Damage : DamageBase
     // a hard one): the round only stops in him.
     private void OnTriggerEnter(Collider other)
     {
-        if (HitedActive && !SceneObject.IsDestroying && (other.SceneObject.CompareTag(Tags.enemy_soldier) || other.SceneObject.CompareTag(Tags.head)))
+        if (HitedActive && !Ended && (other.SceneObject.CompareTag(Tags.enemy_soldier) || other.SceneObject.CompareTag(Tags.head)))
         {
             Active();
         }
@@ -157,10 +160,23 @@ public sealed class Damage : DamageBase
         }
     }
 
+    // Gone, or put back by its launcher for the next shot.
+    private bool Ended => SceneObject.IsDestroying || !SceneObject.ActiveSelf;
+
+    // A round its launcher keeps flies again: its time counts from this launch.
+    protected override void OnEnable()
+    {
+        if (started)
+        {
+            Start();
+        }
+    }
+
     // Only a projectile fired by something solid times itself from its launch; any other counts from the
     // level's start, so one fired late ends at its first frame unless it is one that a hit ends.
     protected override void Start()
     {
+        started = true;
         if (Owner is { IsAlive: true } owner && owner.GetComponent<Collider>() is not null)
         {
             timetemp = (float)Time.Time;

@@ -52,7 +52,8 @@ public static class LauncherTemplates
         gunLauncher.AmmoMax = gunLauncher.Ammo = 30;
         gunLauncher.ReloadTime = 1.6f;
         gunLauncher.MissileOuter = [Point(w, "Muzzle", gun.Transform, new Vector3(0f, 0.02f, -0.5f))];
-        gunLauncher.Muzzle = EffectTemplates.MuzzleFlash(0.06f);
+        // The launcher puts each flash away itself, so the flash keeps no clock of its own.
+        gunLauncher.Muzzle = EffectTemplates.MuzzleFlash(0f);
         gunLauncher.MuzzleLifeTime = 0.06f;
         gunLauncher.Shell = WeaponTemplates.Shell();
         gunLauncher.ShellLifeTime = 2f;
@@ -74,7 +75,7 @@ public static class LauncherTemplates
         rocketLauncher.DistanceLock = 300f;
         rocketLauncher.AimDirection = 0.97f;
         rocketLauncher.MissileOuter = [model.Transform.FindDeep("MissileOuter") ?? rockets.Transform];
-        rocketLauncher.Muzzle = EffectTemplates.MuzzleFlash(0.15f);
+        rocketLauncher.Muzzle = EffectTemplates.MuzzleFlash(0f);
         rocketLauncher.MuzzleLifeTime = 0.15f;
         if (sounds is not null)
         {

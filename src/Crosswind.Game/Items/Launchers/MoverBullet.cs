@@ -27,18 +27,37 @@ public sealed class MoverBullet : WeaponBase
     private Damage? damage;
     private float radius;
 
-    protected override void Start()
+    private float startSpeed;
+    private double born;
+
+    protected override void Awake()
     {
         body = GetComponent<Rigidbody>();
         damage = GetComponent<Damage>();
         radius = GetComponent<SphereCollider>()?.Radius ?? 0f;
-        World.Destroy(SceneObject, Lifetime);
+        startSpeed = Speed;
+    }
+
+    // Each flight starts afresh, a kept round's too.
+    protected override void OnEnable()
+    {
+        born = Time.Time;
+        Speed = startSpeed;
+        sweep = default;
+    }
+
+    protected override void Update()
+    {
+        if (Time.Time >= born + Lifetime)
+        {
+            PooledRound.End(SceneObject);
+        }
     }
 
     protected override void FixedUpdate()
     {
         sweep.Step(this, damage, radius);
-        if (SceneObject.IsDestroying)
+        if (SceneObject.IsDestroying || !SceneObject.ActiveSelf)
         {
             return;
         }

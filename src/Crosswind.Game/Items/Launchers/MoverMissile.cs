@@ -64,19 +64,31 @@ public sealed class MoverMissile : WeaponBase
     private float radius;
     private Damage? damage;
 
-    protected override void Start()
+    private float startSpeed;
+
+    protected override void Awake()
     {
         body = GetComponent<Rigidbody>();
         damage = GetComponent<Damage>();
         radius = GetComponent<SphereCollider>()?.Radius ?? 0f;
+        startSpeed = Speed;
+    }
+
+    // Each flight starts afresh, a kept rocket's too; the launcher hands it its target after this.
+    protected override void OnEnable()
+    {
         timeCount = (float)Time.Time;
-        World.Destroy(SceneObject, LifeTime);
+        Speed = startSpeed;
+        Target = null;
+        locked = false;
+        timetorock = 0;
+        sweep = default;
     }
 
     protected override void FixedUpdate()
     {
         sweep.Step(this, damage, radius);
-        if (SceneObject.IsDestroying)
+        if (SceneObject.IsDestroying || !SceneObject.ActiveSelf)
         {
             return;
         }
@@ -95,10 +107,16 @@ public sealed class MoverMissile : WeaponBase
 
     protected override void Update()
     {
+        if (Time.Time >= timeCount + LifeTime)
+        {
+            PooledRound.End(SceneObject);
+            return;
+        }
+
         if (Time.Time >= timeCount + LifeTime - BurstBeforeEnd)
         {
             damage?.Active();
-            if (SceneObject.IsDestroying)
+            if (SceneObject.IsDestroying || !SceneObject.ActiveSelf)
             {
                 return;
             }
@@ -142,20 +160,23 @@ public sealed class MoverMissile : WeaponBase
         var forward = Transform.Forward;
         SceneObject? best = null;
         var bestDistance = (float)DistanceLock;
-        foreach (var tag in TargetTag)
+        var objects = World.Objects;
+        for (var i = 0; i < objects.Count; i++)
         {
-            foreach (var o in World.FindAllWithTag(tag))
+            if (TaggedTargets.At(World, i, TargetTag) is not { } o)
             {
-                var to = o.Transform.Position - here;
-                var d = to.Length();
-                if (d > bestDistance || d < 1e-3f || Vector3.Dot(forward, to / d) < TargetLockDirection)
-                {
-                    continue;
-                }
-
-                best = o;
-                bestDistance = d;
+                continue;
             }
+
+            var to = o.Transform.Position - here;
+            var d = to.Length();
+            if (d > bestDistance || d < 1e-3f || Vector3.Dot(forward, to / d) < TargetLockDirection)
+            {
+                continue;
+            }
+
+            best = o;
+            bestDistance = d;
         }
 
         return best;

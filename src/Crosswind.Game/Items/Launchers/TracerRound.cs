@@ -11,14 +11,23 @@ public sealed class TracerRound : Component
     /// <summary>Where it flies.</summary>
     public Vector3 target;
 
-    protected override void Start() => Face();
+    private bool faced;
+
+    // Its gun sets the target right after bringing it out; it turns to it on its first frame.
+    protected override void OnEnable() => faced = false;
 
     protected override void Update()
     {
+        if (!faced)
+        {
+            Face();
+            faced = true;
+        }
+
         var position = Transform.Position;
         if (position == target)
         {
-            World.Destroy(SceneObject);
+            PooledRound.End(SceneObject);
             return;
         }
 

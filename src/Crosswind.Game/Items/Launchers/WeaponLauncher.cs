@@ -131,6 +131,10 @@ public sealed class WeaponLauncher : WeaponBase
     public int currentOuter;
 
     private ILauncherHud? hud;
+    private LaunchPool? missiles;
+    private LaunchPool? tracers;
+    private LaunchPool? flashes;
+    private LaunchPool? shells;
 
     /// <summary>The rockets a level allows: its spawner's count, or the saved ones in a level without waves.</summary>
     public static int LevelRockets(World world) =>
@@ -228,6 +232,9 @@ public sealed class WeaponLauncher : WeaponBase
 
     protected override void Update()
     {
+        var clock = Time.Time;
+        flashes?.Tick(clock);
+        shells?.Tick(clock);
         if (hud is { IsAlive: true, Mode: not 0 })
         {
             return;
@@ -256,14 +263,12 @@ public sealed class WeaponLauncher : WeaponBase
     private void LookForLock()
     {
         var now = (float)Time.Time;
-        foreach (var tag in TargetTag)
+        var objects = World.Objects;
+        for (var i = 0; i < objects.Count; i++)
         {
-            foreach (var o in World.FindAllWithTag(tag))
+            if (TaggedTargets.At(World, i, TargetTag) is { } o && Cosine(o) >= AimDirection && timetolockcount + TimeToLock < now)
             {
-                if (Cosine(o) >= AimDirection && timetolockcount + TimeToLock < now)
-                {
-                    target = o;
-                }
+                target = o;
             }
         }
     }
@@ -321,8 +326,8 @@ public sealed class WeaponLauncher : WeaponBase
             return;
         }
 
-        var flash = World.Spawn(Muzzle, launch.Position, launch.Rotation, MissileOuter.Length > 1 ? launch : Transform);
-        World.Destroy(flash, MuzzleLifeTime);
+        var flash = Pool(ref flashes, Muzzle).Take(World, launch.Position, launch.Rotation, MissileOuter.Length > 1 ? launch : Transform);
+        flashes!.ReleaseAt(flash, Time.Time + MuzzleLifeTime);
         muzzle_waiter = 0;
     }
 
@@ -349,13 +354,13 @@ public sealed class WeaponLauncher : WeaponBase
                 }
             }
 
-            var tracer = World.Spawn(player_bullet, launch.Position, launch.Rotation);
+            var tracer = Pool(ref tracers, player_bullet).Take(World, launch.Position, launch.Rotation);
             var round = tracer.GetComponent<TracerRound>() ?? tracer.AddComponent<TracerRound>();
             round.target = aimed ? hitPoint : (camera?.Transform.Position ?? launch.Position) + (Transform.Forward * SkyReach);
             return;
         }
 
-        var projectile = World.Spawn(Missile, launch.Position, launch.Rotation);
+        var projectile = Pool(ref missiles, Missile).Take(World, launch.Position, launch.Rotation);
         if (projectile.GetComponent<Damage>() is { } damage)
         {
             damage.Owner = Owner;
@@ -399,10 +404,21 @@ public sealed class WeaponLauncher : WeaponBase
 
         var from = ShellOuter.Length > 0 && ShellOuter[Random.Range(0, ShellOuter.Length)] is { } point ? point : Transform;
         var rotation = Mathx.FromEuler(Random.Range(0f, 360f), Random.Range(0f, 360f), Random.Range(0f, 360f));
-        var shell = World.Spawn(Shell, from.Position, rotation);
-        World.Destroy(shell, ShellLifeTime);
+        var shell = Pool(ref shells, Shell).Take(World, from.Position, rotation);
+        shells!.ReleaseAt(shell, Time.Time + ShellLifeTime);
         shell.GetComponent<Rigidbody>()?.AddForce(from.Forward * ShellOutForce);
         shell_waiter = 0;
+    }
+
+    // What this launcher fires is kept for its next shots; a template changed by the level starts a new pool.
+    private static LaunchPool Pool(ref LaunchPool? pool, Template template)
+    {
+        if (pool is null || pool.Template != template)
+        {
+            pool = new LaunchPool(template);
+        }
+
+        return pool;
     }
 
     private void ScreenCentre()

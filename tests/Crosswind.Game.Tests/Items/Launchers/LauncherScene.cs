@@ -88,7 +88,8 @@ internal sealed class LauncherScene : IDisposable
         return o.AddComponent<BlastProbe>();
     }
 
-    public int Alive(string name) => World.Objects.Count(o => o.Name == name && o.IsAlive && !o.IsDestroying);
+    /// <summary>How many of that name are in play: a round its launcher has put away is not.</summary>
+    public int Alive(string name) => World.Objects.Count(o => o.Name == name && o.IsAlive && !o.IsDestroying && o.ActiveInHierarchy);
 
     public void Dispose() => Host.Dispose();
 }

@@ -153,7 +153,7 @@ public class LauncherTests
         scene.Host.RunSeconds((reach / TracerRound.FlightSpeed) + 0.1f);
 
         Assert.Equal(reach, Vector3.Distance(new Vector3(0f, 1.6f, 0f), target), 0.05f);
-        Assert.False(tracer.IsAlive);
+        Assert.False(tracer.IsAlive && tracer.ActiveInHierarchy, "the tracer is gone (or put away for the next shot)");
         Assert.Equal((100, 0), (soldier.health, soldier.heard));
     }
 }
