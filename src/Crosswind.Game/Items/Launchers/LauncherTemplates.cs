@@ -43,7 +43,7 @@ public static class LauncherTemplates
         root.AddComponent<LauncherMount>();
         var controller = root.AddComponent<WeaponController>();
 
-        var gun = Slot(w, root, "Gun", new Vector3(-0.3f, -0.26f, -0.45f));
+        var gun = Slot(w, root, "Gun", new Vector3(-0.3f, -0.28f, -0.5f));
         var gunModel = Renderer(w, "Model", gun.Transform, GunMesh());
         var gunLauncher = gun.AddComponent<WeaponLauncher>();
         gunLauncher.Missile = Round();
@@ -60,9 +60,11 @@ public static class LauncherTemplates
         gunLauncher.ShellOuter = [Point(w, "ShellOut", gun.Transform, new Vector3(0.04f, 0.04f, -0.1f), new Vector3(0f, 90f, 0f))];
         gunLauncher.ShellOutForce = 20;
 
-        var rockets = Slot(w, root, "Rocket launcher", new Vector3(-0.32f, -0.24f, -0.35f));
+        // Low on the left shoulder, short of the eye, clear of the rifle on the right.
+        var rockets = Slot(w, root, "Rocket launcher", new Vector3(-0.34f, -0.3f, -0.62f));
         var model = w.Spawn(WeaponTemplates.Launcher(), rockets.Transform.Position, rockets.Transform.Rotation, rockets.Transform);
         model.Name = "Model";
+        model.Transform.LocalScale = new Vector3(0.55f);
         var rocketLauncher = rockets.AddComponent<WeaponLauncher>();
         rocketLauncher.is_rocket_launcher = true;
         rocketLauncher.Missile = Rocket(sounds);

@@ -17,7 +17,7 @@ namespace Crosswind.Game.Mission.Hud;
 public static class LauncherHud
 {
     private static readonly Vector2 TopCentre = new(0.5f, 1f);
-    private static readonly Vector2 BottomRight = new(1f, 0f);
+    private static readonly Vector2 BottomLeft = new(0f, 0f);
 
     /// <summary>Builds the controls under <paramref name="panel"/> and gives the HUD the object that shows them.</summary>
     public static void Build(SceneObject panel, InGameGUI gui)
@@ -27,18 +27,18 @@ public static class LauncherHud
         var readout = controls.AddComponent<LauncherReadout>();
         readout.gui = gui;
 
-        // Above the cover button: held (or X held) it fires the launcher in hand.
-        var fire = KeyButton(controls, HudNames.fire_btn, Word_is.Fire, "FIRE", WeaponController.FireKey, static () => { }, BottomRight, new Vector2(-20f, 210f), new Vector2(188f, 84f), primary: true, fontSize: 30);
+        // Left, above the rounds: held (or X held) it fires the launcher in hand; the rifle keeps the right.
+        var fire = KeyButton(controls, HudNames.fire_btn, Word_is.Fire, "FIRE", WeaponController.FireKey, static () => { }, BottomLeft, new Vector2(186f, 250f), new Vector2(170f, 80f), primary: true, fontSize: 28);
 
         // The launchers read the key themselves while it is held; a shortcut would press it once more.
         fire.Shortcut = Key.None;
-        var badge = Panel(fire.SceneObject, HudNames.Badge, Backing, new Vector2(0f, 1f), new Vector2(-10f, 12f), new Vector2(96f, 34f), radius: 14);
+        var badge = Panel(fire.SceneObject, HudNames.Badge, Backing, new Vector2(1f, 1f), new Vector2(10f, 12f), new Vector2(96f, 34f), radius: 14);
         badge.RaycastTarget = false;
         Picture(badge.SceneObject, HudNames.Icon, IconArt.Rocket, new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(26f, 26f));
         readout.rockets = Label(badge.SceneObject, HudNames.Count, "0", 20, Ink, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(36f, 0f), new Vector2(56f, 30f));
         readout.rockets.Bold = true;
 
-        var change = KeyButton(controls, HudNames.SwitchLauncherButton, Word_is.SwitchLauncher, "SWITCH", WeaponController.SwitchKey, () => world.FindObjectOfType<WeaponController>()?.SwitchWeapon(), BottomRight, new Vector2(-216f, 210f), new Vector2(150f, 84f), fontSize: 20);
+        var change = KeyButton(controls, HudNames.SwitchLauncherButton, Word_is.SwitchLauncher, "SWITCH", WeaponController.SwitchKey, () => world.FindObjectOfType<WeaponController>()?.SwitchWeapon(), BottomLeft, new Vector2(20f, 250f), new Vector2(150f, 80f), fontSize: 20);
         change.Shortcut = Key.None;
         readout.slot_icon = Picture(change.SceneObject, HudNames.Icon, IconArt.Rocket, TopCentre, new Vector2(0f, -6f), new Vector2(36f, 36f));
         readout.slot_icons = [IconArt.Bullet, IconArt.Rocket];

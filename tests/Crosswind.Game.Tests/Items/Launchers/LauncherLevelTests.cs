@@ -39,6 +39,7 @@ public class LauncherLevelTests
         level.Host.RunSeconds(1.5f);
 
         Assert.False(barrel.IsAlive, "the barrel went off");
+        Assert.True(level.World.FindWithTag(Tags.env) is { IsAlive: true } env && env.Transform.FindDeep("Barrels") is not null, "the level round the barrel stands");
         Assert.Equal((saved - 1).ToString(System.Globalization.CultureInfo.InvariantCulture), count.Value);
         Assert.Equal(saved - 1, gui.rocket_remaining);
         Assert.Equal(1, level.World.Objects.Count(o => o.Name == "rocket_blast" && o.IsAlive));
