@@ -46,6 +46,30 @@ public class LauncherLevelTests
         Assert.DoesNotContain(level.World.Log.Entries, e => e.Level >= LogLevel.Warning && !e.Message.Contains("sound", StringComparison.OrdinalIgnoreCase));
     }
 
+    // The wave under way shows only where a spawner sends waves; the first shows as 1 before it is placed.
+    [Theory]
+    [InlineData(false, 0, 3, false, "")]
+    [InlineData(true, 0, 3, true, "1 / 3")]
+    [InlineData(true, 2, 3, true, "2 / 3")]
+    public void TheHudShowsTheWaveUnderWayOnlyInAWaveLevel(bool waves, int placed, int inLevel, bool shown, string text)
+    {
+        using var level = new LauncherLevel(saved: 0);
+        if (waves)
+        {
+            var spawner = level.World.CreateObject("spawner").AddComponent<WaveProbe>();
+            (spawner.current_wave, spawner.max_waves) = (placed, inLevel);
+        }
+
+        level.Start();
+
+        var panel = level.World.FindObjectOfType<InGameGUI>()!.rocket_launcher_obj!.Transform.Parent!.Find(HudNames.WavePanel)!.SceneObject;
+        Assert.Equal(shown, panel.ActiveInHierarchy);
+        if (shown)
+        {
+            Assert.Equal(text, panel.Transform.Find(HudNames.Count)!.SceneObject.GetComponent<Text>()!.Value);
+        }
+    }
+
     [Fact]
     public void ALevelWithoutLaunchersNeverShowsTheirControls()
     {
@@ -100,5 +124,15 @@ public class LauncherLevelTests
             Host.Dispose();
             Directory.Delete(dir, recursive: true);
         }
+    }
+
+    /// <summary>A wave spawner as the HUD reads it.</summary>
+    public sealed class WaveProbe : Component, IWaveSpawner
+    {
+        public int max_rockets => 2;
+
+        public int current_wave { get; set; }
+
+        public int max_waves { get; set; }
     }
 }
