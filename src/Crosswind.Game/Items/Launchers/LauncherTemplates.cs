@@ -28,6 +28,9 @@ public static class LauncherTemplates
 
     public const int RoundDamage = 25;
 
+    /// <summary>A launcher's model before it is brought up: muzzle down.</summary>
+    public static readonly Vector3 LoweredPose = new(-35f, 0f, 0f);
+
     /// <summary>How far above a blast its debris is thrown from.</summary>
     public const float DebrisLift = 1.05f;
 
@@ -86,6 +89,12 @@ public static class LauncherTemplates
             gunLauncher.SoundReloaded = sounds["reload_end"];
             rocketLauncher.SoundGun = [sounds["rocket_launch"]];
             rocketLauncher.SoundReloaded = sounds["reload_end"];
+        }
+
+        // Taken in hand, each model swings up from muzzle-down before its button fires.
+        foreach (var m in new[] { gunModel, model })
+        {
+            m.AddComponent<play_animation>().start_angle = LoweredPose;
         }
 
         // Only the model in hand shows; both launchers keep running (one reloads while the other is out).

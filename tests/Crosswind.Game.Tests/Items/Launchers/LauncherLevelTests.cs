@@ -46,6 +46,25 @@ public class LauncherLevelTests
         Assert.DoesNotContain(level.World.Log.Entries, e => e.Level >= LogLevel.Warning && !e.Message.Contains("sound", StringComparison.OrdinalIgnoreCase));
     }
 
+    // A finger (or the pointer) held on the FIRE button fires as the key does.
+    [Fact]
+    public void HoldingTheFireButtonFiresTheLauncher()
+    {
+        using var level = new LauncherLevel(saved: 2);
+        level.Start();
+        var gui = level.World.FindObjectOfType<InGameGUI>()!;
+        var button = gui.rocket_launcher_obj!.Transform.FindDeep(HudNames.fire_btn)!.SceneObject.GetComponent<RectTransform>()!;
+        var rect = button.ScreenRect;
+        level.Host.Input.MovePointer(new Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f)));
+
+        level.Host.Input.PressPointer(0);
+        level.Host.Step(3);
+        level.Host.Input.ReleasePointer(0);
+        level.Host.Step();
+
+        Assert.Equal(1, gui.rocket_remaining);
+    }
+
     // The wave under way shows only where a spawner sends waves; the first shows as 1 before it is placed.
     [Theory]
     [InlineData(false, 0, 3, false, "")]

@@ -112,6 +112,30 @@ public class LauncherTests
         Assert.Equal([(1, true, false, true), (0, false, true, false), (1, true, false, true)], seen);
     }
 
+    // The model taken in hand swings up from muzzle-down at 100 degrees a second; the key fires all the while.
+    [Fact]
+    public void ANewlyTakenLauncherRisesBeforeItsButtonFiresWhileItsKeyFiresAtOnce()
+    {
+        using var scene = new LauncherScene(spawnerRockets: 5);
+        var controller = scene.Arm();
+        scene.Host.RunSeconds(1f);
+        var fired = 0;
+        LauncherScene.Slot(controller, LauncherTemplates.GunSlot).Missile = new Template("shot", _ => fired++);
+
+        controller.SwitchWeapon();
+        scene.Host.Input.PressKey(WeaponController.FireKey);
+        scene.Host.Step();
+        var raising = controller.play_anim;
+        var firedWhileRaising = fired;
+        var raise = 35f / play_animation.RaiseSpeed;
+        scene.Host.RunSeconds(raise + 0.1f);
+
+        Assert.True(raising, "touches on the button wait while the model comes up");
+        Assert.Equal(1, firedWhileRaising);
+        Assert.False(controller.play_anim);
+        Assert.Equal(0f, Mathx.Angle(controller.weapon_models[0]!.Transform.LocalRotation, System.Numerics.Quaternion.Identity), 0.01f);
+    }
+
     [Theory]
     [InlineData(Tags.Enemy, true)]
     [InlineData(Tags.enemy_soldier, true)]
