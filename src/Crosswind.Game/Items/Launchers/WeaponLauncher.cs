@@ -338,28 +338,31 @@ public sealed class WeaponLauncher : WeaponBase
             return;
         }
 
-        var direction = Transform.Forward + (new Vector3(Random.Range(-Spread, Spread), Random.Range(-Spread, Spread), Random.Range(-Spread, Spread)) / 100f);
+        var spread = new Vector3(Random.Range(-Spread, Spread), Random.Range(-Spread, Spread), Random.Range(-Spread, Spread)) / 100f;
         var camera = Camera.MainOf(World);
+        var aimed = false;
+        var hitPoint = Vector3.Zero;
+        if (camera is not null)
+        {
+            var ray = camera.ScreenPointToRay(new Vector2(screen_width_mid, screen_height_mid));
+            if (World.Physics().Raycast(ray.Origin, ray.Direction * AimReach, out var hit, AimCast, LauncherLayers.AimMask))
+            {
+                aimed = true;
+                hitPoint = hit.Point;
+            }
+        }
+
         if (!is_rocket_launcher && player_bullet is not null)
         {
-            var aimed = false;
-            var hitPoint = Vector3.Zero;
-            if (camera is not null)
-            {
-                var ray = camera.ScreenPointToRay(new Vector2(screen_width_mid, screen_height_mid));
-                if (World.Physics().Raycast(ray.Origin, ray.Direction * AimReach, out var hit, AimCast))
-                {
-                    aimed = true;
-                    hitPoint = hit.Point;
-                }
-            }
-
             var tracer = Pool(ref tracers, player_bullet).Take(World, launch.Position, launch.Rotation);
             var round = tracer.GetComponent<TracerRound>() ?? tracer.AddComponent<TracerRound>();
             round.target = aimed ? hitPoint : (camera?.Transform.Position ?? launch.Position) + (Transform.Forward * SkyReach);
             return;
         }
 
+        // The launcher hangs beside the eye: what it fires goes where the crosshair rests, or straight on at the sky.
+        var toAim = hitPoint - launch.Position;
+        var direction = (aimed && toAim.LengthSquared() > 1f ? Vector3.Normalize(toAim) : Transform.Forward) + spread;
         var projectile = Pool(ref missiles, Missile).Take(World, launch.Position, launch.Rotation);
         if (projectile.GetComponent<Damage>() is { } damage)
         {

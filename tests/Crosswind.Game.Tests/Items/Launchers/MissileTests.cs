@@ -28,6 +28,25 @@ public class MissileTests
         Assert.Equal(strikes, !rocket.IsAlive);
     }
 
+    // The launcher hangs low beside the eye; its rocket still goes where the crosshair rests, near or far.
+    [Theory]
+    [InlineData(8f)]
+    [InlineData(16f)]
+    [InlineData(60f)]
+    public void ARocketGoesWhereTheCrosshairRests(float distance)
+    {
+        using var scene = new LauncherScene(spawnerRockets: 1);
+        var target = scene.Box("soldier", new Vector3(0f, 1.6f, -distance), new Vector3(0.5f, 0.5f, 0.5f), Tags.Enemy);
+        var struck = target.AddComponent<VehicleProbe>();
+        var controller = scene.Arm();
+        scene.Host.RunSeconds(1f);
+
+        controller.LaunchWeapon();
+        scene.Host.RunSeconds(1.5f);
+
+        Assert.Equal(1, struck.explosions);
+    }
+
     [Fact]
     public void ARocketThatStrikesNothingBurstsHalfASecondBeforeItsLifetimeEnds()
     {
