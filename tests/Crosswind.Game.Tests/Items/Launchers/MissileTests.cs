@@ -28,7 +28,8 @@ public class MissileTests
         Assert.Equal(strikes, !rocket.IsAlive);
     }
 
-    // The launcher hangs low beside the eye; its rocket still goes where the crosshair rests, near or far.
+    // The launcher hangs low beside the eye; its rocket still goes where the crosshair rests, near or far,
+    // without the help of its seeking.
     [Theory]
     [InlineData(8f)]
     [InlineData(16f)]
@@ -36,12 +37,13 @@ public class MissileTests
     public void ARocketGoesWhereTheCrosshairRests(float distance)
     {
         using var scene = new LauncherScene(spawnerRockets: 1);
-        var target = scene.Box("soldier", new Vector3(0f, 1.6f, -distance), new Vector3(0.5f, 0.5f, 0.5f), Tags.Enemy);
+        var target = scene.Box("soldier", new Vector3(0f, 1.6f, -distance), new Vector3(0.1f, 0.1f, 0.1f), Tags.Enemy);
         var struck = target.AddComponent<VehicleProbe>();
         var controller = scene.Arm();
         scene.Host.RunSeconds(1f);
 
         controller.LaunchWeapon();
+        Assert.Single(scene.World.Objects, o => o.Name == "rocket" && o.IsAlive).GetComponent<MoverMissile>()!.Seeker = false;
         scene.Host.RunSeconds(1.5f);
 
         Assert.Equal(1, struck.explosions);
