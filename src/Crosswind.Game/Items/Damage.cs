@@ -77,9 +77,11 @@ public sealed class Damage : DamageBase
             Active();
         }
 
-        if (hit.CompareTag(Tags.Enemy) || struck.CompareTag(Tags.Enemy))
+        // A rocket blows up the vehicle it strikes; a gun's round only rattles off it. What answers
+        // nothing (a bird, a target of the level's own) is simply struck.
+        if (is_rocket && (hit.CompareTag(Tags.Enemy) || struck.CompareTag(Tags.Enemy)))
         {
-            (hit.CompareTag(Tags.Enemy) ? hit : struck).SendMessage(Messages.explode);
+            (hit.CompareTag(Tags.Enemy) ? hit : struck).SendMessage(Messages.explode, null, SendMessageOptions.DontRequireReceiver);
         }
 
         if (hit.CompareTag(Tags.wall) || hit.CompareTag(Tags.blocker))

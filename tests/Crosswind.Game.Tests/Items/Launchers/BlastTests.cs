@@ -33,6 +33,23 @@ public class BlastTests
         Assert.Equal((heard, health), (soldier.heard, soldier.health));
     }
 
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void OnlyARocketBlowsUpTheVehicleItStrikes(bool rocket, int explosions)
+    {
+        using var scene = new LauncherScene();
+        var vehicle = scene.Box("vehicle", Impact + new Vector3(0f, 0f, -2f), new Vector3(3f, 3f, 3f), Tags.Enemy);
+        var struck = vehicle.AddComponent<VehicleProbe>();
+        var round = Round(scene, 25);
+        round.is_rocket = rocket;
+
+        scene.Host.RunSeconds(1f);
+
+        Assert.False(round.SceneObject.IsAlive);
+        Assert.Equal(explosions, struck.explosions);
+    }
+
     [Fact]
     public void ARocketFromTheLauncherBurstsOnAVehicleTellsItAndTheSoldiersAndWearsDownThePropsNearIt()
     {
