@@ -108,8 +108,8 @@ public static class LauncherTemplates
         Projectile(root, 0.05f);
         Renderer(root.World, "Streak", root.Transform, Shared(
             "TracerRound",
-            Box(new Vector3(0f, 0f, 0.6f), new Vector3(0.02f, 0.02f, 1.2f), EffectMeshes.FlashOuter),
-            Box(new Vector3(0f, 0f, 0.1f), new Vector3(0.035f, 0.035f, 0.25f), EffectMeshes.FlashCore)), ContentMaterials.Glow);
+            Box(new Vector3(0f, 0f, 0.3f), new Vector3(0.01f, 0.01f, 0.6f), EffectMeshes.FlashOuter),
+            Box(new Vector3(0f, 0f, 0.05f), new Vector3(0.018f, 0.018f, 0.12f), EffectMeshes.FlashCore)), ContentMaterials.Glow);
         var mover = root.AddComponent<MoverBullet>();
         mover.Lifetime = 2;
         mover.Speed = mover.SpeedMax = 220f;
