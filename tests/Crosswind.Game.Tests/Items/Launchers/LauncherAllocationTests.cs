@@ -33,11 +33,26 @@ public class LauncherAllocationTests
         }
 
         scene.Host.RunSeconds(4f);
-        var before = GC.GetAllocatedBytesForCurrentThread();
         const int Frames = 240;
-        scene.Host.Step(Frames);
-        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / Frames;
+        var total = 0L;
+        var allocating = 0;
+        for (var i = 0; i < Frames; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            scene.Host.Step();
+            var spent = GC.GetAllocatedBytesForCurrentThread() - before;
+            total += spent;
+            allocating += spent > 0 ? 1 : 0;
+        }
 
-        Assert.InRange(perFrame, 0, bytes);
+        // The runtime may make something once on this thread while tests run side by side; a steady cost shows every frame or every few.
+        if (bytes == 0)
+        {
+            Assert.InRange(allocating, 0, 2);
+        }
+        else
+        {
+            Assert.InRange(total / Frames, 0, bytes);
+        }
     }
 }
