@@ -24,7 +24,7 @@ namespace Crosswind.Game.Menus.MainMenu;
 /// </summary>
 public static class MainMenuScene
 {
-    public const string Name = "main_menu";
+    public const string Name = SceneNames.MainMenu;
 
     /// <summary>The scene, reading its levels from <paramref name="levelDirectory"/> (the shipped ones by default).</summary>
     public static SceneDefinition Definition(string? levelDirectory = null)
