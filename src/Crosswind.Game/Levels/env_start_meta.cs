@@ -114,6 +114,53 @@ public sealed class env_start_meta : Component
         }
     }
 
+    /// <summary>What is wrong with this environment's slots, by field, for the level reader to refuse; <paramref name="isPalette"/> tells a sky name that exists.</summary>
+    internal IEnumerable<(string Field, string Problem)> DataProblems(Func<string, bool> isPalette)
+    {
+        if (start_effects_type == start_effects.seq)
+        {
+            yield break;
+        }
+
+        var slots = Math.Max(skyboxes.Length, 1);
+        if (ambient_color.Length < slots)
+        {
+            yield return (nameof(ambient_color), $"needs one colour for each sky slot: {slots} slot(s), {ambient_color.Length} colour(s)");
+        }
+
+        for (var i = 0; i < skyboxes.Length; i++)
+        {
+            if (!string.IsNullOrEmpty(skyboxes[i]) && !isPalette(skyboxes[i]))
+            {
+                yield return ($"{nameof(skyboxes)}[{i}]", $"no palette \"{skyboxes[i]}\" to take a sky from (\"\" keeps the sky)");
+            }
+        }
+
+        for (var i = 0; i < ambient_color.Length; i++)
+        {
+            var c = ambient_color[i];
+            if (!(c.X is >= 0f and <= 1f && c.Y is >= 0f and <= 1f && c.Z is >= 0f and <= 1f && c.W is >= 0f and <= 1f))
+            {
+                yield return ($"{nameof(ambient_color)}[{i}]", "each part of a colour is 0 to 1");
+            }
+        }
+
+        // In mode public_seq a −1 is a level without a fixed slot; up to random_after_no the table
+        // is followed as it stands, so there every entry must be a slot. Mode random reads no table.
+        // Level numbers start at 1; entry 0 is never read in play.
+        for (var level = 1; level < public_seq_array.Length; level++)
+        {
+            var a = public_seq_array[level];
+            var read = start_effects_type == start_effects.public_seq ? a != -1
+                : start_effects_type == start_effects.random_after && level <= random_after_no;
+            if (read && (a < 0 || a >= slots))
+            {
+                var allowed = start_effects_type == start_effects.public_seq ? ", or -1" : $" for every level up to {nameof(random_after_no)}";
+                yield return ($"{nameof(public_seq_array)}[{level}]", $"must be a sky slot, 0 to {slots - 1}{allowed}; found {a}");
+            }
+        }
+    }
+
     /// <summary>A new random fog density between the two bounds, when this environment uses fog.</summary>
     public void fog_settings()
     {

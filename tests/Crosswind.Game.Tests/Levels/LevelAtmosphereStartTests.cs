@@ -5,6 +5,7 @@ using Crosswind.Engine.Physics;
 using Crosswind.Engine.Prefs;
 using Crosswind.Engine.Rendering;
 using Crosswind.Game.Common;
+using Crosswind.Game.Content.Data;
 using Crosswind.Game.Content.Palettes;
 using Crosswind.Game.Levels;
 using Crosswind.Game.Mission;
@@ -240,5 +241,29 @@ public class LevelAtmosphereStartTests
         Assert.Empty(host.World.FindObjectsOfType<MeshCollider>(includeInactive: true));
         Assert.All(env.GetComponentsInChildren<MeshRenderer>(includeInactive: true), r => Assert.False(r.CastShadows));
         Assert.DoesNotContain(host.World.Log.Entries, e => e.Level >= LogLevel.Warning);
+    }
+
+    [Theory]
+    [InlineData("\"ambient_color\": [[0.58, 0.54, 0.46, 1], [0.60, 0.52, 0.42, 1]]", "\"ambient_color\": [[0.58, 0.54, 0.46, 1]]", "components.env_start_meta.ambient_color: needs one colour for each sky slot: 2 slot(s), 1 colour(s)")]
+    [InlineData("\"skyboxes\": [\"desert\", \"\"]", "\"skyboxes\": [\"desert\", \"moon\"]", "components.env_start_meta.skyboxes[1]: no palette \"moon\" to take a sky from")]
+    [InlineData("[0.60, 0.52, 0.42, 1]]", "[0.60, 1.52, 0.42, 1]]", "components.env_start_meta.ambient_color[1]: each part of a colour is 0 to 1")]
+    [InlineData("\"public_seq_array\": [-1, 0, 0, 0]", "\"public_seq_array\": [-1, 0, -1, 0]", "components.env_start_meta.public_seq_array[2]: must be a sky slot, 0 to 1 for every level up to random_after_no; found -1")]
+    [InlineData("\"public_seq_array\": [-1, 0, 0, 0]", "\"public_seq_array\": [-1, 0, 0, 2]", "components.env_start_meta.public_seq_array[3]: must be a sky slot, 0 to 1 for every level up to random_after_no; found 2")]
+    [InlineData("\"start_effects_type\": \"random_after\"", "\"start_effects_type\": \"public_seq\"", null)]
+    [InlineData("\"public_seq_array\": [-1, 0, 0, 0],", "\"public_seq_array\": [-1, 0, 0, 0, 7],", null)]
+    public void Sky_slots_the_start_cannot_use_refuse_the_level(string replace, string with, string? expected)
+    {
+        var level = File.ReadAllText(Path.Combine(LevelLibrary.DefaultDirectory, "1.json"));
+        Assert.Contains(replace, level, StringComparison.Ordinal);
+        var text = level.Replace(replace, with, StringComparison.Ordinal);
+        // Null: the level reads (past random_after_no a stray entry, and in mode public_seq a -1, is never used as a slot).
+        if (expected is null)
+        {
+            _ = LevelLibrary.Parse(text, "content/levels/1.json");
+            return;
+        }
+
+        var e = Assert.Throws<LevelFileException>(() => LevelLibrary.Parse(text, "content/levels/1.json"));
+        Assert.StartsWith("content/levels/1.json: " + expected, Assert.Single(e.Errors).ToString());
     }
 }
