@@ -10,6 +10,7 @@ using Crosswind.Game.Common.Utilities;
 using Crosswind.Game.Common.Utilities.Rotors;
 using Crosswind.Game.Content.Icons;
 using Crosswind.Game.Presentation.Utilities;
+using Crosswind.Game.Tests.Levels;
 
 namespace Crosswind.Game.Tests.Common;
 
@@ -156,6 +157,21 @@ public class SceneUtilityTests
         host.Step(10);
         Assert.Equal(Quaternion.Identity, r.Transform.LocalRotation);
         Assert.Single(host.World.Log.Entries, e => e.Message == "please! check your cordinate for rotating for Fan");
+    }
+
+    [Fact]
+    public void Level_1s_windpump_stands_while_the_start_card_waits_and_turns_in_play()
+    {
+        using var rig = new LevelSceneRig();
+        var wheel = rig.World.FindObjectsOfType<rotate>().Single(r => r.Name == "Wheel");
+        var waiting = wheel.Transform.LocalRotation;
+        rig.Host.Step(30);
+        Assert.Equal(waiting, wheel.Transform.LocalRotation);
+
+        rig.Start();
+        var playing = wheel.Transform.LocalRotation;
+        rig.Host.RunSeconds(1f);
+        Assert.InRange(Mathx.Angle(playing, wheel.Transform.LocalRotation), wheel.speed - 2f, wheel.speed + 2f);
     }
 
     [Fact]
