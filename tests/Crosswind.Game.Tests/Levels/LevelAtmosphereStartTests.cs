@@ -244,6 +244,36 @@ public class LevelAtmosphereStartTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_level_that_tints_its_sun_gives_it_the_slot_colour(bool tint)
+    {
+        var dir = Directory.CreateTempSubdirectory("crosswind-sun-").FullName;
+        try
+        {
+            var level = File.ReadAllText(Path.Combine(LevelLibrary.DefaultDirectory, "1.json"))
+                .Replace("\"start_effects_type\": \"random_after\"", $"\"start_effects_type\": \"random_after\", \"tint_sun\": {(tint ? "true" : "false")}", StringComparison.Ordinal);
+            File.WriteAllText(Path.Combine(dir, "1.json"), level);
+            using var host = new GameHost(seed: 3, prefs: PreferenceStore.InMemory(new Log()));
+            GameManager.level_no = 1;
+            GameScenes.Register(host.World, dir);
+            host.Load(LevelScene.Name);
+            host.Step();
+
+            var env = host.World.FindWithTag(Tags.env)!;
+            var meta = env.GetComponent<env_start_meta>()!;
+            var sun = env.GetComponentInChildren<Light>()!;
+            var slot = meta.ambient_color[meta.Slot];
+            var palette = Named(env.GetComponent<LevelAtmosphere>()!.palette);
+            Assert.Equal(tint ? new Vector3(slot.X, slot.Y, slot.Z) : palette.Sun, sun.Color);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Theory]
     [InlineData("\"ambient_color\": [[0.58, 0.54, 0.46, 1], [0.60, 0.52, 0.42, 1]]", "\"ambient_color\": [[0.58, 0.54, 0.46, 1]]", "components.env_start_meta.ambient_color: needs one colour for each sky slot: 2 slot(s), 1 colour(s)")]
     [InlineData("\"skyboxes\": [\"desert\", \"\"]", "\"skyboxes\": [\"desert\", \"moon\"]", "components.env_start_meta.skyboxes[1]: no palette \"moon\" to take a sky from")]
     [InlineData("[0.60, 0.52, 0.42, 1]]", "[0.60, 1.52, 0.42, 1]]", "components.env_start_meta.ambient_color[1]: each part of a colour is 0 to 1")]
