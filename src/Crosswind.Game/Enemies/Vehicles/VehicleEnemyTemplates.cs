@@ -123,6 +123,14 @@ public static class VehicleEnemyTemplates
         {
             root.Tag = Tags.enemy_soldier;
             root.Transform.LocalScale = new Vector3(1.5f);
+
+            // The rifle's hit must find the bird itself, wherever a level file has put it in its tree.
+            if (root.Transform.Find("Body")?.SceneObject.GetComponent<SphereCollider>() is { } kit)
+            {
+                kit.Enabled = false;
+            }
+
+            root.AddComponent<SphereCollider>().Radius = 0.35f;
             root.AddComponent<bird_movement_1>();
         }, kitName: "attack_bird");
 

@@ -88,7 +88,8 @@ public sealed class enemy_effect_controller : Component
         IsRunning = false;
         if (enemy_anim is { IsAlive: true })
         {
-            enemy_anim.Transform.Root.SceneObject.SendMessage(Messages.start_killing_player);
+            // The attacker's own root carries its clips; a level file may have put it under the level's root.
+            enemy_anim.SceneObject.SendMessage(Messages.start_killing_player);
         }
 
         player_obj?.SendMessage(Messages.hide_gun, null, SendMessageOptions.DontRequireReceiver);
