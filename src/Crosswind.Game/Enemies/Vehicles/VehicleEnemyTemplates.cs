@@ -142,7 +142,8 @@ public static class VehicleEnemyTemplates
         gun.bullet_prefab = bullet;
         gun.bullet_pos = weapon.Transform.Find("Muzzle");
         gun.is_heli = isHeli;
-        gun.fire_rate = isHeli ? 0.25f : 0.4f;
+        // Each round that arrives hurts a player out of cover, so they fire slowly enough to duck between bursts.
+        gun.fire_rate = isHeli ? 0.8f : 1.2f;
         return weapon;
     }
 
