@@ -1,4 +1,7 @@
 using System.Numerics;
+using Crosswind.Engine.Input;
+using Crosswind.Engine.Physics;
+using Crosswind.Engine.Rendering;
 using Crosswind.Game.Common;
 using Crosswind.Game.Enemies;
 using Crosswind.Game.Enemies.Vehicles;
@@ -45,6 +48,43 @@ public sealed class VehicleLevelTests
 
         Assert.Equal(1, GameState.Of(rig.World).Level.heli_destroyed);
         Assert.Equal("1", rig.World.FindObjectOfType<InGameGUI>()!.enemies_killed_count!.Value);
+    }
+
+    [Fact]
+    public void TheRiflesHitSendsDownTheHelicopterItStrikesAndNoOther()
+    {
+        using var rig = new VehicleLevelRig(Helicopter + ",\n" + """
+            {"name": "Other", "template": "helicopter", "position": [-40, 30, -20]}
+            """);
+        rig.Start();
+        rig.Host.RunSeconds(3f);
+        var heli = rig.Find("Heli");
+        var other = rig.Find("Other");
+
+        // Look up from the soldier the view swung to, put the helicopter in the crosshair, scope up and fire.
+        var f = rig.Host.Frame;
+        rig.Host.Script = InputScript.Parse($"""
+            {f + 1} drag 640 650 640 200 20
+            {f + 80} tap Z
+            {f + 130} tap F
+            {f + 145} tap Z
+            """);
+        rig.Host.Step(60);
+        var eye = Camera.MainOf(rig.World)!.Transform;
+        var aim = eye.Position + (eye.Forward * 40f);
+        heli.Transform.Position = aim;
+        rig.Find("Hover").Transform.Position = aim;
+        rig.Host.Step(100);
+
+        Assert.True(heli.GetComponent<Rigidbody>()!.UseGravity, "the rifle missed the helicopter in its crosshair");
+        Assert.False(heli.GetComponentInChildren<enemy_weapon_controller>()!.Enabled);
+        Assert.True(heli.GetComponent<rotate>()!.Enabled);
+        Assert.False(other.GetComponent<Rigidbody>()!.UseGravity);
+        Assert.True(other.GetComponentInChildren<enemy_weapon_controller>()!.Enabled);
+
+        Assert.True(rig.Host.StepUntil(() => !heli.GetComponent<heli_controller>()!.Enabled, maxFrames: 60 * 10));
+        Assert.Equal(1, GameState.Of(rig.World).Level.heli_destroyed);
+        Assert.Equal(Tags.Enemy, other.Tag);
     }
 
     [Fact]
