@@ -6,13 +6,22 @@ namespace Crosswind.Game.Enemies.Vehicles;
 /// <summary>The level's points for vehicles and birds, and what counts as the ground they crash on.</summary>
 public static class VehiclePoints
 {
-    /// <summary>The children of the object tagged <paramref name="tag"/>, in order; none when no such object is active.</summary>
+    /// <summary>
+    /// The points of the object tagged <paramref name="tag"/>: the list of its <see cref="class_of_trans"/>
+    /// when it has one (as the spawner's start points are given), otherwise its children in order;
+    /// none when no such object is active.
+    /// </summary>
     public static IReadOnlyList<Transform> Under(World world, string tag)
     {
         ArgumentNullException.ThrowIfNull(world);
         if (world.FindWithTag(tag) is not { } holder)
         {
             return [];
+        }
+
+        if (holder.GetComponent<class_of_trans>() is { trasn.Length: > 0 } list)
+        {
+            return [.. list.trasn.OfType<Transform>()];
         }
 
         return [.. holder.Transform.Children];

@@ -70,6 +70,21 @@ public sealed class HelicopterTests
     }
 
     [Fact]
+    public void AListOnTheHoverPointsObjectIsTakenBeforeItsChildren()
+    {
+        using var scene = new VehicleScene();
+        var listed = scene.World.CreateObject("listed").Transform;
+        listed.Position = new Vector3(50f, 30f, -90f);
+        var holder = scene.World.FindWithTag(Tags.heli_dest_pos)!;
+        holder.AddComponent<class_of_trans>().trasn = [null, listed];
+        var heli = scene.Spawn(VehicleEnemyTemplates.HelicopterName, new Vector3(0f, 25f, -150f));
+        heli.SendMessage(Messages.my_spawn_id, 0);
+        scene.Host.Step();
+
+        Assert.Same(listed, heli.GetComponent<heli_controller>()!.temp_target);
+    }
+
+    [Fact]
     public void ShotDownItIsCountedOnceHoweverOftenItMeetsTheGround()
     {
         using var scene = new VehicleScene();
