@@ -58,4 +58,10 @@ public static class Tags
 
     /// <summary>The kit's music object: the music toggle drives its source directly.</summary>
     public const string Music = "Music";
+
+    // Where helicopters hover, armoured cars drive to and birds wander, and the birds' close-up.
+    public const string heli_dest_pos = "heli_dest_pos";
+    public const string humvee_end_pos = "humvee_end_pos";
+    public const string bird_moving_container = "bird_moving_container";
+    public const string enemy_effect_controller = "enemy_effect_controller";
 }

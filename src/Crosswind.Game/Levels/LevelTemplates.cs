@@ -3,6 +3,7 @@ using Crosswind.Game.Content;
 using Crosswind.Game.Content.Data;
 using Crosswind.Game.Content.Palettes;
 using Crosswind.Game.Enemies;
+using Crosswind.Game.Enemies.Vehicles;
 using Crosswind.Game.Items;
 using Crosswind.Game.Rifle;
 
@@ -39,6 +40,11 @@ public static class LevelTemplates
         foreach (var patrol in SoldierTemplates.Patrols(content, palette))
         {
             yield return patrol;
+        }
+
+        foreach (var vehicle in VehicleEnemyTemplates.All(content, palette))
+        {
+            yield return vehicle;
         }
     }
 }
