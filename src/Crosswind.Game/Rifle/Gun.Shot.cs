@@ -2,8 +2,8 @@ using System.Numerics;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Physics;
 using Crosswind.Game.Common;
+using Crosswind.Game.Common.Utilities;
 using Crosswind.Game.Enemies;
-using Crosswind.Game.Enemies.Vehicles;
 using Crosswind.Game.Presentation;
 
 namespace Crosswind.Game.Rifle;

@@ -6,6 +6,7 @@ namespace Crosswind.Game.Common.Utilities;
 /// <summary>
 /// Spins its object about one of its own axes: about "y" by <see cref="speed"/> degrees every
 /// frame (so faster at a higher frame rate), about "x" or "z" by <see cref="speed"/> degrees a second.
+/// It stands still while the game is paused. A falling helicopter is sent spinning with it.
 /// </summary>
 #pragma warning disable CS8981 // the name the scene data gives the spinner
 public sealed class rotate : Component
@@ -24,7 +25,12 @@ public sealed class rotate : Component
         switch (rotate_along)
         {
             case "y":
-                Transform.Rotate(new Vector3(0f, speed, 0f));
+                // Per frame, as the rotors were tuned, but not while the game stands still.
+                if (Time.DeltaTime > 0f)
+                {
+                    Transform.Rotate(new Vector3(0f, speed, 0f));
+                }
+
                 break;
             case "x":
                 Transform.Rotate(new Vector3(speed * Time.DeltaTime, 0f, 0f));

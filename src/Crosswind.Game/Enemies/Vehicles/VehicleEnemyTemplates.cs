@@ -5,6 +5,7 @@ using Crosswind.Engine.Navigation;
 using Crosswind.Engine.Physics;
 using Crosswind.Engine.Rendering;
 using Crosswind.Game.Common;
+using Crosswind.Game.Common.Utilities;
 using Crosswind.Game.Content;
 using Crosswind.Game.Content.Data;
 using Crosswind.Game.Content.Effects;

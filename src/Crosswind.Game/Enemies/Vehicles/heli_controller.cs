@@ -4,6 +4,7 @@ using Crosswind.Engine.Audio;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Physics;
 using Crosswind.Game.Common;
+using Crosswind.Game.Common.Utilities;
 
 namespace Crosswind.Game.Enemies.Vehicles;
 

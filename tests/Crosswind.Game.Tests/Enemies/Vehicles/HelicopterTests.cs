@@ -2,6 +2,7 @@ using System.Numerics;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Physics;
 using Crosswind.Game.Common;
+using Crosswind.Game.Common.Utilities;
 using Crosswind.Game.Enemies;
 using Crosswind.Game.Enemies.Vehicles;
 

@@ -3,6 +3,7 @@ using Crosswind.Engine.Input;
 using Crosswind.Engine.Physics;
 using Crosswind.Engine.Rendering;
 using Crosswind.Game.Common;
+using Crosswind.Game.Common.Utilities;
 using Crosswind.Game.Enemies;
 using Crosswind.Game.Enemies.Vehicles;
 using Crosswind.Game.Mission;
