@@ -46,8 +46,8 @@ public static class Messages
     public const string turn_hudd_off = nameof(Enemies.enemy_damage.turn_hudd_off);
     public const string golden_shot_stop_navmesh_agent = nameof(Enemies.enemy_damage.golden_shot_stop_navmesh_agent);
 
-    /// <summary>The air strike's hit on vehicles; answered by the helicopter and humvee behaviours, which this build has not got yet.</summary>
-    public const string damage = "damage";
+    /// <summary>A heavy hit: the air strike's on vehicles, and a wave soldier's 200.</summary>
+    public const string damage = nameof(Enemies.Waves.enemy_controller.damage);
 
     // The rifle, its kill camera and its bullets.
     public const string zoom_pressed = nameof(Rifle.FPSInputController.zoom_pressed);
@@ -119,4 +119,13 @@ public static class Messages
     // The weapon panel.
     public const string show_total_coins = nameof(Menus.Weapons.weapon_selection.show_total_coins);
     public const string set_game_data_values = nameof(Menus.Weapons.weapon_selection.set_game_data_values);
+
+    // The wave levels: their soldiers, the blast they weigh by distance, their floating bars and the spawner's numbering.
+    public const string explode = nameof(Enemies.Waves.enemy_controller.explode);
+    public const string change_health = nameof(Enemies.Waves.health_bar_controller.change_health);
+    public const string my_spawn_id = nameof(Enemies.Waves.enemy_controller.my_spawn_id);
+    public const string start_shooting_paraTrooper = nameof(Enemies.Waves.enemy_controller.start_shooting_paraTrooper);
+
+    /// <summary>The spawner's start point for an armoured car; answered by the car's behaviour, which this build has not got yet.</summary>
+    public const string set_spawn_id = "set_spawn_id";
 }

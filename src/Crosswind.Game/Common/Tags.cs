@@ -58,4 +58,9 @@ public static class Tags
 
     /// <summary>The kit's music object: the music toggle drives its source directly.</summary>
     public const string Music = "Music";
+
+    // The wave levels: launched rounds that strike wave soldiers, and where the spawner's vehicles start.
+    public const string Bullet = "Bullet";
+    public const string heli_spawn_pos = "heli_spawn_pos";
+    public const string humvee_spawn_pos = "humvee_spawn_pos";
 }

@@ -3,6 +3,7 @@ using Crosswind.Game.Content;
 using Crosswind.Game.Content.Data;
 using Crosswind.Game.Content.Palettes;
 using Crosswind.Game.Enemies;
+using Crosswind.Game.Enemies.Waves;
 using Crosswind.Game.Items;
 using Crosswind.Game.Rifle;
 
@@ -36,6 +37,11 @@ public static class LevelTemplates
         yield return BarrelTemplates.ExplosiveBarrel();
         yield return WaypointArrowTemplate.Create();
         yield return KelBulletHole.Decal();
+        foreach (var wave in WaveSoldierTemplates.All(palette))
+        {
+            yield return wave;
+        }
+
         foreach (var patrol in SoldierTemplates.Patrols(content, palette))
         {
             yield return patrol;

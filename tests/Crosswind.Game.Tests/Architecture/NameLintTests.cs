@@ -20,7 +20,7 @@ public class NameLintTests
         [Messages.hide_banner] = "answered by the ad object, which this build does not create; the senders skip when no object is tagged ads_obj",
         [Messages.start_ad] = "answered by the ad object, which this build does not create; the senders skip when no object is tagged ads_obj",
         [Messages.show_vatna_ad_dev] = "answered by the ad object, which this build does not create; the level starter skips when no object is tagged ads_obj",
-        [Messages.damage] = "the air strike's hit on whatever is tagged Enemy; the helicopter and humvee behaviours that answer it are not built yet, and no shipped level has a vehicle",
+        [Messages.set_spawn_id] = "the wave spawner's start point for an armoured car; the car's behaviour that answers it is not built yet, and no shipped level has one",
     };
 
     /// <summary>Tags nothing in the code assigns and no shipped level uses yet, and why the game still looks for them.</summary>
@@ -33,6 +33,9 @@ public class NameLintTests
         [Tags.gun_stop] = "the helicopter's mounted gun, which a rifle hit silences",
         [Tags.enemy] = "what the fast kill bullet may hurt, set by level files",
         [Tags.ads_obj] = "the ad object, which this build does not create",
+        [Tags.Bullet] = "the launcher's rounds that strike wave soldiers; the launchers are not built yet",
+        [Tags.heli_spawn_pos] = "where a wave level's helicopters start, set by the level files that have them",
+        [Tags.humvee_spawn_pos] = "where a wave level's armoured cars start, set by the level files that have them",
         [Tags.Music] = "the kit's music object, whose source the music toggle drives directly; the game's own music follows the toggle through its volume follower",
     };
 
