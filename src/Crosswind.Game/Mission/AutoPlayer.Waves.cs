@@ -56,4 +56,23 @@ public sealed partial class AutoPlayer
 
     private static Transform? WaveHeadOf(Transform target) =>
         target.Root.SceneObject.GetComponentInChildren<CharacterRig>()?.FocusPoint;
+
+    // A flash at a wave soldier's muzzle: his round lands in a moment.
+    private static bool WaveMuzzleFlash(KelGameController ctrl)
+    {
+        if (!ctrl.Progress.WaveLevel)
+        {
+            return false;
+        }
+
+        foreach (var soldier in ctrl.World.FindAllWithTag(Tags.enemy_soldier))
+        {
+            if (soldier.GetComponent<enemy_controller>() is { muzzle_flash.ActiveSelf: true })
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 }

@@ -26,7 +26,7 @@ public static class WaveSoldierTemplates
     public const string FireClip = "wave_fire";
 
     /// <summary>Seconds between a wave soldier's rounds.</summary>
-    public const float FireCycle = 2.6f;
+    public const float FireCycle = 2.4f;
 
     private const float BarHeight = 2.35f;
     private const float BarScale = 0.3f;
@@ -79,7 +79,12 @@ public static class WaveSoldierTemplates
         var feet = world.CreateObject("Feet", root.Transform);
         feet.Layer = LayerMask.IgnoreRaycast;
         feet.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
-        feet.AddComponent<SphereCollider>().Radius = 0.3f;
+        var foot = feet.AddComponent<SphereCollider>();
+        foot.Radius = 0.3f;
+
+        // His own limbs must not shove him about: the feet pass through them as the bones pass through each other.
+        var limbs = body.GetComponent<Ragdoll>() is { Colliders.Count: > 0 } ragdoll ? ragdoll.Colliders[0].CollisionGroup : 0;
+        foot.CollisionGroup = limbs;
 
         // The launcher's rounds meet him here: his bones answer the rifle, this the rounds that fly.
         var hitbox = world.CreateObject("Hitbox", root.Transform);
@@ -89,12 +94,14 @@ public static class WaveSoldierTemplates
         capsule.Radius = 0.35f;
         capsule.Height = 1.8f;
         capsule.IsTrigger = true;
+        capsule.CollisionGroup = limbs;
 
         var soldier = root.AddComponent<enemy_controller>();
         soldier.animations = ["", "", "", "", HumanoidClips.DeathBack, FireClip, HumanoidClips.Thrown, paratrooper ? HumanoidClips.Parachute : HumanoidClips.Run];
         soldier.anim = clips;
         soldier.bullet_prefab = SoldierTemplates.EnemyBullet();
         soldier.bullet_fire_pos = rig.Muzzle;
+        soldier.muzzle_flash = rig.MuzzleFlash;
         soldier.blood_prefab = EffectTemplates.BloodPuff();
         soldier.blood_ins_pos = rig.TargetPoint;
         soldier.air_strike_explosion = EffectTemplates.Explosion();

@@ -38,6 +38,7 @@ public sealed class enemy_controller : Component
     public const float LandedWithin = 0.2f;
     public const float FireAfterLanding = 0.5f;
     public const float RemoveAfter = 4f;
+    public const float MuzzleFlashSeconds = 0.1f;
 
     public SceneObject? player;
     public Vector3 player_pos;
@@ -74,6 +75,10 @@ public sealed class enemy_controller : Component
     public bool is_paratrooper;
     [Tuning]
     public SceneObject? parachute_obj;
+
+    /// <summary>The flash at his muzzle, shown for a moment each round: what a watchful player ducks at.</summary>
+    [Tuning]
+    public SceneObject? muzzle_flash;
 
     public Rigidbody? gameobject_rigid;
 
@@ -147,8 +152,17 @@ public sealed class enemy_controller : Component
         current_animation = Clip(FiringClip);
     }
 
+    public IEnumerator flash_muzzle()
+    {
+        muzzle_flash?.SetActive(true);
+        yield return Wait.Seconds(MuzzleFlashSeconds);
+        muzzle_flash?.SetActive(false);
+    }
+
     protected override void Awake()
     {
+        // Taken now: a blast may come before his first frame.
+        gameobject_rigid = GetComponent<Rigidbody>();
         if (is_paratrooper)
         {
             target_point = Transform.Position - new Vector3(0f, LandingDepth, 0f);
@@ -183,7 +197,6 @@ public sealed class enemy_controller : Component
         }
 
         Transform.Rotation = Mathx.FromEuler(new Vector3(0f, Random.Range(0, 360), 0f));
-        gameobject_rigid = GetComponent<Rigidbody>();
         if (is_paratrooper && parachute_obj is not null)
         {
             parachute_obj.SetActive(true);
@@ -319,6 +332,11 @@ public sealed class enemy_controller : Component
         if (bullet_prefab is null || bullet_fire_pos is null)
         {
             return;
+        }
+
+        if (muzzle_flash is not null)
+        {
+            StartSequence(nameof(flash_muzzle), flash_muzzle());
         }
 
         var shot = World.Spawn(bullet_prefab, bullet_fire_pos.Position, Quaternion.Identity);
