@@ -45,8 +45,8 @@ public static class WaveSoldierTemplates
 
     private static readonly Lazy<Mesh> BarBack = new(() => Bake("HealthBarBack", Box(Vector3.Zero, new Vector3(3.1f, 0.42f, 0.02f), Rgb(0.08f, 0.08f, 0.08f))));
 
-    // The foreground shrinks about its middle; the bar's controller slides it to keep the left end in place.
-    private static readonly Lazy<Mesh> BarFront = new(() => Bake("HealthBarFront", Box(new Vector3(0f, 0f, -0.02f), new Vector3(3f, 0.3f, 0.02f), Rgb(0.85f, 0.12f, 0.1f))));
+    // In front of the back as the camera sees it; it shrinks about its middle and the controller slides it to keep the left end in place.
+    private static readonly Lazy<Mesh> BarFront = new(() => Bake("HealthBarFront", Box(new Vector3(0f, 0f, 0.02f), new Vector3(3f, 0.3f, 0.02f), Rgb(0.85f, 0.12f, 0.1f))));
 
     public static IEnumerable<Template> All(Palette palette)
     {

@@ -21,16 +21,20 @@ public sealed class enemy_spawner : Component
 
     /// <summary>Waves in each level, by level number.</summary>
     [Tuning]
+    [TuningRange(0, 100)]
     public int[] number_of_waves = [];
 
     /// <summary>Soldiers per wave in each level, by level number.</summary>
     [Tuning]
+    [TuningRange(0, 200)]
     public int[] max_number_of_waves = [];
 
     [Tuning]
+    [TuningRange(0, 50)]
     public int[] number_of_helis = [];
 
     [Tuning]
+    [TuningRange(0, 50)]
     public int[] number_of_humvees = [];
 
     [Tuning]
