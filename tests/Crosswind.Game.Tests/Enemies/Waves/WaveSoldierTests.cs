@@ -50,7 +50,8 @@ public class WaveSoldierTests
         var heavy = Spawn(host, new Vector3(-5f, 0f, 0f));
         var struck = Spawn(host, new Vector3(5f, 0f, 0f));
 
-        heavy.SendMessage(Messages.damage);
+        // What a heavy hit sends along (the air strike's 1000 for a vehicle) does not change its 200.
+        heavy.SendMessage(Messages.damage, 1000);
         struck.SendMessage(Messages.die_with_air_strike);
         struck.SendMessage(Messages.damage_is, 50f);
         heavy.SendMessage(Messages.damage);
