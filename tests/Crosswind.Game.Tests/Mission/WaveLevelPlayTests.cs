@@ -61,6 +61,24 @@ public sealed class WaveLevelPlayTests : IDisposable
         Assert.Equal(WaveLevel, host.World.Prefs.GetInt("levels_unlocked"));
     }
 
+    [Fact]
+    public void The_air_strike_fells_a_landed_wave_and_the_next_comes_in()
+    {
+        using var host = Level(7UL, "wave_paratrooper");
+        host.Step(2);
+        host.World.FindObjectOfType<game_starter>(includeInactive: true)!.start_the_game();
+        var spawner = host.World.FindObjectOfType<enemy_spawner>()!;
+        Assert.True(host.StepUntil(() => host.World.FindObjectsOfType<enemy_controller>().All(s => !s.is_running) && spawner.current_wave == 1, 60 * 10));
+
+        var items = host.World.FindObjectOfType<store_item_controller>()!;
+        items.air_strike_count = 1;
+        items.bombard_enemies();
+
+        Assert.True(host.StepUntil(() => GameState.Of(host.World).Level.soldier_killed == 5, 60 * 15));
+        Assert.True(host.StepUntil(() => spawner.current_wave == 2, 60 * 2));
+        Assert.False(host.World.FindObjectOfType<KelPlayer>()!.isDead);
+    }
+
     // The shipped file, with the spawner's soldier chosen: each kind a level file may name is played for real.
     private GameHost Level(ulong seed, string soldier)
     {
