@@ -28,16 +28,24 @@ public sealed class WaveLevelPlayTests : IDisposable
         var auto = new AutoPlayer();
         var frames = 0;
         var wavesSeen = 0;
+        var rides = 0;
+        var riding = false;
         while (!auto.Done && frames++ < 60 * 300)
         {
             auto.Drive(host.World);
             host.Step();
             wavesSeen = Math.Max(wavesSeen, host.World.FindObjectOfType<enemy_spawner>()?.current_wave ?? 0);
+            var now = GameState.Of(host.World).Level.is_golden_bullet;
+            rides += now && !riding ? 1 : 0;
+            riding = now;
         }
 
         Assert.True(auto.Done, "the wave level did not end in five minutes of play");
         Assert.Equal(WaveLevel + 1, host.World.Prefs.GetInt("levels_unlocked"));
         Assert.Equal(3, wavesSeen);
+
+        // The slow-motion bullet only for the last wave's last man: the waves before end at the pace of play.
+        Assert.Equal(1, rides);
         Assert.True(GameState.Of(host.World).Level.waves_completed);
         Assert.Equal(Soldiers, GameState.Of(host.World).Level.soldier_killed);
         Assert.True(auto.RifleShots >= Soldiers, $"{Soldiers} soldiers fell to {auto.RifleShots} shots");
