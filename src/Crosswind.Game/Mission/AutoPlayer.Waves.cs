@@ -10,6 +10,9 @@ public sealed partial class AutoPlayer
 {
     private enemy_controller? waveTarget;
 
+    /// <summary>Ducks when the wave soldiers' muzzles flash, as a careful player does; off, it stands and trades rounds.</summary>
+    public bool DucksVolleys { get; set; } = true;
+
     // In a wave level nobody's turn is marked: the player picks his man. The one keeping him
     // fixed stays picked while he lives; a new pick takes whoever fires (a paratrooper still in
     // the air can wait), the nearest to where the view already looks.
@@ -58,9 +61,9 @@ public sealed partial class AutoPlayer
         target.Root.SceneObject.GetComponentInChildren<CharacterRig>()?.FocusPoint;
 
     // A flash at a wave soldier's muzzle: his round lands in a moment.
-    private static bool WaveMuzzleFlash(KelGameController ctrl)
+    private bool WaveMuzzleFlash(KelGameController ctrl)
     {
-        if (!ctrl.Progress.WaveLevel)
+        if (!DucksVolleys || !ctrl.Progress.WaveLevel)
         {
             return false;
         }

@@ -12,7 +12,7 @@ namespace Crosswind.Game.Tests.Mission;
 public sealed class WaveLevelPlayTests : IDisposable
 {
     private const int WaveLevel = 4;
-    private const int Soldiers = 15;
+    private const int Soldiers = 18;
 
     private readonly string dir = Directory.CreateTempSubdirectory("crosswind-waves-").FullName;
 
@@ -53,6 +53,27 @@ public sealed class WaveLevelPlayTests : IDisposable
         Assert.DoesNotContain(host.World.Log.Entries, e => e.Level >= LogLevel.Warning);
     }
 
+    // Standing up through the volleys instead of ducking them: he trades rounds with a wave and loses.
+    [Theory]
+    [InlineData(6UL, "wave_paratrooper")]
+    [InlineData(7UL, "wave_soldier")]
+    public void A_player_who_never_ducks_the_volleys_is_shot_down(ulong seed, string soldier)
+    {
+        using var host = Level(seed, soldier);
+        var auto = new AutoPlayer { DucksVolleys = false };
+        var frames = 0;
+        while (!auto.Done && frames++ < 60 * 300)
+        {
+            auto.Drive(host.World);
+            host.Step();
+        }
+
+        Assert.True(auto.Done);
+        Assert.True(host.World.FindObjectOfType<KelPlayer>()!.isDead);
+        Assert.InRange(GameState.Of(host.World).Level.soldier_killed, 1, Soldiers - 1);
+        Assert.Equal(WaveLevel, host.World.Prefs.GetInt("levels_unlocked"));
+    }
+
     [Fact]
     public void A_player_who_only_watches_is_shot_down_in_the_first_wave()
     {
@@ -82,7 +103,7 @@ public sealed class WaveLevelPlayTests : IDisposable
         items.air_strike_count = 1;
         items.bombard_enemies();
 
-        Assert.True(host.StepUntil(() => GameState.Of(host.World).Level.soldier_killed == 5, 60 * 15));
+        Assert.True(host.StepUntil(() => GameState.Of(host.World).Level.soldier_killed == 6, 60 * 15));
         Assert.True(host.StepUntil(() => spawner.current_wave == 2, 60 * 2));
         Assert.False(host.World.FindObjectOfType<KelPlayer>()!.isDead);
     }
