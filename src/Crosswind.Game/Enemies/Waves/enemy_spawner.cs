@@ -149,6 +149,10 @@ public sealed class enemy_spawner : Component
         {
             Log.Info("enemy spawner::: issue in finding ingamegui script");
         }
+        else
+        {
+            gui_script.total_level_rockets = level.max_rockets;
+        }
 
         level.max_rockets += SavedKeys.ReadInt(prefs, SavedKeys.saved_missiles);
     }

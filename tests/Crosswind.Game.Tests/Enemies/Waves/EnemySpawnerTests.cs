@@ -108,6 +108,7 @@ public class EnemySpawnerTests
         using var scene = new WaveScene(points: 2, waves: 1, perWave: 1, helis: helis, humvees: humvees, level: level, savedRockets: saved);
 
         Assert.Equal(rockets, Rockets(scene));
+        Assert.Equal(helis + humvees, scene.Hud.total_level_rockets);
         Assert.Equal(Math.Max(saved, 0), scene.World.Prefs.GetInt(SavedKeys.saved_missiles));
     }
 

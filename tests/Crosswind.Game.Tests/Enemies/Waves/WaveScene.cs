@@ -4,6 +4,7 @@ using Crosswind.Engine.Hosting;
 using Crosswind.Engine.Prefs;
 using Crosswind.Game.Common;
 using Crosswind.Game.Enemies.Waves;
+using Crosswind.Game.Mission;
 
 namespace Crosswind.Game.Tests.Enemies.Waves;
 
@@ -37,6 +38,10 @@ internal sealed class WaveScene : IDisposable
             env.AddComponent<array_start_pos>().array_enemy_pos = starts;
             Points(w, Tags.heli_spawn_pos, 3, 30f);
             Points(w, Tags.humvee_spawn_pos, 2, 0f);
+
+            var hud = w.CreateObject("hud");
+            hud.Tag = Tags.ingamegui;
+            Hud = hud.AddComponent<InGameGUI>();
 
             var voice = w.CreateObject("voice");
             voice.Tag = Tags.interactive_sound;
@@ -72,6 +77,8 @@ internal sealed class WaveScene : IDisposable
     public enemy_spawner Spawner { get; private set; } = null!;
 
     public WaveVoiceProbe Voice { get; private set; } = null!;
+
+    public InGameGUI Hud { get; private set; } = null!;
 
     public List<SceneObject> Standing { get; } = [];
 
