@@ -129,4 +129,8 @@ public static class Messages
     public const string start_the_effect = nameof(Enemies.Vehicles.enemy_effect_controller.start_the_effect);
     public const string kill_the_player = nameof(Mission.player_damage_controller.kill_the_player);
     public const string hide_gun = nameof(Rifle.GunHanddle.hide_gun);
+
+    // The wave levels: their soldiers' floating bars and the paratrooper's landing.
+    public const string change_health = nameof(Enemies.Waves.health_bar_controller.change_health);
+    public const string start_shooting_paraTrooper = nameof(Enemies.Waves.enemy_controller.start_shooting_paraTrooper);
 }

@@ -64,4 +64,8 @@ public static class Tags
     public const string humvee_end_pos = "humvee_end_pos";
     public const string bird_moving_container = "bird_moving_container";
     public const string enemy_effect_controller = "enemy_effect_controller";
+    // The wave levels: launched rounds that strike wave soldiers, and where the spawner's vehicles start.
+    public const string Bullet = "Bullet";
+    public const string heli_spawn_pos = "heli_spawn_pos";
+    public const string humvee_spawn_pos = "humvee_spawn_pos";
 }

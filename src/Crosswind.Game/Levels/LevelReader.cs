@@ -100,6 +100,7 @@ internal sealed class LevelReader : ContentReader
             if (Errors.Count == 0)
             {
                 new LevelRouteCheck(root, Error).Run();
+                new WaveLevelCheck(root, Error).Run();
             }
 
             return level;

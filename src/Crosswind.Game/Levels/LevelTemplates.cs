@@ -4,6 +4,7 @@ using Crosswind.Game.Content.Data;
 using Crosswind.Game.Content.Palettes;
 using Crosswind.Game.Enemies;
 using Crosswind.Game.Enemies.Vehicles;
+using Crosswind.Game.Enemies.Waves;
 using Crosswind.Game.Items;
 using Crosswind.Game.Rifle;
 
@@ -37,6 +38,11 @@ public static class LevelTemplates
         yield return BarrelTemplates.ExplosiveBarrel();
         yield return WaypointArrowTemplate.Create();
         yield return KelBulletHole.Decal();
+        foreach (var wave in WaveSoldierTemplates.All(palette))
+        {
+            yield return wave;
+        }
+
         foreach (var patrol in SoldierTemplates.Patrols(content, palette))
         {
             yield return patrol;

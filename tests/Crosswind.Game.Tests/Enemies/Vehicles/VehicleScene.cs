@@ -84,6 +84,8 @@ internal sealed class HudProbe : Component, IGameHud
 
     public int Mode => 0;
 
+    public int total_level_rockets { get; set; }
+
     public void ChangeHealth(float change)
     {
     }
