@@ -32,15 +32,30 @@ public sealed class GameWindow : IHostWindow, IDisposable
     {
         this.screenshotPath = screenshotPath;
         renderer = new SceneRenderer();
-        sound = AudioDevice.Open(world.Log);
         mixer = AudioMixer.Of(world);
-        if (sound is not null)
+        try
         {
-            mixer.AddSink(sound);
-        }
+            sound = AudioDevice.Open(world.Log);
+            if (sound is not null)
+            {
+                mixer.AddSink(sound);
+            }
 
-        ui = new Ui.UiRenderer(world.Log);
-        input = new DesktopInput(world.Log);
+            ui = new Ui.UiRenderer(world.Log);
+            input = new DesktopInput(world.Log);
+        }
+        catch
+        {
+            // What was opened before the failure is let go here: the caller never gets a window to dispose.
+            if (sound is not null)
+            {
+                mixer.RemoveSink(sound);
+                sound.Dispose();
+            }
+
+            renderer.Dispose();
+            throw;
+        }
     }
 
     public bool CloseRequested => Raylib.WindowShouldClose();

@@ -19,7 +19,7 @@ namespace Crosswind.Desktop;
 /// <summary>Sets up the world from the options and runs the frame loop, with or without a window.</summary>
 public sealed class HostRunner
 {
-    private const string LevelScene = "1";
+    private const string LevelScene = Game.Common.SceneNames.Level;
     private readonly HostOptions options;
     private StreamWriter? logFile;
 

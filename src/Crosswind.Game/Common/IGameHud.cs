@@ -25,6 +25,9 @@ public interface IGameHud
     /// <summary>A results panel has slid into place.</summary>
     void success_effect_completed();
 
+    /// <summary>The rockets a wave level gives the launcher, one a vehicle (the saved ones come on top).</summary>
+    int total_level_rockets { get; set; }
+
     /// <summary>The HUD on the active object tagged <see cref="Tags.ingamegui"/>, if there is one.</summary>
     static IGameHud? Of(World world) => world.FindWithTag(Tags.ingamegui)?.GetComponent<IGameHud>();
 }

@@ -45,4 +45,7 @@ public sealed class LevelState
     public Transform? ArrowCamera;
     public Component? EnemyController;
     public Transform? LookAtCamera;
+
+    /// <summary>Rockets the launcher may fire in this wave level: one a vehicle plus those saved earlier.</summary>
+    public int max_rockets;
 }

@@ -46,8 +46,8 @@ public static class Messages
     public const string turn_hudd_off = nameof(Enemies.enemy_damage.turn_hudd_off);
     public const string golden_shot_stop_navmesh_agent = nameof(Enemies.enemy_damage.golden_shot_stop_navmesh_agent);
 
-    /// <summary>The air strike's hit on vehicles; answered by the helicopter and humvee behaviours, which this build has not got yet.</summary>
-    public const string damage = "damage";
+    /// <summary>The air strike's hit on vehicles; answered by the helicopter and the humvee.</summary>
+    public const string damage = nameof(Enemies.Vehicles.heli_controller.damage);
 
     // The rifle, its kill camera and its bullets.
     public const string zoom_pressed = nameof(Rifle.FPSInputController.zoom_pressed);
@@ -120,10 +120,17 @@ public static class Messages
     public const string show_total_coins = nameof(Menus.Weapons.weapon_selection.show_total_coins);
     public const string set_game_data_values = nameof(Menus.Weapons.weapon_selection.set_game_data_values);
 
-    // The player's launchers and their blasts.
-    /// <summary>
-    /// A blast: with its position to every wave soldier, who weighs it by his distance; without one
-    /// to the vehicle a rocket struck. Answered by the wave soldiers and the vehicles.
-    /// </summary>
-    public const string explode = "explode";
+    // Helicopters, armoured cars and attack birds.
+    public const string start_firing = nameof(Enemies.enemy_weapon_controller.start_firing);
+    public const string my_spawn_id = nameof(Enemies.Vehicles.heli_controller.my_spawn_id);
+    public const string set_spawn_id = nameof(Enemies.Vehicles.humvee_controller.set_spawn_id);
+    public const string explode = nameof(Enemies.Vehicles.humvee_controller.explode);
+    public const string start_killing_player = nameof(Enemies.Vehicles.bird_movement_1.start_killing_player);
+    public const string start_the_effect = nameof(Enemies.Vehicles.enemy_effect_controller.start_the_effect);
+    public const string kill_the_player = nameof(Mission.player_damage_controller.kill_the_player);
+    public const string hide_gun = nameof(Rifle.GunHanddle.hide_gun);
+
+    // The wave levels: their soldiers' floating bars and the paratrooper's landing.
+    public const string change_health = nameof(Enemies.Waves.health_bar_controller.change_health);
+    public const string start_shooting_paraTrooper = nameof(Enemies.Waves.enemy_controller.start_shooting_paraTrooper);
 }

@@ -59,9 +59,17 @@ public static class Tags
     /// <summary>The kit's music object: the music toggle drives its source directly.</summary>
     public const string Music = "Music";
 
-    // The player's launchers and what their rounds strike.
-    /// <summary>The player's rounds and rockets: what a wave soldier takes a hit from.</summary>
+    // Where helicopters hover, armoured cars drive to and birds wander, and the birds' close-up.
+    public const string heli_dest_pos = "heli_dest_pos";
+    public const string humvee_end_pos = "humvee_end_pos";
+    public const string bird_moving_container = "bird_moving_container";
+    public const string enemy_effect_controller = "enemy_effect_controller";
+    // The wave levels: launched rounds that strike wave soldiers, and where the spawner's vehicles start.
     public const string Bullet = "Bullet";
+    public const string heli_spawn_pos = "heli_spawn_pos";
+    public const string humvee_spawn_pos = "humvee_spawn_pos";
+
+    // The player's launchers and what their rounds strike (the rounds carry the wave levels' "Bullet").
     public const string weapon_controller = "weapon_controller";
 
     /// <summary>Effects a round flies through without ending.</summary>

@@ -9,7 +9,9 @@ namespace Crosswind.Game.Levels;
 
 /// <summary>
 /// On the environment root: the level's sky, ambient light, fog and sun, from its palette. An
-/// environment whose descriptor says <c>should_not_fog</c> keeps only the thinnest fog.
+/// environment whose descriptor says <c>should_not_fog</c> keeps only the thinnest fog. This is
+/// the look the level is built with; <see cref="env_start_meta"/>, when the level has one, picks
+/// its sky slot over it before the first frame.
 /// </summary>
 public sealed class LevelAtmosphere : Component
 {

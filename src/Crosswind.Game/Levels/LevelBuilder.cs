@@ -56,6 +56,11 @@ internal static class LevelBuilder
             }
         }
 
+        if (root.GetComponent<env_start_meta>() is { tint_sun: true } meta)
+        {
+            meta.dir_light = light;
+        }
+
         if (root.GetComponent<LevelPlayerSetup>() is { } setup)
         {
             var settings = new List<(string, Action<KelPlayer>)>();

@@ -84,6 +84,7 @@ internal sealed class LevelReader : ContentReader
                 ReadComponents(components, "components", root);
             }
 
+            CheckSkySlots(root);
             if (top.TryGetProperty("player", out var player))
             {
                 ReadPlayer(player, level);
@@ -99,6 +100,7 @@ internal sealed class LevelReader : ContentReader
             if (Errors.Count == 0)
             {
                 new LevelRouteCheck(root, Error).Run();
+                new WaveLevelCheck(root, Error).Run();
             }
 
             return level;
@@ -140,6 +142,27 @@ internal sealed class LevelReader : ContentReader
 
         Error("palette", $"no palette {Show(p)}; one of {names}");
         return content.Palettes[0];
+    }
+
+    // The start of the level picks a sky slot from these tables; a slot it cannot use is refused here.
+    private void CheckSkySlots(ObjectEntry root)
+    {
+        if (root.Components.Find(c => c.Type == typeof(env_start_meta)) is not { } entry)
+        {
+            return;
+        }
+
+        var meta = new env_start_meta();
+        var context = new LevelBuildContext();
+        foreach (var m in entry.Members)
+        {
+            m.Apply(meta, context);
+        }
+
+        foreach (var (field, problem) in meta.DataProblems(name => content.Palette(name) is not null))
+        {
+            Error($"{entry.At}.{field}", problem);
+        }
     }
 
     private void ReadTerrain(JsonElement top, LevelDefinition level)

@@ -21,7 +21,7 @@ namespace Crosswind.Game.Levels;
 /// </summary>
 public static class LevelScene
 {
-    public const string Name = "1";
+    public const string Name = SceneNames.Level;
 
     // Where the kit rifle's rounds leave from: low and to the right of the eye, so a tracer is seen on its way.
     private static readonly Vector3 KitMuzzle = new(0.25f, -0.2f, -1.2f);

@@ -3,6 +3,8 @@ using Crosswind.Game.Content;
 using Crosswind.Game.Content.Data;
 using Crosswind.Game.Content.Palettes;
 using Crosswind.Game.Enemies;
+using Crosswind.Game.Enemies.Vehicles;
+using Crosswind.Game.Enemies.Waves;
 using Crosswind.Game.Items;
 using Crosswind.Game.Items.Launchers;
 using Crosswind.Game.Rifle;
@@ -38,9 +40,19 @@ public static class LevelTemplates
         yield return LauncherTemplates.Launchers();
         yield return WaypointArrowTemplate.Create();
         yield return KelBulletHole.Decal();
+        foreach (var wave in WaveSoldierTemplates.All(palette))
+        {
+            yield return wave;
+        }
+
         foreach (var patrol in SoldierTemplates.Patrols(content, palette))
         {
             yield return patrol;
+        }
+
+        foreach (var vehicle in VehicleEnemyTemplates.All(content, palette))
+        {
+            yield return vehicle;
         }
     }
 }

@@ -21,6 +21,9 @@ public sealed partial class AutoPlayer
     // The fastest a hand moves the finger, pixels a frame.
     private const float DragStep = 60f;
 
+    // Long enough for a wave's rounds to land, short enough to be up again before the next.
+    private const float WaveDuckSeconds = 0.8f;
+
     private Key tappedKey = Key.None;
     private bool dragging;
     private Vector2 dragFrom;
@@ -57,6 +60,11 @@ public sealed partial class AutoPlayer
         if (ctrl.currentWaypoint is { enemies: [{ } focused, ..] } && focused.GetComponent<Enemies.enemy_attacking_1>()?.muzzle is { SceneObject.ActiveSelf: true })
         {
             duckFor = MathF.Max(duckFor, 1f);
+        }
+
+        if (WaveMuzzleFlash(ctrl))
+        {
+            duckFor = MathF.Max(duckFor, WaveDuckSeconds);
         }
 
         duckFor -= world.Clock.DeltaTime;

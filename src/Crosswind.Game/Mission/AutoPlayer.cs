@@ -132,7 +132,7 @@ public sealed partial class AutoPlayer
     /// <summary>The soldier to shoot, whether he has been in view long enough to react to, whether he is firing, and whether there is cover here.</summary>
     private Transform? Watch(World world, KelGameController ctrl, out bool reacted, out bool underFire, out bool hasCover)
     {
-        var aim = Target(ctrl);
+        var aim = WaveTarget(ctrl) ?? Target(ctrl);
         if (!ReferenceEquals(aim, lastTarget))
         {
             lastTarget = aim;
@@ -147,7 +147,7 @@ public sealed partial class AutoPlayer
     }
 
     private static Transform? HeadOf(Transform target) =>
-        target.Root.SceneObject.GetComponent<enemy_attacking_1>()?.objToFocusOn?.Transform;
+        target.Root.SceneObject.GetComponent<enemy_attacking_1>()?.objToFocusOn?.Transform ?? WaveHeadOf(target);
 
     private static bool OnScreen(World world, Camera cam, Vector3 at, out Vector2 screen)
     {

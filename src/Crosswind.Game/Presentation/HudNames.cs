@@ -15,6 +15,7 @@ public static class HudNames
     public const string GameCanvas = "GameCanvas";
     public const string PlayerInterface = "PlayerInterface";
     public const string scrath_panel = "scrath_panel";
+    public const string ScratchMark = "ScratchMark";
     public const string Scratches = "Scratches";
 
     // The kit player's elements, found by name under the player's canvas.

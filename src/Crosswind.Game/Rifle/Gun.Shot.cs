@@ -2,6 +2,7 @@ using System.Numerics;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Physics;
 using Crosswind.Game.Common;
+using Crosswind.Game.Common.Utilities;
 using Crosswind.Game.Enemies;
 using Crosswind.Game.Presentation;
 
@@ -187,7 +188,7 @@ public sealed partial class Gun
         }
         else if (o.CompareTag(Tags.heli_wander))
         {
-            HitHelicopter(p);
+            HitHelicopter(o, p);
         }
         else if (o.CompareTag(Tags.explosion_barrel))
         {
@@ -258,7 +259,7 @@ public sealed partial class Gun
         soldier.GetComponent<enemy_movement1>() is { firing_mode_activated: false, is_soldier_dead: false }
         || soldier.GetComponent<enemy_movement2>() is { IsActiveAndEnabled: true };
 
-    private void HitHelicopter(Vector3 point)
+    private void HitHelicopter(SceneObject struck, Vector3 point)
     {
         // Shown where the helicopter was struck rather than at the rifle, which would put the blast in the player's face.
         if (Explosion is not null)
@@ -266,14 +267,24 @@ public sealed partial class Gun
             World.Destroy(World.Spawn(Explosion, point, Quaternion.Identity), 1.5f);
         }
 
-        if (World.FindWithTag(Tags.heli_wander) is { } heli && heli.GetComponent<Rigidbody>() is { } body)
+        // The helicopter struck, not the first one found: with several in the air the others fly on.
+        var heli = struck.GetComponentInParent<Rigidbody>()?.SceneObject ?? struck.Transform.Root.SceneObject;
+        if (heli.GetComponent<Rigidbody>() is { } body)
         {
             body.UseGravity = true;
         }
 
-        if (World.FindWithTag(Tags.gun_stop)?.GetComponent<enemy_weapon_controller>() is { } gun)
+        foreach (var gun in heli.GetComponentsInChildren<enemy_weapon_controller>())
         {
-            gun.Enabled = false;
+            if (gun.SceneObject.CompareTag(Tags.gun_stop))
+            {
+                gun.Enabled = false;
+            }
+        }
+
+        if (heli.GetComponent<rotate>() is { } spin)
+        {
+            spin.Enabled = true;
         }
 
         CameraShake.Shake(World);

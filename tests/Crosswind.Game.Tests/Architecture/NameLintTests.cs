@@ -20,8 +20,6 @@ public class NameLintTests
         [Messages.hide_banner] = "answered by the ad object, which this build does not create; the senders skip when no object is tagged ads_obj",
         [Messages.start_ad] = "answered by the ad object, which this build does not create; the senders skip when no object is tagged ads_obj",
         [Messages.show_vatna_ad_dev] = "answered by the ad object, which this build does not create; the level starter skips when no object is tagged ads_obj",
-        [Messages.damage] = "the air strike's hit on whatever is tagged Enemy; the helicopter and humvee behaviours that answer it are not built yet, and no shipped level has a vehicle",
-        [Messages.explode] = "a rocket's blast, told to the wave soldiers and to the vehicle it strikes; the wave soldier and vehicle behaviours that answer it are not built in this branch",
     };
 
     /// <summary>Tags nothing in the code assigns and no shipped level uses yet, and why the game still looks for them.</summary>
@@ -30,10 +28,13 @@ public class NameLintTests
         [Tags.terrain] = "the rifle's sparks on bare ground; the shipped levels tag their ground environment",
         [Tags.blocker] = "the rifle's wasted-bullet surface, placed by level files",
         [Tags.wood] = "the surface a crosshair turns black over, placed by level files",
-        [Tags.heli_wander] = "the wandering helicopter of the wave levels",
-        [Tags.gun_stop] = "the helicopter's mounted gun, which a rifle hit silences",
         [Tags.enemy] = "what the fast kill bullet may hurt, set by level files",
         [Tags.ads_obj] = "the ad object, which this build does not create",
+        [Tags.heli_dest_pos] = "the helicopters' hover points, placed by the wave level files",
+        [Tags.humvee_end_pos] = "the armoured cars' end points, placed by the wave level files",
+        [Tags.bird_moving_container] = "the birds' wander points, placed by the level files that have birds",
+        [Tags.heli_spawn_pos] = "where a wave level's helicopters start, set by the level files that have them",
+        [Tags.humvee_spawn_pos] = "where a wave level's armoured cars start, set by the level files that have them",
         [Tags.wall] = "a surface a launcher round marks for its hit effect, placed by level files",
         [Tags.building_blocker] = "a surface that ends a launcher round at once, placed by level files",
         [Tags.Music] = "the kit's music object, whose source the music toggle drives directly; the game's own music follows the toggle through its volume follower",

@@ -125,10 +125,18 @@ public class KitLevelTests
     public void An_environment_that_should_not_fog_keeps_only_the_thinnest_fog(string descriptor, bool clear)
     {
         using var rig = new LevelSceneRig(rootComponents: descriptor);
-        var atmosphere = rig.World.FindWithTag(Tags.env)!.GetComponent<LevelAtmosphere>()!;
-        var palette = LevelAtmosphere.PaletteNamed(atmosphere.palette)!;
+        // Level 1 draws its fog density at start between the two bounds of its environment.
+        var meta = rig.World.FindWithTag(Tags.env)!.GetComponent<env_start_meta>()!;
+        var density = rig.World.RenderSettings.FogDensity;
+        if (clear)
+        {
+            Assert.Equal(meta.fog_intial_value, density);
+        }
+        else
+        {
+            Assert.InRange(density, meta.fog_intial_value, meta.fog_final_value);
+        }
 
-        Assert.Equal(clear ? atmosphere.fog_intial_value : palette.FogDensity, rig.World.RenderSettings.FogDensity);
         Assert.True(rig.World.RenderSettings.Fog);
     }
 

@@ -98,7 +98,7 @@ public sealed class LevelMutationTests(ITestOutputHelper output)
     [Theory]
     [InlineData("\"position\": [-7.2, 1.6, 55.46]", "\"position\": [\n  -7.2,\n  1.6,\n  {}\n]", "objects[1].children[0].position: expected an array of 3 numbers, found [-7.2, 1.6, {}]")]
     [InlineData("\"position\": [-7.2, 1.6, 55.46]", "\"position\": {\n  \"x\": -7.2,\n  \"y\": 1.6\n}", "objects[1].children[0].position: expected an array of 3 numbers, found {\"x\": -7.2, \"y\": 1.6}")]
-    [InlineData("\"ground\": true", "\"ground\": t\u0019ue", "not valid JSON (line 32")]
+    [InlineData("\"ground\": true", "\"ground\": t\u0019ue", "not valid JSON (line 40")]
     public void AProblemIsOneLineWhateverTheFileLooksLike(string replace, string with, string expected)
     {
         var level = File.ReadAllText(Path.Combine(LevelLibrary.DefaultDirectory, "1.json"));

@@ -24,21 +24,25 @@ namespace Crosswind.Game.Menus.MainMenu;
 /// </summary>
 public static class MainMenuScene
 {
-    public const string Name = "main_menu";
+    public const string Name = SceneNames.MainMenu;
 
     /// <summary>The scene, reading its levels from <paramref name="levelDirectory"/> (the shipped ones by default).</summary>
-    public static SceneDefinition Definition(string? levelDirectory = null) =>
-        new(Name, (world, data) => Build(world, (string?[])data!, levelDirectory), report => Check(levelDirectory, report));
+    public static SceneDefinition Definition(string? levelDirectory = null)
+    {
+        // One per registration, so per world: the menu opens after every level, and only changed files are read again.
+        var checks = new LevelFileChecks(levelDirectory);
+        return new(Name, (world, data) => Build(world, (string?[])data!, levelDirectory), report => Check(checks, report));
+    }
 
     // Why each level cannot be played (null where it can), by number.
-    private static string?[] Check(string? directory, Action<float> report)
+    private static string?[] Check(LevelFileChecks checks, Action<float> report)
     {
         // The game's sounds are made once per run; made here, off the frame, the menu's first frame does not wait for them.
         _ = GameSounds.Shared;
         var problems = new string?[SavedKeys.LastLevel + 1];
         for (var n = 1; n <= SavedKeys.LastLevel; n++)
         {
-            var found = LevelFiles.Problems(directory, n);
+            var found = checks.Problems(n);
             problems[n] = found.Count == 0 ? null : LevelFiles.OneLine(found);
             report(n / (float)(SavedKeys.LastLevel + 1));
         }

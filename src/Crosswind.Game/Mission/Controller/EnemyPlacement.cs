@@ -16,6 +16,12 @@ public sealed class EnemyPlacement
 
     public bool PlaceNextGroup()
     {
+        // The waves announce themselves; a stand has no group of its own.
+        if (game.Progress.WaveLevel)
+        {
+            return false;
+        }
+
         game.soundplayer?.play_wave_sound();
         KelWaypoint? group = null;
         foreach (var o in game.waypoints)

@@ -1,19 +1,32 @@
+using Crosswind.Game.Enemies.Waves;
+
 namespace Crosswind.Game.Mission.Controller;
 
 /// <summary>
 /// Decides each frame whether the route goes on: a waypoint that waits holds the player until
 /// its soldiers are down, one that does not lets its survivors withdraw after a while; the next
-/// group is placed before the journey, and a route with no soldiers left is won.
+/// group is placed before the journey, and a route with no soldiers left is won. In a wave level
+/// the stand is held until the waves are done, and the referee declares the win.
 /// </summary>
 public sealed class RouteProgress
 {
     private readonly KelGameController game;
 
-    public RouteProgress(KelGameController game) => this.game = game;
+    // A wave level's spawner, found once: the level is built before the route is first decided.
+    private readonly enemy_spawner? waves;
+
+    public RouteProgress(KelGameController game)
+    {
+        this.game = game;
+        waves = game.World.FindObjectOfType<enemy_spawner>();
+    }
+
+    /// <summary>A wave level: its soldiers come from the spawner, and the player holds his stand.</summary>
+    public bool WaveLevel => waves is not null;
 
     public void Decide()
     {
-        if (game.currentWaypoint is not { } w || game.playerMoving || (w.waitForEnemies && game.enemiesLeft >= 1))
+        if (waves is not null || game.currentWaypoint is not { } w || game.playerMoving || (w.waitForEnemies && game.enemiesLeft >= 1))
         {
             return;
         }
@@ -47,6 +60,12 @@ public sealed class RouteProgress
     /// <summary>Whether a waypoint still ahead of the current one, on any branch, holds soldiers.</summary>
     public bool SoldiersAhead()
     {
+        // Waves still to come are soldiers ahead: only the last wave's last soldier ends the level.
+        if (waves is { waves_completed: false })
+        {
+            return true;
+        }
+
         if (game.currentWaypoint is not { } here)
         {
             return false;

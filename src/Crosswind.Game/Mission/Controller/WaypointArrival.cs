@@ -39,7 +39,8 @@ public sealed class WaypointArrival
             game.playerMoving = false;
         }
 
-        if (w.enemies.Length == 0)
+        // A wave level's stand has no soldiers of its own: the player holds it while the waves come.
+        if (w.enemies.Length == 0 && !game.Progress.WaveLevel)
         {
             GoOn(w);
             return;

@@ -9,6 +9,7 @@ using Crosswind.Game.Items.Store;
 using Crosswind.Game.Localisation;
 using Crosswind.Game.Presentation;
 using Crosswind.Game.Presentation.Settings;
+using Crosswind.Game.Presentation.Utilities;
 using Crosswind.Game.Rifle;
 using static Crosswind.Game.Presentation.HudWidgets;
 
@@ -218,17 +219,19 @@ public static class LevelHud
 
     private static SceneObject ScratchOverlay(SceneObject root)
     {
+        // A mark in the middle of the view, drawn in a quarter of a second, that then grows
+        // across it: the bird's claws.
         var panel = UiBuilder.Element(root, HudNames.scrath_panel).SceneObject;
-        var marks = UiBuilder.Image(panel, HudNames.Scratches, Vector4.One);
+        var mark = UiBuilder.Element(panel, HudNames.ScratchMark);
+        mark.Place(Centre, Vector2.Zero, new Vector2(420f, 300f));
+        var marks = UiBuilder.Image(mark.SceneObject, HudNames.Scratches, Vector4.One);
         marks.Sprite = HudArt.Scratches;
         marks.RaycastTarget = false;
         marks.Type = ImageType.Filled;
         marks.FillMethod = FillMethod.Vertical;
         marks.FillOrigin = 1;
-        marks.RectTransform.Stretch(80f, 60f, 80f, 60f);
-        var draw = marks.SceneObject.AddComponent<ClipPlayer>();
-        draw.DefaultClip = new AnimationClip("scratch_in", WrapMode.ClampForever)
-            .Custom(string.Empty, static (t, v) => { if (t.SceneObject.GetComponent<Image>() is { } i) { i.FillAmount = v; } }, Interpolation.Linear, (0f, 0f), (0.25f, 1f));
+        marks.RectTransform.Stretch(0f, 0f, 0f, 0f);
+        mark.SceneObject.AddComponent<scratch_effect>().child_image = marks;
         panel.SetActive(false);
         return panel;
     }

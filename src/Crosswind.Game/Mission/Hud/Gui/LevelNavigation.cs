@@ -46,7 +46,7 @@ public sealed class LevelNavigation
     {
         gui.World.Clock.TimeScale = 1f;
         gui.loading_obj?.SetActive(true);
-        gui.loading_obj?.SendMessage(Messages.start_loading, "main_menu");
+        gui.loading_obj?.SendMessage(Messages.start_loading, SceneNames.MainMenu);
         gui.Sounds.Click();
     }
 
@@ -57,7 +57,7 @@ public sealed class LevelNavigation
         GameManager.level_no = gui.level_no;
         gui.loading_obj?.SetActive(true);
         GameState.Of(gui.World).Run.make_weapon_selection = true;
-        gui.loading_obj?.SendMessage(Messages.start_loading, "main_menu");
+        gui.loading_obj?.SendMessage(Messages.start_loading, SceneNames.MainMenu);
         gui.Sounds.Click();
     }
 

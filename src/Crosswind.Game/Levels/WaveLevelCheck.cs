@@ -1,0 +1,38 @@
+using Crosswind.Game.Common;
+using Crosswind.Game.Content.Data;
+using Crosswind.Game.Enemies.Waves;
+
+namespace Crosswind.Game.Levels;
+
+/// <summary>
+/// A wave level is a stand the waves come to: its root carries the spawner, which needs the
+/// soldier its waves bring, how many waves there are, and the points the soldiers start from.
+/// </summary>
+internal sealed class WaveLevelCheck(ObjectEntry root, Action<string, string> error)
+{
+    private const string Descriptor = "components." + nameof(array_start_pos);
+
+    public void Run()
+    {
+        if (root.Find(typeof(enemy_spawner)) is not { } spawner)
+        {
+            return;
+        }
+
+        var at = Descriptor.Replace(nameof(array_start_pos), nameof(enemy_spawner), StringComparison.Ordinal);
+        if (spawner.Member(nameof(enemy_spawner.enemy_soldier_prefab)) is not { Value: LevelValue.Constant { Value: not null } })
+        {
+            error($"{at}.{nameof(enemy_spawner.enemy_soldier_prefab)}", $"a wave level needs the soldier its waves bring, e.g. \"{WaveSoldierTemplates.SoldierName}\" or \"{WaveSoldierTemplates.ParatrooperName}\"");
+        }
+
+        if (spawner.Member(nameof(enemy_spawner.number_of_waves)) is not { Value: LevelValue.ArrayOf { Items.Length: > 0 } })
+        {
+            error($"{at}.{nameof(enemy_spawner.number_of_waves)}", "a wave level needs its waves: a count for each level number it is played as");
+        }
+
+        if (root.Find(typeof(array_start_pos))?.Member(nameof(array_start_pos.array_enemy_pos)) is not { Value: LevelValue.ArrayOf { Items.Length: > 0 } })
+        {
+            error($"{Descriptor}.{nameof(array_start_pos.array_enemy_pos)}", "a wave level needs at least one point its soldiers start from");
+        }
+    }
+}
