@@ -6,6 +6,7 @@ using Crosswind.Engine.Prefs;
 using Crosswind.Engine.Rendering;
 using Crosswind.Engine.Ui;
 using Crosswind.Game.Common;
+using Crosswind.Game.Enemies.Waves;
 using Crosswind.Game.Items;
 using Crosswind.Game.Items.Launchers;
 using Crosswind.Game.Levels;
@@ -44,6 +45,34 @@ public class LauncherLevelTests
         Assert.Equal(saved - 1, gui.rocket_remaining);
         Assert.Equal(1, level.World.Objects.Count(o => o.Name == "rocket_blast" && o.IsAlive));
         Assert.DoesNotContain(level.World.Log.Entries, e => e.Level >= LogLevel.Warning && !e.Message.Contains("sound", StringComparison.OrdinalIgnoreCase));
+    }
+
+    // Shipped level 4: a rocket fired into a landed wave kills the soldier it strikes and every one within
+    // the blast's 15 m; those farther off are untouched.
+    [Fact]
+    public void ARocketIntoAWaveOfLevel4KillsTheSoldiersNearWhereItStrikes()
+    {
+        using var host = new GameHost(seed: 3, prefs: PreferenceStore.InMemory(new Log()));
+        host.World.Prefs.SetInt(SavedKeys.saved_missiles, 2);
+        GameManager.level_no = 4;
+        GameScenes.Register(host.World);
+        host.Load(LevelScene.Name);
+        host.Step(5);
+        host.World.FindObjectOfType<game_starter>(includeInactive: true)!.start_the_game();
+        Assert.True(host.StepUntil(() => host.World.FindObjectsOfType<enemy_controller>() is { Count: >= 3 } wave && wave.All(s => !s.is_running), 60 * 30), "a wave lands");
+        var gui = host.World.FindObjectOfType<InGameGUI>()!;
+        var soldiers = host.World.FindObjectsOfType<enemy_controller>();
+        var struck = soldiers[0];
+        var at = struck.Transform.Position;
+        Camera.MainOf(host.World)!.Transform.LookAt(at + new Vector3(0f, 1f, 0f));
+        Assert.Equal(2, gui.rocket_remaining);
+
+        host.World.FindObjectOfType<WeaponController>()!.LaunchWeapon();
+        host.RunSeconds(1.5f);
+
+        Assert.Equal(1, gui.rocket_remaining);
+        Assert.True(struck.is_dead, "the soldier the rocket strikes");
+        Assert.All(soldiers.Skip(1), s => Assert.Equal(Vector3.Distance(s.Transform.Position, at) <= 15f, s.is_dead));
     }
 
     // A finger (or the pointer) held on the FIRE button fires as the key does.
