@@ -6,7 +6,9 @@ using Crosswind.Engine.Prefs;
 using Crosswind.Engine.Rendering;
 using Crosswind.Engine.Ui;
 using Crosswind.Game.Common;
+using Crosswind.Game.Enemies;
 using Crosswind.Game.Enemies.Waves;
+using Crosswind.Game.Tests.Enemies.Vehicles;
 using Crosswind.Game.Items;
 using Crosswind.Game.Items.Launchers;
 using Crosswind.Game.Levels;
@@ -73,6 +75,34 @@ public class LauncherLevelTests
         Assert.Equal(1, gui.rocket_remaining);
         Assert.True(struck.is_dead, "the soldier the rocket strikes");
         Assert.All(soldiers.Skip(1), s => Assert.Equal(Vector3.Distance(s.Transform.Position, at) <= 15f, s.is_dead));
+    }
+
+    // A rocket at each kind of vehicle of a level brings it down, counted once for the results.
+    [Theory]
+    [InlineData("helicopter", """{"name": "Vehicle", "template": "helicopter", "position": [-7, 30, -70]}, {"name": "HoverPoints", "tag": "heli_dest_pos", "children": [{"name": "Hover", "position": [-7, 24, 5]}]}""")]
+    [InlineData("humvee", """{"name": "Vehicle", "template": "humvee", "position": [12, 0, -40], "ground": true}, {"name": "EndPoints", "tag": "humvee_end_pos", "children": [{"name": "End", "position": [-6, 0, 36], "ground": true}]}""")]
+    public void ARocketBringsDownTheVehicleItIsFiredAt(string kind, string objects)
+    {
+        using var rig = new VehicleLevelRig("""{"name": "Launchers", "template": "launchers"}, """ + objects);
+        rig.Start();
+
+        // The level was read before a rocket was saved; the launcher takes one more.
+        var controller = rig.World.FindObjectOfType<WeaponController>()!;
+        controller.WeaponLists[LauncherTemplates.RocketSlot]!.GetComponent<WeaponLauncher>()!.increase_rockets(1);
+        var vehicle = rig.Find("Vehicle");
+        var gun = vehicle.GetComponentInChildren<enemy_weapon_controller>()!;
+        Assert.True(rig.Host.StepUntil(() => gun.can_fire, maxFrames: 60 * 60), "the vehicle never came into range");
+        var level = GameState.Of(rig.World).Level;
+
+        // Fired from clear of the stop's cover, straight at the vehicle.
+        var eye = Camera.MainOf(rig.World)!.Transform;
+        eye.Position += new Vector3(0f, 2f, 0f);
+        eye.LookAt(vehicle.Transform.Position + new Vector3(0f, 1f, 0f));
+        controller.LaunchWeapon();
+        rig.Host.RunSeconds(6f);
+
+        Assert.Equal(1, kind == "helicopter" ? level.heli_destroyed : level.humvee_destroyed);
+        Assert.Equal(0, controller.WeaponLists[LauncherTemplates.RocketSlot]!.GetComponent<WeaponLauncher>()!.rockets_remaining);
     }
 
     // A finger (or the pointer) held on the FIRE button fires as the key does.
