@@ -68,4 +68,12 @@ public static class Tags
     public const string Bullet = "Bullet";
     public const string heli_spawn_pos = "heli_spawn_pos";
     public const string humvee_spawn_pos = "humvee_spawn_pos";
+
+    // The player's launchers and what their rounds strike (the rounds carry the wave levels' "Bullet").
+    public const string weapon_controller = "weapon_controller";
+
+    /// <summary>Effects a round flies through without ending.</summary>
+    public const string Particle = "Particle";
+    public const string wall = "wall";
+    public const string building_blocker = "building_blocker";
 }

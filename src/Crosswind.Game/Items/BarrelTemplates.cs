@@ -19,5 +19,6 @@ public static class BarrelTemplates
         var blast = body.AddComponent<on_barrel_explode>();
         blast.destroy_prefab = EffectTemplates.Explosion();
         blast.fire_particles = EffectTemplates.Explosion(0.5f);
+        blast.barrel = root;
     });
 }

@@ -15,6 +15,9 @@ public sealed class on_barrel_explode : Component
     public float min_explode_distance = 15f;
     public float max_explode_distance = 25f;
 
+    /// <summary>The whole barrel, set by its template; without it the barrel is everything above this object.</summary>
+    public SceneObject? barrel;
+
     private bool exploded;
 
     public void explode_barrel()
@@ -36,7 +39,7 @@ public sealed class on_barrel_explode : Component
         }
 
         // Nothing more may strike a barrel that has gone off.
-        foreach (var c in Transform.Root.SceneObject.GetComponentsInChildren<Collider>(includeInactive: true))
+        foreach (var c in Whole.GetComponentsInChildren<Collider>(includeInactive: true))
         {
             c.Enabled = false;
         }
@@ -63,6 +66,9 @@ public sealed class on_barrel_explode : Component
             }
         }
 
-        World.Destroy(Transform.Root.SceneObject);
+        World.Destroy(Whole);
     }
+
+    // A barrel placed in a level sits under the level's root: only the barrel goes, never the level round it.
+    private SceneObject Whole => barrel is { IsAlive: true } b ? b : Transform.Root.SceneObject;
 }

@@ -6,6 +6,7 @@ using Crosswind.Game.Enemies;
 using Crosswind.Game.Enemies.Vehicles;
 using Crosswind.Game.Enemies.Waves;
 using Crosswind.Game.Items;
+using Crosswind.Game.Items.Launchers;
 using Crosswind.Game.Rifle;
 
 namespace Crosswind.Game.Levels;
@@ -36,6 +37,7 @@ public static class LevelTemplates
     private static IEnumerable<Template> GameTemplates(GameContent content, Palette palette)
     {
         yield return BarrelTemplates.ExplosiveBarrel();
+        yield return LauncherTemplates.Launchers();
         yield return WaypointArrowTemplate.Create();
         yield return KelBulletHole.Decal();
         foreach (var wave in WaveSoldierTemplates.All(palette))

@@ -196,4 +196,8 @@ public enum Word_is
     ConsentTitle = 200,
     ConsentText = 201,
     StartupSkipHint = 202,
+    // The launchers of the wave levels and the wave number.
+    Wave = 440,
+    SwitchLauncher = 441,
+    Rockets = 442,
 }

@@ -155,4 +155,10 @@ public static class HudNames
     public const string Weapon_Selection = "Weapon_Selection";
 
     public const string Weapon_upgarde = "Weapon_upgarde";
+
+    /// <summary>The launcher controls of a level that has launchers: the fire button the launchers find by name, the switch, the wave number.</summary>
+    public const string LauncherPanel = "LauncherPanel";
+    public const string fire_btn = "fire_btn";
+    public const string SwitchLauncherButton = "SwitchLauncherButton";
+    public const string WavePanel = "WavePanel";
 }

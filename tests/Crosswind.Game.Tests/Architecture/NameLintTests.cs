@@ -33,9 +33,10 @@ public class NameLintTests
         [Tags.heli_dest_pos] = "the helicopters' hover points, placed by the wave level files",
         [Tags.humvee_end_pos] = "the armoured cars' end points, placed by the wave level files",
         [Tags.bird_moving_container] = "the birds' wander points, placed by the level files that have birds",
-        [Tags.Bullet] = "the launcher's rounds that strike wave soldiers; the launchers are not built yet",
         [Tags.heli_spawn_pos] = "where a wave level's helicopters start, set by the level files that have them",
         [Tags.humvee_spawn_pos] = "where a wave level's armoured cars start, set by the level files that have them",
+        [Tags.wall] = "a surface a launcher round marks for its hit effect, placed by level files",
+        [Tags.building_blocker] = "a surface that ends a launcher round at once, placed by level files",
         [Tags.Music] = "the kit's music object, whose source the music toggle drives directly; the game's own music follows the toggle through its volume follower",
     };
 

@@ -10,7 +10,7 @@ namespace Crosswind.Game.Enemies.Waves;
 /// vehicles still to come after the last. It also fixes the level's rockets: one a vehicle plus
 /// those the player saved.
 /// </summary>
-public sealed class enemy_spawner : Component
+public sealed class enemy_spawner : Component, IWaveSpawner
 {
     public const int DefaultRockets = 3;
     public const int QuietFrames = 4;
@@ -72,6 +72,13 @@ public sealed class enemy_spawner : Component
 
     /// <summary>Rockets the launcher may fire in this level.</summary>
     public static int max_rockets { get => GameState.Current.Level.max_rockets; set => GameState.Current.Level.max_rockets = value; }
+
+    // What the player's launchers and the HUD read of the spawner.
+    int IWaveSpawner.max_rockets => GameState.Of(World).Level.max_rockets;
+
+    int IWaveSpawner.current_wave => current_wave;
+
+    int IWaveSpawner.max_waves => max_waves;
 
     private LevelState Level => GameState.Of(World).Level;
 

@@ -301,6 +301,9 @@ public static class LevelHud
         gui.air_strike_count = ItemButton(panel, HudNames.AirStrikeButton, IconArt.AirStrike, Word_is.Airstrike, "AIRSTRIKE", Key.Digit1, gui.air_strike_pressed, new Vector2(-20f, 20f));
         gui.medi_kit_count = ItemButton(panel, HudNames.MedicKitButton, IconArt.MedicKit, Word_is.Medic, "MEDICKIT", Key.Digit2, gui.medi_kit_pressed, new Vector2(-120f, 20f));
 
+        // The launchers' fire and switch buttons and the wave number, shown by a level that has launchers.
+        LauncherHud.Build(panel, gui);
+
         Notices(panel, gui);
         return panel;
     }
