@@ -196,4 +196,12 @@ public enum Word_is
     ConsentTitle = 200,
     ConsentText = 201,
     StartupSkipHint = 202,
+    Advertisement = 460,
+    RewardedVideo = 461,
+    WatchToDouble = 462,
+    SkipVideo = 463,
+    DoubleCoins = 464,
+    AdsSetting = 465,
+    PlayFree = 466,
+    AdsOnNextStart = 467,
 }

@@ -16,10 +16,6 @@ public class NameLintTests
     /// <summary>Messages the game may send although nothing in this build answers them yet, and why that is all right.</summary>
     private static readonly Dictionary<string, string> Unanswered = new()
     {
-        [Messages.show_banner] = "answered by the ad object, which this build does not create; the senders skip when no object is tagged ads_obj",
-        [Messages.hide_banner] = "answered by the ad object, which this build does not create; the senders skip when no object is tagged ads_obj",
-        [Messages.start_ad] = "answered by the ad object, which this build does not create; the senders skip when no object is tagged ads_obj",
-        [Messages.show_vatna_ad_dev] = "answered by the ad object, which this build does not create; the level starter skips when no object is tagged ads_obj",
         [Messages.damage] = "the air strike's hit on whatever is tagged Enemy; the helicopter and humvee behaviours that answer it are not built yet, and no shipped level has a vehicle",
     };
 
@@ -32,7 +28,6 @@ public class NameLintTests
         [Tags.heli_wander] = "the wandering helicopter of the wave levels",
         [Tags.gun_stop] = "the helicopter's mounted gun, which a rifle hit silences",
         [Tags.enemy] = "what the fast kill bullet may hurt, set by level files",
-        [Tags.ads_obj] = "the ad object, which this build does not create",
         [Tags.Music] = "the kit's music object, whose source the music toggle drives directly; the game's own music follows the toggle through its volume follower",
     };
 
