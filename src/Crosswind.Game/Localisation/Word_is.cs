@@ -201,7 +201,8 @@ public enum Word_is
     WatchToDouble = 462,
     SkipVideo = 463,
     DoubleCoins = 464,
-    AdsSetting = 465,
+    AdsOn = 465,
     PlayFree = 466,
     AdsOnNextStart = 467,
+    AdsOff = 468,
 }
