@@ -16,6 +16,18 @@ public sealed class AdNetworks : Component
     /// <summary>The settings per network key; a key left out has no network at all.</summary>
     public IReadOnlyDictionary<string, AdNetworkSettings> settings = AdConfigFile.Shipped.Networks;
 
+    private Rng? houseRandom;
+
+    /// <summary>
+    /// The house ads' own random source: picking a banner never moves the game's, so a level plays
+    /// the same with ads on or off.
+    /// </summary>
+    public Rng HouseRandom => houseRandom ??= new Rng(World.Random.Seed ^ 0x9E3779B97F4A7C15UL);
+
+    /// <summary>The house ads' random source of the run's ad object, or the world's without one.</summary>
+    public static Rng HouseRandomOf(World world) =>
+        world.FindWithTag(Common.Tags.ads_obj)?.GetComponent<AdNetworks>()?.HouseRandom ?? world.Random;
+
     /// <summary>Every network, in a list the frame loop walks without allocating.</summary>
     public IReadOnlyList<IAdNetwork> All => list;
 

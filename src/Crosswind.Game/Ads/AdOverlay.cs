@@ -17,6 +17,8 @@ public sealed class AdOverlay : Component
 {
     public const float CloseDelay = 3f;
     public const float VideoLength = 6f;
+    public const Key CloseKey = Key.X;
+    public const Key SkipKey = Key.Backspace;
 
     public SceneObject? interstitial_panel;
     public Text? interstitial_title;
@@ -115,7 +117,7 @@ public sealed class AdOverlay : Component
 
         if (promotions.Length > 0)
         {
-            var (picture, name) = promotions[Random.Range(0, promotions.Length)];
+            var (picture, name) = promotions[AdNetworks.HouseRandomOf(World).Range(0, promotions.Length)];
             if (interstitial_picture is not null)
             {
                 interstitial_picture.Color = picture;
@@ -187,7 +189,8 @@ public sealed class AdOverlay : Component
         Word(card.SceneObject, "Play", Word_is.PlayFree, "PLAY FREE", 24, Amber, TextAnchor.MiddleCenter, bottom, new Vector2(0f, 54f), new Vector2(400f, 40f));
         var close = UiBuilder.Button(card.SceneObject, "Close", "X", Danger, Ink, 28);
         close.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-28f, -28f), new Vector2(48f, 48f));
-        close.Shortcut = Key.Escape;
+        // Keys the level leaves alone, so a key meant for the ad never reaches the game below.
+        close.Shortcut = CloseKey;
         close.OnClick.AddListener(overlay.close_interstitial);
         overlay.interstitial_close = close.SceneObject;
         overlay.interstitial_panel = inter;
@@ -205,12 +208,12 @@ public sealed class AdOverlay : Component
         overlay.video_bar = bar;
         var skip = UiBuilder.Button(video, "Skip", "SKIP", Slate, Ink, 26);
         skip.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-130f, 60f), new Vector2(200f, 60f));
-        skip.Shortcut = Key.S;
+        skip.Shortcut = SkipKey;
         skip.OnClick.AddListener(overlay.skip_video);
         Translate(skip, Word_is.SkipVideo);
         var cross = UiBuilder.Button(video, "Close", "X", Danger, Ink, 28);
         cross.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(56f, 56f));
-        cross.Shortcut = Key.Escape;
+        cross.Shortcut = CloseKey;
         cross.OnClick.AddListener(overlay.close_video);
         overlay.video_panel = video;
         video.SetActive(false);

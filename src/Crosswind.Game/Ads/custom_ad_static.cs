@@ -33,7 +33,7 @@ public sealed class custom_ad_static : Component
         var count = Math.Min(game_images.Length, Math.Min(game_names.Length, games_links.Length));
         while (count > 0)
         {
-            var r = Random.Range(0, count);
+            var r = AdNetworks.HouseRandomOf(World).Range(0, count);
             if (icon is not null)
             {
                 icon.Color = game_images[r];

@@ -32,7 +32,7 @@ public sealed class custom_banner : Component
         HideAll();
         if (banners.Length > 0)
         {
-            banners[Random.Range(0, banners.Length)].SetActive(true);
+            banners[AdNetworks.HouseRandomOf(World).Range(0, banners.Length)].SetActive(true);
         }
     }
 

@@ -373,7 +373,7 @@ public static class LevelHud
         holder.Place(TopCentre, new Vector2(-135f, -396f), new Vector2(240f, 50f));
         var doubler = holder.SceneObject.AddComponent<Gui.double_coins>();
         holder.SceneObject.AddComponent<Gui.can_enable>();
-        KeyButton(holder.SceneObject, HudNames.DoubleCoinsButton + "Face", Word_is.DoubleCoins, "DOUBLE COINS", Key.D, doubler.pressed, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240f, 50f), primary: true, fontSize: 20);
+        KeyButton(holder.SceneObject, HudNames.DoubleCoinsButton + "Face", Word_is.DoubleCoins, "DOUBLE COINS", Key.G, doubler.pressed, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240f, 50f), primary: true, fontSize: 20);
         gui.DoubleCoinsButton = doubler;
     }
 
