@@ -124,14 +124,14 @@ public static class AdObject
 
     private static SceneObject Banner(SceneObject strip, int index, Vector4 picture, string name, string package)
     {
-        var back = UiBuilder.Image(strip, $"banner_{index}", new Vector4(0.1f, 0.12f, 0.11f, 0.97f));
+        var back = UiBuilder.Image(strip, $"banner_{index}", new Vector4(0.1f, 0.12f, 0.11f, 1f));
         var button = back.SceneObject.AddComponent<Button>();
         var link = back.SceneObject.AddComponent<house_banner_link>();
         link.pkg_id = package;
         button.OnClick.AddListener(link.open);
         var icon = Panel(back.SceneObject, "Icon", picture, new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(40f, 40f), radius: 6);
         icon.RaycastTarget = false;
-        var label = Label(back.SceneObject, "Name", name, 22, Ink, TextAnchor.MiddleLeft, new Vector2(0.5f, 0.5f), new Vector2(-40f, 0f), new Vector2(420f, 44f));
+        var label = Label(back.SceneObject, "Name", name, 22, Ink, TextAnchor.MiddleLeft, new Vector2(0.5f, 0.5f), new Vector2(-60f, 0f), new Vector2(360f, 44f));
         label.RaycastTarget = false;
         var play = Word(back.SceneObject, "Play", Word_is.PlayFree, "PLAY FREE", 20, Amber, TextAnchor.MiddleRight, new Vector2(1f, 0.5f), new Vector2(-90f, 0f), new Vector2(160f, 40f));
         play.RaycastTarget = false;

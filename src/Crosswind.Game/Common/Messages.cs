@@ -79,6 +79,9 @@ public static class Messages
     public const string show_CB_ins_starter = "show_CB_ins_starter";
     public const string ad_the_reward = "ad_the_reward";
 
+    // The house banners, on the objects tagged custom_banner and custom_banner_timer.
+    public const string screen_change = "screen_change";
+
     // Voice cues, answered by the cue player on the object tagged interactive_sound.
     public const string play_head_shot = nameof(Audio.interactive_sound_player.play_head_shot);
     public const string play_golden_shot = nameof(Audio.interactive_sound_player.play_golden_shot);
