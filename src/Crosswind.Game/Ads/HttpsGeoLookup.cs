@@ -39,6 +39,12 @@ public sealed class HttpsGeoLookup : IGeoLookup
         using var response = await Client.Value.GetAsync(address, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false);
         response.EnsureSuccessStatusCode();
         await using var body = await response.Content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
+        return await ReadCappedAsync(body, cancel).ConfigureAwait(false);
+    }
+
+    /// <summary>The reply's text, or an error once it runs past <see cref="MaxReplyBytes"/>.</summary>
+    public static async Task<string> ReadCappedAsync(Stream body, CancellationToken cancel)
+    {
         var buffer = new byte[MaxReplyBytes + 1];
         var total = 0;
         int read;

@@ -139,6 +139,24 @@ public sealed class GateAndCountryTests : IDisposable
         Assert.Equal(2, lookup.Calls);
     }
 
+    [Theory]
+    [InlineData(HttpsGeoLookup.MaxReplyBytes, true)]
+    [InlineData(HttpsGeoLookup.MaxReplyBytes + 1, false)]
+    [InlineData(100_000, false)]
+    public async Task AReplyPastTheSizeCapFailsTheLookup(int bytes, bool read)
+    {
+        using var body = new MemoryStream(System.Text.Encoding.UTF8.GetBytes(new string('a', bytes)));
+        var reading = HttpsGeoLookup.ReadCappedAsync(body, CancellationToken.None);
+        if (read)
+        {
+            Assert.Equal(bytes, (await reading).Length);
+        }
+        else
+        {
+            await Assert.ThrowsAsync<InvalidDataException>(() => reading);
+        }
+    }
+
     public static TheoryData<string, bool> Addresses() => new()
     {
         { "https://geo.example/json", true },
