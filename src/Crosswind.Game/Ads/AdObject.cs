@@ -95,12 +95,12 @@ public static class AdObject
         }
     }
 
-    // The house banners sit in the same strip as a network's: the HUD and the menus keep the bottom 50 units free.
+    // The house banners sit in the same strip as a network's, flush with the bottom; the menus keep their key help above it.
     private static void HouseStrip(SceneObject ads)
     {
         var bottom = new Vector2(0.5f, 0f);
         var size = new Vector2(640f, Fb_Banner.Height);
-        var place = new Vector2(0f, Fb_Banner.Height / 2f);
+        var place = Vector2.Zero;
 
         var house = UiBuilder.Element(ads, "custom_banner");
         house.Place(bottom, place, size);

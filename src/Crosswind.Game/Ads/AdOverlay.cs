@@ -218,7 +218,7 @@ public sealed class AdOverlay : Component
         overlay.video_panel = video;
         video.SetActive(false);
 
-        var strip = Panel(adObject, "network_banner", new Vector4(0.13f, 0.2f, 0.32f, 1f), bottom, new Vector2(0f, Fb_Banner.Height / 2f), new Vector2(640f, Fb_Banner.Height), radius: 0);
+        var strip = Panel(adObject, "network_banner", new Vector4(0.13f, 0.2f, 0.32f, 1f), bottom, Vector2.Zero, new Vector2(640f, Fb_Banner.Height), radius: 0);
         overlay.banner_text = Label(strip.SceneObject, "Text", "", 22, Ink, TextAnchor.MiddleCenter, centre, Vector2.Zero, new Vector2(620f, 44f));
         overlay.banner_strip = strip.SceneObject;
         strip.SceneObject.SetActive(false);
