@@ -33,17 +33,18 @@ public static class AdObject
         !GameState.Of(world).Run.ads_off && world.Prefs.GetInt(SavedKeys.ads_on, 1) != 0;
 
     /// <summary>
-    /// The ad and date objects under one holder for the start-up to lift out; null objects with ads off.
+    /// The ad and date objects under one holder for the start-up to lift out; null objects with ads
+    /// off. The networks behave as <paramref name="settings"/> say, the shipped file by default.
     /// </summary>
-    public static (SceneObject? Ads, SceneObject? Date) Build(World world, Transform? holder)
+    public static (SceneObject? Ads, SceneObject? Date) Build(World world, Transform? holder, AdConfig? settings = null)
     {
         if (!AdsOn(world))
         {
             return (null, null);
         }
 
-        var config = AdConfigFile.Shipped;
-        if (AdConfigFile.ShippedError is { } error)
+        var config = settings ?? AdConfigFile.Shipped;
+        if (settings is null && AdConfigFile.ShippedError is { } error)
         {
             world.Log.Warning($"{error}; no ad network answers this run.");
         }
