@@ -32,6 +32,8 @@ public static class CommandLine
           --record-audio PATH  write everything the game plays to a WAV file (44.1 kHz
                                stereo), with or without a window or a sound device
           --size WxH           window size in pixels (default 1280x800)
+          --ads on|off         ads on the simulated networks (default on); off: no ad object,
+                               so no banner, interstitial or double-coins video
           --testing-mode       the development testing mode, for trying things out: a new
                                save starts with 999999 coins, the country rule is off
           --help               show this text
@@ -126,6 +128,14 @@ public static class CommandLine
                     break;
                 case "--testing-mode":
                     o.TestingMode = true;
+                    break;
+                case "--ads":
+                    o.AdsOff = Value() switch
+                    {
+                        "on" => false,
+                        "off" => true,
+                        var other => throw new CommandLineException($"--ads takes on or off, not \"{other}\"."),
+                    };
                     break;
                 case "--size":
                     var size = Value();

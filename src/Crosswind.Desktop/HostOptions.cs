@@ -39,6 +39,9 @@ public sealed class HostOptions
     /// <summary>The development testing mode: a fresh save starts with every coin, and the country rule is off.</summary>
     public bool TestingMode { get; set; }
 
+    /// <summary>No ad object this run (--ads off).</summary>
+    public bool AdsOff { get; set; }
+
     public int Width { get; set; } = 1280;
 
     public int Height { get; set; } = 800;

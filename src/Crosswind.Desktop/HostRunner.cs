@@ -95,6 +95,7 @@ public sealed class HostRunner
 
         // Only ever asked for by name: a player's run is never in the testing mode.
         GameState.Of(world).Run.development_build = options.TestingMode;
+        GameState.Of(world).Run.ads_off = options.AdsOff;
         var scene = options.Scene ?? GameScenes.DefaultScene;
         if (options.Level is { } level)
         {

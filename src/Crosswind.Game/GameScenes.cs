@@ -27,20 +27,26 @@ public static class GameScenes
         Register(world, SoundBoardScene.Definition());
         Register(world, UiDemoScene.Definition());
         Register(world, Gallery.GalleryScene.Definition());
-        Register(world, Items.Store.StoreScene.Definition());
-        Register(world, Levels.LevelScene.Definition(levelDirectory));
+        Register(world, Items.Store.StoreScene.Definition(), withAds: true);
+        Register(world, Levels.LevelScene.Definition(levelDirectory), withAds: true);
 
         // The menu reads each of the 90 levels when it opens, so a broken or missing one is a message there.
-        Register(world, Menus.MainMenu.MainMenuScene.Definition(levelDirectory));
+        Register(world, Menus.MainMenu.MainMenuScene.Definition(levelDirectory), withAds: true);
         world.MakeCurrent();
     }
 
     // A run that opens this scene without the start-up first (a level or a scene asked for by
     // name, a test) still starts from the start-up's saved defaults, written before anything reads them.
-    private static void Register(World world, SceneDefinition scene) =>
+    // The game's own scenes get the run's ad object too; the demos never ask for ads.
+    private static void Register(World world, SceneDefinition scene, bool withAds = false) =>
         world.Scenes.Register(new SceneDefinition(scene.Name, (w, data) =>
         {
             StartupDefaults.UnlessStartedUp(w);
+            if (withAds)
+            {
+                Ads.AdObject.UnlessStartedUp(w);
+            }
+
             scene.Build(w, data);
         }, scene.Prepare));
 }

@@ -25,6 +25,14 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void AdsAreOnUnlessTurnedOff()
+    {
+        Assert.False(CommandLine.Parse([]).AdsOff);
+        Assert.False(CommandLine.Parse(["--ads", "on"]).AdsOff);
+        Assert.True(CommandLine.Parse(["--ads", "off"]).AdsOff);
+    }
+
+    [Fact]
     public void TheTestingModeIsNeverTheDefault()
     {
         Assert.False(CommandLine.Parse([]).TestingMode);
@@ -47,6 +55,8 @@ public class CommandLineTests
     [InlineData("--size takes WIDTHxHEIGHT", "--size", "big")]
     [InlineData("--scene needs a value", "--scene", "--headless")]
     [InlineData("Unexpected argument", "demo")]
+    [InlineData("--ads takes on or off, not \"no\"", "--ads", "no")]
+    [InlineData("--ads needs a value", "--ads")]
     public void MistakesAreOneReadableLine(string expected, params string[] args)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));

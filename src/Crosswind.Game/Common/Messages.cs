@@ -65,11 +65,22 @@ public static class Messages
     public const string start_loading_loaded = nameof(Presentation.loading_text.start_loading_loaded);
     public const string translated_text_is = nameof(Localisation.Language_Changer.translated_text_is);
 
-    // The ad object; this build has none, and every sender skips when no object is tagged ads_obj.
+    // The ad object; every sender skips when no object is tagged ads_obj (ads off, or a scene without it).
     public const string show_banner = "show_banner";
     public const string hide_banner = "hide_banner";
     public const string start_ad = "start_ad";
+    public const string rotate_ads = "rotate_ads";
+    public const string show_vatna_ad = "show_vatna_ad";
+    public const string ShowInterstitial_Fb = "ShowInterstitial_Fb";
+    public const string ShowFill_Fb = "ShowFill_Fb";
+    public const string show_CB_ins = "show_CB_ins";
+    public const string show_CB_home = "show_CB_home";
     public const string show_vatna_ad_dev = "show_vatna_ad_dev";
+    public const string show_CB_ins_starter = "show_CB_ins_starter";
+    public const string ad_the_reward = "ad_the_reward";
+
+    // The house banners, on the objects tagged custom_banner and custom_banner_timer.
+    public const string screen_change = "screen_change";
 
     // Voice cues, answered by the cue player on the object tagged interactive_sound.
     public const string play_head_shot = nameof(Audio.interactive_sound_player.play_head_shot);

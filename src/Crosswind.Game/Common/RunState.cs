@@ -39,6 +39,9 @@ public sealed class RunState
     /// <summary>The level starter's own release-date gate: the interstitial at a level's start waits for it.</summary>
     public bool dev_release_starter;
 
+    /// <summary>Ads are off for this run (the host's command line); no ad object is made.</summary>
+    public bool ads_off;
+
     /// <summary>The main menu's override of the country without ads.</summary>
     public bool ignore_country;
 

@@ -76,6 +76,9 @@ public static class SavedKeys
     /// <summary>Int: tutorial stage 0–8; 8 = finished.</summary>
     public const string Tutorials = "Tutorials";
 
+    /// <summary>Int: 0 when the player turned ads off in the settings; read at the next start.</summary>
+    public const string ads_on = "ads_on";
+
     /// <summary>Int: 1 once the release date has passed in an ad-enabled country.</summary>
     public const string dev_rel = "dev_rel";
 

@@ -49,6 +49,9 @@ public static class Tags
     public const string store_item_controller = "store_item_controller";
     public const string tut_manager = "tut_manager";
     public const string ads_obj = "ads_obj";
+    public const string custom_banner = "custom_banner";
+    public const string custom_banner_timer = "custom_banner_timer";
+    public const string double_coins = "double_coins";
     public const string interactive_sound = "interactive_sound";
     public const string ingame_music = "ingame_music";
     public const string Sound = "Sound";

@@ -200,4 +200,13 @@ public enum Word_is
     Wave = 440,
     SwitchLauncher = 441,
     Rockets = 442,
+    Advertisement = 460,
+    RewardedVideo = 461,
+    WatchToDouble = 462,
+    SkipVideo = 463,
+    DoubleCoins = 464,
+    AdsOn = 465,
+    PlayFree = 466,
+    AdsOnNextStart = 467,
+    AdsOff = 468,
 }

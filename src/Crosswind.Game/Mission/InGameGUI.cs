@@ -108,14 +108,17 @@ public sealed partial class InGameGUI : Component
     /// <summary>Tells the player the share went to his clipboard, on a host without a share sheet.</summary>
     public SceneObject? ClipboardNote;
 
+    /// <summary>The results' double-coins button, asked again whenever the results show.</summary>
+    public Hud.Gui.double_coins? DoubleCoinsButton;
+
     /// <summary>Opens the maker's other games; shown on the results only where the page can open.</summary>
     public SceneObject? MoreGamesButton;
 
     /// <summary>Colour of an accuracy below one shot in two.</summary>
     public Vector4 low_accuracy_color = new(0.95f, 0.25f, 0.2f, 1f);
 
-    // No release-date check ships in this build, so banners are never asked for.
-    private static bool dev_release => false;
+    // Raised by the ad object's release-date gate.
+    private bool dev_release => Common.GameState.Of(World).Run.dev_release;
 
     /// <summary>
     /// A soldier fired or a civilian fell: what it cost is the player's health to say, so the icons and the bar

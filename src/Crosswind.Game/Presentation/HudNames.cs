@@ -87,6 +87,7 @@ public static class HudNames
     public const string RateButton = "RateButton";
     public const string ShareButton = "ShareButton";
     public const string MoreGamesButton = "MoreGamesButton";
+    public const string DoubleCoinsButton = "DoubleCoinsButton";
     public const string CloseButton = "CloseButton";
     public const string OkButton = "OkButton";
     public const string AirStrikes = "AirStrikes";

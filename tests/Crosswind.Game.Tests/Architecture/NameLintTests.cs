@@ -16,10 +16,6 @@ public class NameLintTests
     /// <summary>Messages the game may send although nothing in this build answers them yet, and why that is all right.</summary>
     private static readonly Dictionary<string, string> Unanswered = new()
     {
-        [Messages.show_banner] = "answered by the ad object, which this build does not create; the senders skip when no object is tagged ads_obj",
-        [Messages.hide_banner] = "answered by the ad object, which this build does not create; the senders skip when no object is tagged ads_obj",
-        [Messages.start_ad] = "answered by the ad object, which this build does not create; the senders skip when no object is tagged ads_obj",
-        [Messages.show_vatna_ad_dev] = "answered by the ad object, which this build does not create; the level starter skips when no object is tagged ads_obj",
     };
 
     /// <summary>Tags nothing in the code assigns and no shipped level uses yet, and why the game still looks for them.</summary>
@@ -29,7 +25,6 @@ public class NameLintTests
         [Tags.blocker] = "the rifle's wasted-bullet surface, placed by level files",
         [Tags.wood] = "the surface a crosshair turns black over, placed by level files",
         [Tags.enemy] = "what the fast kill bullet may hurt, set by level files",
-        [Tags.ads_obj] = "the ad object, which this build does not create",
         [Tags.heli_dest_pos] = "the helicopters' hover points, placed by the wave level files",
         [Tags.humvee_end_pos] = "the armoured cars' end points, placed by the wave level files",
         [Tags.bird_moving_container] = "the birds' wander points, placed by the level files that have birds",
@@ -49,8 +44,6 @@ public class NameLintTests
 
     public static TheoryData<string> TagNames() => new(Constants(typeof(Tags)).Select(c => c.Name));
 
-    public static TheoryData<string> ExcusedMessages() => new(Unanswered.Keys);
-
     public static TheoryData<string> ExcusedTags() => new(Uncarried.Keys);
 
     [Theory]
@@ -65,12 +58,16 @@ public class NameLintTests
             $"No component of the game has a method \"{message}\" taking at most one argument, so the message goes nowhere.");
     }
 
-    [Theory]
-    [MemberData(nameof(ExcusedMessages))]
-    public void AMessageExcusedForNowHasNoHandlerYet(string message)
+    // A fact over the list rather than a theory of it: the list is empty once every message has its handler.
+    [Fact]
+    public void AMessageExcusedForNowHasNoHandlerYet()
     {
-        Assert.Null(HandlerOf(message));
-        Assert.Contains(message, Constants(typeof(Messages)).Select(c => (string)c.GetRawConstantValue()!));
+        var sent = Constants(typeof(Messages)).Select(c => (string)c.GetRawConstantValue()!).ToHashSet();
+        Assert.All(Unanswered.Keys, message =>
+        {
+            Assert.Null(HandlerOf(message));
+            Assert.Contains(message, sent);
+        });
     }
 
     [Theory]

@@ -66,6 +66,7 @@ public class LevelStartAdTests
         using var rig = new LevelSceneRig(beforeLoad: host =>
         {
             var run = GameState.Of(host.World).Run;
+            run.ads_off = true;
             run.dev_release_starter = true;
             run.dev_release = true;
         });

@@ -65,9 +65,10 @@ public sealed class CaptionLanguageTests
     {
         using var rig = new LevelSceneRig(scene, language: null, weapon);
 
-        // Key caps ("Esc", "R") stay as the keyboard prints them; so do the game's name, the pause sign and a scope's "10X".
+        // Key caps ("Esc", "R") stay as the keyboard prints them; so do the game's name, the house ads' game names, the pause sign and a scope's "10X".
+        var gameNames = Crosswind.Game.Ads.AdObject.Promoted.Select(p => p.Name).ToHashSet();
         var bypassing = rig.World.FindObjectsOfType<Text>(includeInactive: true)
-            .Where(t => t.SceneObject.Name != "Key" && t.Value is not ("CROSSWIND" or "II") && t.Value.TrimStart("0123456789".ToCharArray()) != "X" && t.Value.Any(char.IsLetter))
+            .Where(t => t.SceneObject.Name != "Key" && t.Value is not ("CROSSWIND" or "II") && !gameNames.Contains(t.Value) && t.Value.TrimStart("0123456789".ToCharArray()) != "X" && t.Value.Any(char.IsLetter))
             .Where(t => t.GetComponent<Language_Changer>() is null && t.GetComponent<TranslatedLines>() is null)
             .Select(t => $"{t.SceneObject.Name}: \"{t.Value}\"");
 

@@ -203,7 +203,7 @@ public sealed class SettingsPanelTests
             rig.Tap(Key.Tab);
         }
 
-        Assert.Equal(4 + 2, all.Count);
+        Assert.Equal(4 + 3, all.Count);
         Assert.Subset(reached, all);
         Assert.Superset(all, reached);
     }
@@ -268,4 +268,35 @@ public sealed class SettingsPanelTests
                 break;
         }
     }
+}
+
+/// <summary>The settings' ads switch: saved in the store, read when the next start makes (or skips) the ad object.</summary>
+public sealed class AdsSwitchTests
+{
+    [Theory]
+    [InlineData(null, 0, "ADS:OFF")]
+    [InlineData(1, 0, "ADS:OFF")]
+    [InlineData(0, 1, "ADS:ON")]
+    public void TheSwitchFlipsTheSavedChoiceAndSaysWhatItIsNow(int? saved, int after, string shown)
+    {
+        using var rig = new SettingsRig(prefs =>
+        {
+            if (saved is { } value)
+            {
+                prefs.SetInt(SavedKeys.ads_on, value);
+            }
+        });
+        rig.Settings.SetActive(true);
+        rig.Host.Step();
+        Assert.Equal(saved == 0 ? "ADS:OFF" : "ADS:ON", Caption(rig));
+
+        rig.Tap(SettingsPanel.AdsKey);
+
+        Assert.Equal(after, rig.World.Prefs.GetInt(SavedKeys.ads_on));
+        Assert.Equal(shown, Caption(rig));
+        Assert.Equal(after == 1, Crosswind.Game.Ads.AdObject.AdsOn(rig.World));
+    }
+
+    private static string Caption(SettingsRig rig) =>
+        rig.Button("AdsToggle").SceneObject.Transform.Find("Text")!.SceneObject.GetComponent<Text>()!.Value;
 }

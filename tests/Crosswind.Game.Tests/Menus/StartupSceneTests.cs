@@ -181,7 +181,8 @@ public sealed class StartupSceneTests : IDisposable
         Assert.Equal(coins, Prefs.GetInt(SavedKeys.total_coins));
         Assert.Equal(testing, Start.can_ignore_country);
         Assert.Equal(testing, GameState.Of(World).Run.ignore_country);
-        Assert.Equal(12, Prefs.Snapshot().Count);
+        // The saved defaults, and "dev_rel" from the release-date gates.
+        Assert.Equal(13, Prefs.Snapshot().Count);
     }
 
     [Theory]

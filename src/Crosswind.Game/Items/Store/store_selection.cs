@@ -97,6 +97,7 @@ public sealed class store_selection : Component
 
         prev_panel?.SetActive(true);
         SceneObject.SetActive(false);
+        HouseBannerNotice.ScreenChange(World);
         Click();
     }
 

@@ -95,7 +95,7 @@ internal static class MenuLook
     /// <summary>The key help along the bottom.</summary>
     public static void KeyHelp(World world, SceneObject screen, string submit)
     {
-        var keys = Label(screen, "Keys", string.Empty, 16, Muted, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(1180f, 24f));
+        var keys = Label(screen, "Keys", string.Empty, 16, Muted, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0f, 12f + Ads.Fb_Banner.Height), new Vector2(1180f, 24f));
         Sentences(keys, followBindings: true, new TranslatedLine(Word_is.MenuMoveKeys, () => [BoundKeyName(world, submit), "Esc"]));
     }
 }

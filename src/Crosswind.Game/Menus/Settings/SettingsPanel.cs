@@ -21,6 +21,7 @@ public static class SettingsPanel
 {
     public const Key MusicKey = Key.M;
     public const Key SoundKey = Key.S;
+    public const Key AdsKey = Key.A;
 
     private static readonly Vector2 TopLeft = new(0f, 1f);
     private static readonly Vector2 TopCentre = new(0.5f, 1f);
@@ -64,6 +65,24 @@ public static class SettingsPanel
         var y = -96f - (3f * SettingsSliders.RowHeight) - 16f;
         Switch(card, "MusicToggle", Word_is.MusicOn, "MUSIC:ON", MusicKey, isMusic: true, new Vector2(30f, y));
         Switch(card, "SoundToggle", Word_is.SoundOn, "SOUND:ON", SoundKey, isMusic: false, new Vector2(306f, y));
+        AdsRow(card, new Vector2(30f, y - 84f));
+    }
+
+    // The ads switch and its note: the ad object is made at the start, so the change waits for it.
+    private static void AdsRow(SceneObject card, Vector2 at)
+    {
+        AdsSwitch? ads = null;
+        var button = KeyButton(card, "AdsToggle", Word_is.AdsOn, "ADS:ON", AdsKey, () =>
+        {
+            ads!.toggle();
+            Camera.MainOf(card.World)?.SceneObject.SendMessage(Messages.Click);
+        }, TopLeft, at, new Vector2(264f, 56f), fontSize: 22);
+        button.RectTransform.Pivot = new Vector2(0f, 1f);
+        ads = button.SceneObject.AddComponent<AdsSwitch>();
+        ads.label = button.SceneObject.Transform.Find(HudNames.Text)!.SceneObject.GetComponent<Text>();
+        var note = Word(card, "AdsNote", Word_is.AdsOnNextStart, "Ads turn on or off from the next start", 16, Muted, TextAnchor.MiddleLeft, TopLeft, new Vector2(at.X + 276f, at.Y - 28f), new Vector2(260f, 48f));
+        note.RectTransform.Pivot = new Vector2(0f, 0.5f);
+        note.Wrap = true;
     }
 
     private static void Switch(SceneObject card, string name, Word_is word, string english, Key key, bool isMusic, Vector2 at)

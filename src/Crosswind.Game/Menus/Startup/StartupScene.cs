@@ -33,12 +33,21 @@ public static class StartupScene
         var backdrop = new Vector4(0.05f, 0.07f, 0.06f, 1f);
         world.RenderSettings.SkyHorizon = backdrop;
         world.RenderSettings.SkyTop = backdrop;
+        // The ad and date objects come first under one holder; the start-up lifts them out and keeps them.
+        var holder = world.CreateObject("ads_and_date");
+        var (ads, date) = Ads.AdObject.Build(world, holder.Transform);
         var canvas = UiBuilder.Canvas(world, "Startup");
         var root = canvas.SceneObject;
         var start = root.AddComponent<preloadingscene>();
         start.doNotIncreaseCoins = switches.doNotIncreaseCoins;
         start.doNotReplaceTestingIds = switches.doNotReplaceTestingIds;
         start.doNotAlterDateChecker = switches.doNotAlterDateChecker;
+        start.ads_obj = ads;
+        start.date_checker = date;
+        if (ads is null)
+        {
+            world.Destroy(holder);
+        }
 
         var centre = new Vector2(0.5f, 0.5f);
         var title = Label(root, "Title", "CROSSWIND", 84, Amber, TextAnchor.MiddleCenter, centre, new Vector2(0f, 290f), new Vector2(900f, 110f));

@@ -126,6 +126,7 @@ public sealed class weapon_selection : Component
         else if (not_enough_coinobj is not null)
         {
             not_enough_coinobj.SetActive(true);
+            HouseBannerNotice.ScreenChange(World);
             not_enough_coinobj.SendMessage(Messages.set_prev_panel, SceneObject);
             SceneObject.SetActive(false);
         }
@@ -161,6 +162,7 @@ public sealed class weapon_selection : Component
     {
         SceneObject.SetActive(false);
         main_menu?.SetActive(true);
+        HouseBannerNotice.ScreenChange(World);
         Click(World);
     }
 

@@ -372,6 +372,17 @@ public static class LevelHud
     // The store the menu shows too; its not-enough-coins notice stays with it.
     private static SceneObject StorePanel(SceneObject root) => ItemStorePanel.Build(root, HudNames.store_panel, out _);
 
+    // Shown on the results only while the ad object has a rewarded video on offer.
+    private static void DoubleCoinsButton(SceneObject card, InGameGUI gui)
+    {
+        var holder = UiBuilder.Element(card, HudNames.DoubleCoinsButton);
+        holder.Place(TopCentre, new Vector2(-135f, -396f), new Vector2(240f, 50f));
+        var doubler = holder.SceneObject.AddComponent<Gui.double_coins>();
+        holder.SceneObject.AddComponent<Gui.can_enable>();
+        KeyButton(holder.SceneObject, HudNames.DoubleCoinsButton + "Face", Word_is.DoubleCoins, "DOUBLE COINS", Key.G, doubler.pressed, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240f, 50f), primary: true, fontSize: 20);
+        gui.DoubleCoinsButton = doubler;
+    }
+
     private static SceneObject SuccessPanel(SceneObject root, InGameGUI gui)
     {
         var panel = Dialog(root, HudNames.level_success_panel, new Vector2(640f, 560f), out var card);
@@ -389,7 +400,8 @@ public static class LevelHud
         KeyButton(card, HudNames.RestartButton, Word_is.restart, "RESTART", Key.R, gui.restart_btn_pressed, BottomCentre, new Vector2(0f, 26f), new Vector2(170f, 64f));
         var next = KeyButton(card, HudNames.NextButton, Word_is.next, "NEXT", Key.N, gui.next_button_pressed, BottomCentre, new Vector2(200f, 26f), new Vector2(170f, 64f), primary: true, fontSize: 30);
         card.AddComponent<KelSelectButton>().selectedButton = next.SceneObject;
-        gui.MoreGamesButton = KeyButton(card, HudNames.MoreGamesButton, Word_is.MoreGames, "MORE GAMES", Key.M, gui.open_more_games, TopCentre, new Vector2(0f, -396f), new Vector2(240f, 50f), fontSize: 20).SceneObject;
+        gui.MoreGamesButton = KeyButton(card, HudNames.MoreGamesButton, Word_is.MoreGames, "MORE GAMES", Key.M, gui.open_more_games, TopCentre, new Vector2(135f, -396f), new Vector2(240f, 50f), fontSize: 20).SceneObject;
+        DoubleCoinsButton(card, gui);
 
         // The card slides in, and once it is well on its way the rate and share prompts may follow.
         card.AddComponent<curveMove>().effect_completed_msg = true;

@@ -74,6 +74,7 @@ public sealed class LevelResults
         HidePlayPanels();
         gui.MoreGamesButton?.SetActive(HostServices.Of(world).CanOpen(gui.more_games_link1));
         gui.level_success_panel?.SetActive(true);
+        gui.DoubleCoinsButton?.check_again_for_ad_avail();
         HudText.Set(gui.game_end_total_coins, gui.total_coins.ToString(CultureInfo.InvariantCulture));
         HudText.Set(gui.game_end_hawkeye_count, GameManager.total_hawk_eyes.ToString(CultureInfo.InvariantCulture));
         var level = GameState.Of(world).Level;
