@@ -24,6 +24,9 @@ internal sealed class LevelReader : ContentReader
 
     // How far from the level's centre anything may stand, metres: physics and navigation lose precision beyond.
     private const float WorldExtent = 5000f;
+
+    // Degrees: ten turns either way is far past any angle a level means, and well inside float precision.
+    private const float MaxAngle = 3600f;
     private const float MaxScale = 1000f;
     private const float MaxCellSize = 50f;
     private const float MaxHillHeight = 200f;
@@ -308,6 +311,7 @@ internal sealed class LevelReader : ContentReader
         if (e.TryGetProperty("rotation", out var rot) && ReadVector(rot, at + ".rotation", 3) is { } r)
         {
             entry.Rotation = new Vector3(r.X, r.Y, r.Z);
+            Within(at + ".rotation", [r.X, r.Y, r.Z], -MaxAngle, MaxAngle);
         }
 
         if (e.TryGetProperty("scale", out var sc))

@@ -75,6 +75,7 @@ public class LevelFileTests
         { "negative health", "\"health\": 3", "\"health\": -3", "player.health: must be 0 or more, found -3" },
         { "infinite position", "[5, 0, -30]", "[5, 0, -1e999]", "objects[1].children[1].position: expected an array of 3 numbers, found [5, 0, -1e999]" },
         { "position off the world", "[5, 0, -30]", "[5, 0, -30000]", "objects[1].children[1].position: must be between -5000 and 5000, found [5, 0, -30000]" },
+        { "a rotation of no meaning", "\"rotation\": [0, 90, 0]", "\"rotation\": [0, 1e30, 0]", "objects[0].children[1].rotation: must be between -3600 and 3600, found [0, 1E+30, 0]" },
         { "flat scale", "\"scale\": 1.2", "\"scale\": 0", "objects[2].children[0].scale: must be above 0 and at most 1000, found 0" },
         { "inside-out scale", "\"scale\": 1.2", "\"scale\": [1, -1, 1]", "objects[2].children[0].scale: must be above 0 and at most 1000, found [1, -1, 1]" },
         { "huge scale", "\"scale\": 1.2", "\"scale\": 1e5", "objects[2].children[0].scale: must be above 0 and at most 1000, found 1e5" },
