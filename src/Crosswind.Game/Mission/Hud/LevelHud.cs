@@ -162,6 +162,12 @@ public static class LevelHud
         var hide = KeyButton(layer, HudNames.ButtonHide, Word_is.Cover, "COVER", Key.C, static () => { }, BottomRight, new Vector2(-20f, 124f), new Vector2(188f, 72f), primary: true, fontSize: 30);
         hide.GetComponent<Image>()!.Color = new Vector4(0.85f, 0.95f, 0.85f, 1f);
 
+        // Behind cover the button is flipped upside down: about its middle, so it stays clear of the
+        // item buttons below, and with its words kept upright.
+        hide.RectTransform.Pivot = new Vector2(1f, 0.5f);
+        hide.RectTransform.AnchoredPosition = new Vector2(-20f, 124f + 36f);
+        hide.SceneObject.AddComponent<UprightLabels>();
+
         // C is the cover input itself (held to stay down); a shortcut on top would press it twice.
         hide.Shortcut = Key.None;
         return layer.Transform;
