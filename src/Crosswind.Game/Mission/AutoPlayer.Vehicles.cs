@@ -128,6 +128,25 @@ public sealed partial class AutoPlayer
             && ReferenceEquals(hit.Root, vehicle);
     }
 
+    // A bird still wandering, shot before anything else: a shot near it would send it diving at the view.
+    private static Transform? RifleBird(KelGameController ctrl)
+    {
+        if (!ctrl.Progress.WaveLevel || ctrl.World.FindObjectOfType<bird_movement_1>() is null)
+        {
+            return null;
+        }
+
+        foreach (var bird in ctrl.World.FindObjectsOfType<bird_movement_1>())
+        {
+            if (!bird.is_dead && bird.SceneObject.IsAlive)
+            {
+                return bird.Transform.Find("Body") ?? bird.Transform;
+            }
+        }
+
+        return null;
+    }
+
     // The cars still to be stopped, on the field or yet to come: only a rocket stops one.
     private static int CarsToCome(World world)
     {
