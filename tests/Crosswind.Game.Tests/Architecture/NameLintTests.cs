@@ -30,7 +30,6 @@ public class NameLintTests
         [Tags.wood] = "the surface a crosshair turns black over, placed by level files",
         [Tags.enemy] = "what the fast kill bullet may hurt, set by level files",
         [Tags.ads_obj] = "the ad object, which this build does not create",
-        [Tags.bird_moving_container] = "the birds' wander points, placed by the level files that have birds",
         [Tags.wall] = "a surface a launcher round marks for its hit effect, placed by level files",
         [Tags.building_blocker] = "a surface that ends a launcher round at once, placed by level files",
         [Tags.Music] = "the kit's music object, whose source the music toggle drives directly; the game's own music follows the toggle through its volume follower",
