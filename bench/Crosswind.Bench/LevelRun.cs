@@ -5,6 +5,9 @@ using Crosswind.Engine.Prefs;
 using Crosswind.Game;
 using Crosswind.Game.Common;
 using Crosswind.Game.Content.Sounds;
+using Crosswind.Game.Enemies.Vehicles;
+using Crosswind.Game.Enemies.Waves;
+using Crosswind.Game.Items.Launchers;
 using Crosswind.Game.Levels;
 using Crosswind.Game.Mission;
 
@@ -17,6 +20,9 @@ namespace Crosswind.Bench;
 /// </summary>
 public static class LevelRun
 {
+    // A wave on the field: the most a wave level's spawner sends at once is six.
+    private const int WaveRushSoldiers = 5;
+
     public static int Run(int level)
     {
         _ = GameSounds.Shared; // made once per run at start-up in the game too; not part of a level load
@@ -52,6 +58,13 @@ public static class LevelRun
         // Frames spent standing at each stop while it still had soldiers, and how many it had on arrival.
         var stops = new Dictionary<KelWaypoint, (int Soldiers, List<double> Ms, List<long> Bytes)>();
         var killCamera = (Ms: new List<double>(), Bytes: new List<long>());
+
+        // In a wave level: the frames with a full wave on the field, two helicopters and two cars
+        // at once, and of those the ones with rockets or debris in the air as well.
+        var waveRush = (Ms: new List<double>(), Bytes: new List<long>());
+        var waveRushBlasts = (Ms: new List<double>(), Bytes: new List<long>());
+        var mostAtOnce = (Soldiers: 0, Helis: 0, Cars: 0, Flying: 0);
+        var waveLevel = host.World.FindObjectOfType<enemy_spawner>() is not null;
         Time(host.World, 60 * 900, w =>
         {
             auto.Drive(w);
@@ -62,6 +75,30 @@ public static class LevelRun
             {
                 killCamera.Ms.Add(t);
                 killCamera.Bytes.Add(a);
+            }
+
+            if (waveLevel)
+            {
+                var w = host.World;
+                var soldiers = w.FindObjectsOfType<enemy_controller>().Count(e => !e.is_dead);
+                var helis = w.FindObjectsOfType<heli_controller>().Count(h => !h.is_destroyed);
+                var cars = w.FindObjectsOfType<humvee_controller>().Count(c => !c.is_destroyed);
+                var flying = w.FindObjectsOfType<MoverMissile>().Count + w.FindObjectsOfType<ExplosionObject>().Count;
+                if (soldiers >= WaveRushSoldiers && helis >= 2 && cars >= 2)
+                {
+                    waveRush.Ms.Add(t);
+                    waveRush.Bytes.Add(a);
+                    if (flying > 0)
+                    {
+                        waveRushBlasts.Ms.Add(t);
+                        waveRushBlasts.Bytes.Add(a);
+                    }
+                }
+
+                if (soldiers + helis + cars + flying > mostAtOnce.Soldiers + mostAtOnce.Helis + mostAtOnce.Cars + mostAtOnce.Flying)
+                {
+                    mostAtOnce = (soldiers, helis, cars, flying);
+                }
             }
 
             if (ctrl?.currentWaypoint is not { } here || ctrl.playerMoving || here.enemies.Length == 0)
@@ -86,6 +123,12 @@ public static class LevelRun
         }
 
         Row(table, $"level {level}, kill camera (bullet flight to return)", killCamera.Ms, killCamera.Bytes);
+        if (waveLevel)
+        {
+            Row(table, $"level {level}, a wave of {WaveRushSoldiers}+ with 2 helicopters and 2 cars", waveRush.Ms, waveRush.Bytes);
+            Row(table, $"level {level}, the same with rockets or debris in the air", waveRushBlasts.Ms, waveRushBlasts.Bytes);
+        }
+
         var gen2During = GC.CollectionCount(2) - gen2;
 
         // Level after level: the same scene loaded again once everything has been compiled.
@@ -98,6 +141,11 @@ public static class LevelRun
         Console.Write(table);
         Console.WriteLine();
         Console.WriteLine($"Level files: {files.Elapsed.TotalMilliseconds:0.0} ms for {environments.Count(e => e is not null)} levels. Level scene load and first frame: {load.Elapsed.TotalMilliseconds:0.0} ms the first time in the process, {again.Elapsed.TotalMilliseconds:0.0} ms when loaded again.");
+        if (waveLevel)
+        {
+            Console.WriteLine($"Most at once: {mostAtOnce.Soldiers} soldiers, {mostAtOnce.Helis} helicopters, {mostAtOnce.Cars} cars, {mostAtOnce.Flying} rockets and debris; the player {(host.World.FindObjectOfType<KelPlayer>() is { isDead: true } ? "fell" : "held the stand")}.");
+        }
+
         Console.WriteLine($"Won: {auto.Done}, \"levels_unlocked\" {host.World.Prefs.GetInt("levels_unlocked")}, gen-2 collections during the level: {gen2During}.");
         return 0;
     }

@@ -48,7 +48,13 @@ public sealed class WaveLevelPlayTests : IDisposable
         Assert.Equal(1, rides);
         Assert.True(GameState.Of(host.World).Level.waves_completed);
         Assert.Equal(Soldiers, GameState.Of(host.World).Level.soldier_killed);
-        Assert.True(auto.RifleShots >= Soldiers, $"{Soldiers} soldiers fell to {auto.RifleShots} shots");
+
+        // Rockets for the vehicles (one each, a miss now and then), the rifle for most of the soldiers:
+        // a rocket's blast takes those near the car it strikes.
+        Assert.InRange(auto.RocketsFired, 6, GameState.Of(host.World).Level.max_rockets);
+        Assert.Equal(3, GameState.Of(host.World).Level.heli_destroyed);
+        Assert.Equal(3, GameState.Of(host.World).Level.humvee_destroyed);
+        Assert.True(auto.RifleShots >= Soldiers / 2, $"{Soldiers} soldiers fell to {auto.RifleShots} shots");
         Assert.False(host.World.FindObjectOfType<KelPlayer>()!.isDead);
         Assert.DoesNotContain(host.World.Log.Entries, e => e.Level >= LogLevel.Warning);
     }

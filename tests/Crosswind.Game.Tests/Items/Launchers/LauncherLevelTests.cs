@@ -7,6 +7,7 @@ using Crosswind.Engine.Rendering;
 using Crosswind.Engine.Ui;
 using Crosswind.Game.Common;
 using Crosswind.Game.Enemies;
+using Crosswind.Game.Enemies.Vehicles;
 using Crosswind.Game.Enemies.Waves;
 using Crosswind.Game.Tests.Enemies.Vehicles;
 using Crosswind.Game.Items;
@@ -63,16 +64,25 @@ public class LauncherLevelTests
         host.World.FindObjectOfType<game_starter>(includeInactive: true)!.start_the_game();
         Assert.True(host.StepUntil(() => host.World.FindObjectsOfType<enemy_controller>() is { Count: >= 3 } wave && wave.All(s => !s.is_running), 60 * 30), "a wave lands");
         var gui = host.World.FindObjectOfType<InGameGUI>()!;
+
+        // The wave alone: the rocket would seek the helicopter and the car that come with it.
+        foreach (var vehicle in host.World.FindObjectsOfType<heli_controller>().Select(h => h.SceneObject).Concat(host.World.FindObjectsOfType<humvee_controller>().Select(h => h.SceneObject)))
+        {
+            host.World.Destroy(vehicle);
+        }
+
+        host.Step();
         var soldiers = host.World.FindObjectsOfType<enemy_controller>();
         var struck = soldiers[0];
         var at = struck.Transform.Position;
         Camera.MainOf(host.World)!.Transform.LookAt(at + new Vector3(0f, 1f, 0f));
-        Assert.Equal(2, gui.rocket_remaining);
+        // One rocket for each of the level's three helicopters and three cars, and the two saved.
+        Assert.Equal(8, gui.rocket_remaining);
 
         host.World.FindObjectOfType<WeaponController>()!.LaunchWeapon();
         host.RunSeconds(1.5f);
 
-        Assert.Equal(1, gui.rocket_remaining);
+        Assert.Equal(7, gui.rocket_remaining);
         Assert.True(struck.is_dead, "the soldier the rocket strikes");
         Assert.All(soldiers.Skip(1), s => Assert.Equal(Vector3.Distance(s.Transform.Position, at) <= 15f, s.is_dead));
     }
