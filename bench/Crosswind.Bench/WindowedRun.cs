@@ -80,6 +80,16 @@ public static class WindowedRun
                 }
             }
 
+            // The busiest wave level: its soldiers, helicopters and cars coming in, played by the autoplayer.
+            using (var waves = Worlds.Level(7))
+            {
+                var auto = new Game.Mission.AutoPlayer();
+                if (!Measure(table, "level 7, waves (autoplay, HUD)", waves, renderer, frames, auto.Drive, ui))
+                {
+                    return 1;
+                }
+            }
+
             // The same stop held still, the scope down and then up at a middling zoom: the zoomed view
             // must not cost more than the normal one.
             foreach (var scope in new[] { false, true })
