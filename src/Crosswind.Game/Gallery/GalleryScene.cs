@@ -272,7 +272,7 @@ public static class GalleryScene
     /// <summary>Effects play once and leave; in the gallery they stay and repeat.</summary>
     private static void Loop(SceneObject effect)
     {
-        var life = effect.GetComponent<Content.Effects.EffectLifetime>();
+        var life = effect.GetComponent<Common.Utilities.destroy_after>();
         if (life is not null)
         {
             effect.World.Destroy(life);

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Crosswind.Engine.Core;
 using Crosswind.Game.Audio;
+using Crosswind.Game.Common.Utilities;
 using Crosswind.Game.Content.Effects;
 using Crosswind.Game.Content.Sounds;
 
@@ -39,7 +40,7 @@ public sealed class KelBulletHole : Component
         decal.Transform.LocalPosition = Vector3.Zero;
         decal.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
 
-        root.AddComponent<EffectLifetime>().Seconds = hole.scaleOutDelay + ShrinkSeconds;
+        root.AddComponent<destroy_after>().destroy_time = hole.scaleOutDelay + ShrinkSeconds;
         root.AddComponent<KelPlaySound>().sound = GameSounds.Shared["impact_terrain"];
     });
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Crosswind.Engine.Animation;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Rendering;
+using Crosswind.Game.Common.Utilities;
 using static Crosswind.Game.Content.Kit;
 using static Crosswind.Game.Content.Props.SharedMeshes;
 
@@ -54,7 +55,7 @@ public static class EffectTemplates
             Rod(new Vector3(0f, 0.008f, 0f), 0.028f, 0.004f, Rgb(0.04f, 0.04f, 0.04f))));
         if (lifetime > 0f)
         {
-            root.AddComponent<EffectLifetime>().Seconds = lifetime;
+            root.AddComponent<destroy_after>().destroy_time = lifetime;
         }
     });
 
@@ -224,7 +225,7 @@ public static class EffectTemplates
         root.AddComponent<ClipPlayer>().DefaultClip = clip;
         if (lifetime > 0f)
         {
-            root.AddComponent<EffectLifetime>().Seconds = lifetime;
+            root.AddComponent<destroy_after>().destroy_time = lifetime;
         }
     }
 }
