@@ -4,7 +4,7 @@ using Crosswind.Game.Menus.Startup;
 namespace Crosswind.Game.Ads;
 
 /// <summary>The "fb" interstitials of the chain: the main placement and the second ("fill") one.</summary>
-public sealed class FB_Ads_Calling : AdNetworkPart, IAdTestMode
+public sealed class FB_Ads_Calling : AdNetworkClient, IAdTestMode
 {
     public string fb_ins_id = "fb_interstitial";
     public string fb_fill_id = "fb_fill";

@@ -3,7 +3,7 @@ using Crosswind.Game.Menus.Startup;
 namespace Crosswind.Game.Ads;
 
 /// <summary>The "fb" banner, 50 units high at the bottom; the house banners stand in while it loads.</summary>
-public sealed class Fb_Banner : AdNetworkPart, IAdTestMode
+public sealed class Fb_Banner : AdNetworkClient, IAdTestMode
 {
     public const float Height = 50f;
 

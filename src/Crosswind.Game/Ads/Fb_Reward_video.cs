@@ -5,7 +5,7 @@ using Crosswind.Game.Menus.Startup;
 namespace Crosswind.Game.Ads;
 
 /// <summary>The "fb" rewarded video; an empty placement id turns it off.</summary>
-public sealed class Fb_Reward_video : AdNetworkPart, IAdTestMode
+public sealed class Fb_Reward_video : AdNetworkClient, IAdTestMode
 {
     public string fb_reward_id = "fb_reward";
 

@@ -1,7 +1,7 @@
 namespace Crosswind.Game.Ads;
 
 /// <summary>The "vanta" banner at the bottom centre; a load error hands over to the house banners.</summary>
-public sealed class VantaBanner : AdNetworkPart
+public sealed class VantaBanner : AdNetworkClient
 {
     public const float FirstLoadDelay = 5f;
 

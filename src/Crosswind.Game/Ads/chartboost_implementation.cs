@@ -7,7 +7,7 @@ namespace Crosswind.Game.Ads;
 #pragma warning disable CS8981
 
 /// <summary>"CB": interstitials cached at two locations, and a rewarded video.</summary>
-public sealed class chartboost_implementation : AdNetworkPart
+public sealed class chartboost_implementation : AdNetworkClient
 #pragma warning restore CS8981
 {
     public const string DefaultLocation = "Default";

@@ -7,7 +7,7 @@ namespace Crosswind.Game.Ads;
 #pragma warning disable CS8981
 
 /// <summary>The "vanta" interstitial (in the chain and at a level's start) and its rewarded video.</summary>
-public sealed class vanta_ads_calling : AdNetworkPart, IAdTestMode
+public sealed class vanta_ads_calling : AdNetworkClient, IAdTestMode
 #pragma warning restore CS8981
 {
     public string vanta_game_id = "crosswind";

@@ -3,14 +3,14 @@ using Crosswind.Engine.Core;
 namespace Crosswind.Game.Ads;
 
 /// <summary>
-/// A part of the ad object that speaks to one network: it finds the network on the object and
-/// hears its callbacks for as long as it lives; each part reloads after every scene load.
+/// The side of the ad object that speaks to one network: it finds the network on the object and
+/// hears its callbacks for as long as it lives; each client reloads after every scene load.
 /// </summary>
-public abstract class AdNetworkPart : Component
+public abstract class AdNetworkClient : Component
 {
     private IAdNetwork? network;
 
-    /// <summary>The key of the network this part speaks to.</summary>
+    /// <summary>The key of the network this client speaks to.</summary>
     protected abstract string NetworkKey { get; }
 
     /// <summary>The network, or null when the object has none for this key.</summary>
