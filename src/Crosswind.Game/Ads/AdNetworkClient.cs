@@ -49,7 +49,7 @@ public abstract class AdNetworkClient : Component
     {
     }
 
-    /// <summary>A new scene is in: the part loads what it keeps ready.</summary>
+    /// <summary>A new scene is in: the client loads what it keeps ready.</summary>
     protected virtual void OnSceneLoaded()
     {
     }
