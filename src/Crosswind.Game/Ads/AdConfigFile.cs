@@ -15,7 +15,6 @@ public sealed record AdConfig(IReadOnlyDictionary<string, AdNetworkSettings> Net
 /// </summary>
 public static class AdConfigFile
 {
-    private static readonly JsonDocumentOptions Options = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
     private static readonly string[] Keys = ["networks", "country_lookup"];
     private static readonly string[] NetworkFields = ["fill_rate", "latency_seconds", "failure_rate"];
     private const float LongestLatency = 60f;
@@ -49,15 +48,7 @@ public static class AdConfigFile
 
     public static AdConfig Parse(string json, string file)
     {
-        JsonDocument doc;
-        try
-        {
-            doc = JsonDocument.Parse(json, Options);
-        }
-        catch (JsonException e)
-        {
-            throw Fail(file, "", $"not valid JSON ({e.Message.Split('.')[0]})");
-        }
+        var doc = JsonText.TryParse(json, out var why) ?? throw Fail(file, "", why);
 
         using (doc)
         {

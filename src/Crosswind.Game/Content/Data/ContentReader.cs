@@ -18,7 +18,6 @@ namespace Crosswind.Game.Content.Data;
 /// </summary>
 internal abstract partial class ContentReader
 {
-    protected static readonly JsonDocumentOptions JsonOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
 
     protected ContentReader(string file)
     {
@@ -42,16 +41,9 @@ internal abstract partial class ContentReader
     /// <summary>The file's text as JSON, or null (with an error) when it is not valid JSON or not one object.</summary>
     protected JsonDocument? ParseObject(string json, string what)
     {
-        JsonDocument doc;
-        try
+        if (JsonText.TryParse(json, out var why) is not { } doc)
         {
-            doc = JsonDocument.Parse(json, JsonOptions);
-        }
-        catch (JsonException e)
-        {
-            // The parser quotes the broken text, line breaks and all; the menu shows one line.
-            var why = LineBreak().Replace(FirstSentence(e.Message), " ");
-            Error("", $"not valid JSON (line {(e.LineNumber ?? 0) + 1}, column {(e.BytePositionInLine ?? 0) + 1}): {why}");
+            Error("", why);
             return null;
         }
 
@@ -539,9 +531,5 @@ internal abstract partial class ContentReader
         return close.Count == 0 ? "" : $" (did you mean {Quoted(close)}?)";
     }
 
-    protected static string FirstSentence(string message)
-    {
-        var dot = message.IndexOf(". ", StringComparison.Ordinal);
-        return dot < 0 ? message : message[..(dot + 1)];
-    }
+    protected static string FirstSentence(string message) => JsonText.FirstSentence(message);
 }

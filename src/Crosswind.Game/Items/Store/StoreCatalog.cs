@@ -74,14 +74,9 @@ public sealed class StoreCatalog
         var errors = new List<LevelError>();
         void Error(string at, string message) => errors.Add(new LevelError(file, at, message));
 
-        JsonDocument doc;
-        try
+        if (JsonText.TryParse(json, out var why) is not { } doc)
         {
-            doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
-        }
-        catch (JsonException e)
-        {
-            Error("", $"not valid JSON (line {(e.LineNumber ?? 0) + 1}, column {(e.BytePositionInLine ?? 0) + 1})");
+            Error("", why);
             throw new LevelFileException(errors);
         }
 

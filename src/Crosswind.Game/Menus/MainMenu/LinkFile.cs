@@ -10,7 +10,6 @@ namespace Crosswind.Game.Menus.MainMenu;
 /// </summary>
 public static class LinkFile
 {
-    private static readonly JsonDocumentOptions Options = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
     private static readonly string[] Keys = ["plate_form", "android", "amazon", "privacy", "title"];
     private static readonly string[] StoreKeys = ["app", "more_games"];
 
@@ -48,15 +47,7 @@ public static class LinkFile
     /// <summary>The table in <paramref name="json"/>; throws <see cref="InvalidDataException"/> with one line naming <paramref name="file"/> and the place.</summary>
     public static LinkTable Parse(string json, string file)
     {
-        JsonDocument doc;
-        try
-        {
-            doc = JsonDocument.Parse(json, Options);
-        }
-        catch (JsonException e)
-        {
-            throw Fail(file, "", $"not valid JSON ({e.Message.Split('.')[0]})");
-        }
+        var doc = JsonText.TryParse(json, out var why) ?? throw Fail(file, "", why);
 
         using (doc)
         {
