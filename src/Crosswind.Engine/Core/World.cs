@@ -340,21 +340,24 @@ public sealed class World : IDisposable
         return null;
     }
 
-    public List<SceneObject> FindAllWithTag(string tag)
+    public List<SceneObject> FindAllWithTag(string tag) => FindAllWithTag(tag, new List<SceneObject>());
+
+    /// <summary>The same into a list the caller keeps, for code that asks every frame.</summary>
+    public List<SceneObject> FindAllWithTag(string tag, List<SceneObject> into)
     {
-        var result = new List<SceneObject>();
+        into.Clear();
         if (byTag.TryGetValue(tag, out var list))
         {
             foreach (var o in list)
             {
                 if (o.IsAlive && o.ActiveInHierarchy)
                 {
-                    result.Add(o);
+                    into.Add(o);
                 }
             }
         }
 
-        return result;
+        return into;
     }
 
     /// <summary>First active object of that name; a path ("Root/Child") starts at a root object.</summary>
