@@ -159,6 +159,11 @@ public static class LevelHud
         var score = Label(layer, HudNames.TextScore, "0", 28, Ink, TextAnchor.MiddleCenter, TopRight, new Vector2(-96f, -38f), new Vector2(150f, 40f));
         score.Bold = true;
 
+        // Only the kit's targets and pickups pay points: the rifle's levels count kills and coins
+        // instead, and a score that stays at 0 all level only says nothing.
+        scoreBack.SceneObject.SetActive(kitWeapon);
+        score.SceneObject.SetActive(kitWeapon);
+
         var hide = KeyButton(layer, HudNames.ButtonHide, Word_is.Cover, "COVER", Key.C, static () => { }, BottomRight, new Vector2(-20f, 124f), new Vector2(188f, 72f), primary: true, fontSize: 30);
         hide.GetComponent<Image>()!.Color = new Vector4(0.85f, 0.95f, 0.85f, 1f);
 
