@@ -399,6 +399,14 @@ public static class LevelHud
         var panel = Dialog(root, HudNames.level_success_panel, new Vector2(640f, 560f), out var card);
         var title = Word(card, HudNames.Title, Word_is.LevelCompleted, "LEVEL COMPLETED", 40, Good, TextAnchor.MiddleCenter, TopCentre, new Vector2(0f, -24f), new Vector2(580f, 54f));
         title.Bold = true;
+
+        // Over the card's top edge, the middle one raised: all missed until the results fill them.
+        gui.StarImages = [.. new[] { -96f, 0f, 96f }.Select((x, i) =>
+        {
+            var star = Picture(card, HudNames.Star + (i + 1), IconArt.StarMissed, TopCentre, new Vector2(x, i == 1 ? 52f : 36f), new Vector2(84f, 84f));
+            star.RaycastTarget = false;
+            return star;
+        })];
         gui.game_end_enimies_killed_count = StatRow(card, HudNames.Kills, Word_is.EnemiesKilled, "ENEMIES KILLED", -96f, 560f);
         gui.headshot_count = StatRow(card, HudNames.Headshots, Word_is.Headshots, "HEADSHOTS", -152f, 560f);
         gui.game_end_hawkeye_count = StatRow(card, HudNames.HawkEyes, Word_is.HawkEyeKills, "HAWK EYE KILLS", -208f, 560f);
