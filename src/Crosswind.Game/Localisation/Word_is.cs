@@ -209,4 +209,5 @@ public enum Word_is
     PlayFree = 466,
     AdsOnNextStart = 467,
     AdsOff = 468,
+    Replay = 900,
 }

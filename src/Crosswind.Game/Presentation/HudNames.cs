@@ -165,4 +165,7 @@ public static class HudNames
 
     /// <summary>"Star1"–"Star3" on the results card.</summary>
     public const string Star = "Star";
+
+    public const string ReplayButton = "ReplayButton";
+    public const string replay_panel = "replay_panel";
 }

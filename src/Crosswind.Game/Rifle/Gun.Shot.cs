@@ -240,6 +240,9 @@ public sealed partial class Gun
         bullet.SendMessage(Messages.set_final_target, point);
         bullet.SendMessage(Messages.set_final_gb, target);
         cons_bullet_miss = 0;
+
+        // Kept for the results, which offer to show it again.
+        KillReplay.Of(World).Begin(bullet, target);
     }
 
     // After the level's alarm, only patrols brought out since then are still calm: a hit on any

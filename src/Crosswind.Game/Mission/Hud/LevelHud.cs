@@ -64,6 +64,7 @@ public static class LevelHud
         gui.store_panel = StorePanel(root);
         gui.level_success_panel = SuccessPanel(root, gui);
         gui.level_fail_panel = FailPanel(root, gui);
+        ReplayStrip(root, gui);
         Prompts(root, gui);
 
         var parts = default(LevelHudParts);
@@ -387,10 +388,10 @@ public static class LevelHud
     private static void DoubleCoinsButton(SceneObject card, InGameGUI gui)
     {
         var holder = UiBuilder.Element(card, HudNames.DoubleCoinsButton);
-        holder.Place(TopCentre, new Vector2(-135f, -396f), new Vector2(240f, 50f));
+        holder.Place(TopCentre, new Vector2(-205f, -396f), new Vector2(190f, 50f));
         var doubler = holder.SceneObject.AddComponent<Gui.double_coins>();
         holder.SceneObject.AddComponent<Gui.can_enable>();
-        KeyButton(holder.SceneObject, HudNames.DoubleCoinsButton + "Face", Word_is.DoubleCoins, "DOUBLE COINS", Key.G, doubler.pressed, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240f, 50f), primary: true, fontSize: 20);
+        KeyButton(holder.SceneObject, HudNames.DoubleCoinsButton + "Face", Word_is.DoubleCoins, "DOUBLE COINS", Key.G, doubler.pressed, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(190f, 50f), primary: true, fontSize: 20);
         gui.DoubleCoinsButton = doubler;
     }
 
@@ -419,12 +420,25 @@ public static class LevelHud
         KeyButton(card, HudNames.RestartButton, Word_is.restart, "RESTART", Key.R, gui.restart_btn_pressed, BottomCentre, new Vector2(0f, 26f), new Vector2(170f, 64f));
         var next = KeyButton(card, HudNames.NextButton, Word_is.next, "NEXT", Key.N, gui.next_button_pressed, BottomCentre, new Vector2(200f, 26f), new Vector2(170f, 64f), primary: true, fontSize: 30);
         card.AddComponent<KelSelectButton>().selectedButton = next.SceneObject;
-        gui.MoreGamesButton = KeyButton(card, HudNames.MoreGamesButton, Word_is.MoreGames, "MORE GAMES", Key.M, gui.open_more_games, TopCentre, new Vector2(135f, -396f), new Vector2(240f, 50f), fontSize: 20).SceneObject;
+        gui.MoreGamesButton = KeyButton(card, HudNames.MoreGamesButton, Word_is.MoreGames, "MORE GAMES", Key.M, gui.open_more_games, TopCentre, new Vector2(205f, -396f), new Vector2(190f, 50f), fontSize: 20).SceneObject;
+        gui.ReplayButton = KeyButton(card, HudNames.ReplayButton, Word_is.Replay, "REPLAY", Key.K, gui.watch_replay, TopCentre, new Vector2(0f, -396f), new Vector2(170f, 50f), fontSize: 20).SceneObject;
+        gui.ReplayButton.SetActive(false);
         DoubleCoinsButton(card, gui);
 
         // The card slides in, and once it is well on its way the rate and share prompts may follow.
         card.AddComponent<curveMove>().effect_completed_msg = true;
         return panel;
+    }
+
+    // Over the kill's replay: what it is, and the way back to the results.
+    private static void ReplayStrip(SceneObject root, InGameGUI gui)
+    {
+        var strip = Panel(root, HudNames.replay_panel, Backing, TopCentre, new Vector2(0f, -20f), new Vector2(400f, 64f), radius: 14);
+        strip.RaycastTarget = false;
+        Word(strip.SceneObject, HudNames.Title, Word_is.Replay, "REPLAY", 28, Amber, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(22f, 0f), new Vector2(200f, 50f)).Bold = true;
+        KeyButton(strip.SceneObject, HudNames.BackButton, Word_is.back, "BACK", Key.Escape, gui.leave_replay, new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(150f, 48f), fontSize: 22);
+        strip.SceneObject.SetActive(false);
+        gui.replay_panel = strip.SceneObject;
     }
 
     private static SceneObject FailPanel(SceneObject root, InGameGUI gui)

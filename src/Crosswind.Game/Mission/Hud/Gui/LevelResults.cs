@@ -88,6 +88,7 @@ public sealed class LevelResults
         HudText.Set(gui.game_end_total_coins, gui.total_coins.ToString(CultureInfo.InvariantCulture));
         HudText.Set(gui.game_end_hawkeye_count, GameManager.total_hawk_eyes.ToString(CultureInfo.InvariantCulture));
         ShowStars();
+        gui.OfferReplay();
         gui.Accuracy.Show(GameManager.total_accurate_bullets, GameManager.total_bullets_fired, level.RifleShotsOnSoldiers, level.RifleShotsFired);
     }
 
