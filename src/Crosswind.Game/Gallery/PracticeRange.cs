@@ -91,8 +91,8 @@ public static class PracticeRange
     // A slate of dark green with a faint grain, big texels so a stroke reads from the camera.
     private static TextureData Slate()
     {
-        const int W = 96;
-        const int H = 60;
+        const int W = 48;
+        const int H = 30;
         var rng = new Rng(11);
         var pixels = new byte[W * H * 4];
         for (var i = 0; i < W * H; i++)

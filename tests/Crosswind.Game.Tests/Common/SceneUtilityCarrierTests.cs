@@ -83,6 +83,29 @@ public sealed class SceneUtilityCarrierTests
     }
 
     [Fact]
+    public void A_second_birds_close_up_waits_for_the_veil_to_fall_again()
+    {
+        using var scene = new VehicleScene();
+        scene.BirdPoints(new Vector3(20f, 10f, -30f), new Vector3(-20f, 12f, -40f));
+        var eye = new Vector3(0f, 1.6f, 0f);
+        var first = scene.Spawn(VehicleEnemyTemplates.BirdName, eye + new Vector3(0f, 0f, -3f)).GetComponent<bird_movement_1>()!;
+        var second = scene.Spawn(VehicleEnemyTemplates.BirdName, eye + new Vector3(3f, 0f, 0f)).GetComponent<bird_movement_1>()!;
+        scene.Host.Step();
+        first.SendMessage(Messages.start_shooting);
+        Assert.True(scene.Host.StepUntil(() => first.player_killed, 60 * 10));
+        var veil = CloseUpVeil.Find(scene.World)!;
+        Assert.True(veil.Done);
+
+        second.SendMessage(Messages.start_shooting);
+        Assert.True(scene.Host.StepUntil(() => second.is_effect_called, 60 * 5));
+        scene.Host.Step();
+        Assert.False(veil.Done);
+        Assert.False(second.kill_the_player);
+        Assert.True(scene.Host.StepUntil(() => second.kill_the_player, 40));
+        Assert.True(veil.Done);
+    }
+
+    [Fact]
     public void Level_5_marks_its_start_and_points_slows_one_birds_wings_and_names_what_its_props_are_made_of()
     {
         using var host = Level5();
