@@ -7,6 +7,7 @@ using Crosswind.Engine.Ui;
 using Crosswind.Game.Common;
 using Crosswind.Game.Common.Utilities;
 using Crosswind.Game.Common.Utilities.Markers;
+using Crosswind.Game.Common.Utilities.Rotors;
 using Crosswind.Game.Content.Effects;
 using Crosswind.Game.Content.Vehicles;
 using Crosswind.Game.Enemies.Vehicles;
@@ -119,6 +120,16 @@ public sealed class SceneUtilityCarrierTests
         var glider = Assert.Single(birds, b => b.GetComponent<animation_acc_time>() is not null);
         Assert.Equal(animation_acc_time.SlowSpeed, glider.GetComponent<ClipPlayer>()![BirdTemplates.Fly]!.Speed);
         Assert.Equal(1f, birds.Single(b => b != glider).GetComponent<ClipPlayer>()![BirdTemplates.Fly]!.Speed);
+
+        // The barn's extractor fan spins a thousand degrees a second about its own z.
+        var fan = Assert.Single(w.FindObjectsOfType<Rotate>());
+        Assert.Equal("ExtractorFan", fan.Name);
+        w.FindObjectOfType<game_starter>(includeInactive: true)!.start_the_game();
+        host.RunSeconds(w.FindObjectOfType<KelGameController>()!.startDelay + 0.5f);
+        var before = fan.Transform.LocalRotation;
+        host.Step(3);
+        var turned = Quaternion.Inverse(before) * fan.Transform.LocalRotation;
+        Assert.True(MathF.Abs(Quaternion.Dot(turned, Mathx.FromEuler(0f, 0f, 3f * Rotate.DegreesPerSecond / 60f))) > 0.9999f);
 
         var surfaces = w.FindObjectsOfType<MaterialType>(includeInactive: true).ToLookup(m => m.Name, m => m.TypeOfMaterial);
         Assert.All(surfaces["Crate"], t => Assert.Equal(TypeOfMaterial.Wood, t));
