@@ -301,14 +301,18 @@ public static class GalleryScene
     /// <summary>Effects play once and leave; in the gallery they stay and repeat.</summary>
     private static void Loop(SceneObject effect)
     {
-        var life = effect.GetComponent<Common.Utilities.destroy_after>();
-        if (life is not null)
+        // Nothing of it leaves or ends: not the effect, nor the embers that would fly off on their own.
+        // Switched off before they start, as removing them waits for the end of the frame they start in.
+        foreach (var c in effect.GetComponentsInChildren<Component>(includeInactive: true))
         {
-            effect.World.Destroy(life);
+            if (c is Common.Utilities.destroy_after or Common.Utilities.SelfDestruct or Common.Utilities.remove_parent)
+            {
+                c.Enabled = false;
+                effect.World.Destroy(c);
+            }
         }
 
-        var player = effect.GetComponent<Engine.Animation.ClipPlayer>();
-        if (player is not null)
+        foreach (var player in effect.GetComponentsInChildren<Engine.Animation.ClipPlayer>(includeInactive: true))
         {
             foreach (var name in player.ClipNames)
             {

@@ -149,6 +149,19 @@ public sealed class SceneUtilityMenuTests : IDisposable
         }
     }
 
+    [Fact]
+    public void The_gallerys_effects_stay_and_repeat_with_the_explosions_embers_kept_under_it()
+    {
+        Gallery("Effects (looped here)");
+        host.RunSeconds(10f);
+        foreach (var name in new[] { "muzzle_flash", "sparks", "blood_puff", "explosion" })
+        {
+            Assert.True(W.Find(name) is { IsAlive: true }, $"{name} went");
+        }
+
+        Assert.Equal("explosion", W.Find("explosion/Embers")!.Transform.Parent!.SceneObject.Name);
+    }
+
     [Theory]
     [InlineData(GalleryScene.Name)]
     [InlineData(MainMenuScene.Name)]

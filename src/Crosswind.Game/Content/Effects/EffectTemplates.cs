@@ -241,7 +241,7 @@ public static class EffectTemplates
             var side = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * (2f + (i % 3)) * size;
             var up = (3f + (i % 2 * 2f)) * size;
             clip.Position(name, Interpolation.Smooth, (0f, Vector3.Zero), (0.5f, (side * 0.5f) + new Vector3(0f, up, 0f)), (1.4f, side + new Vector3(0f, up * 0.4f, 0f)), (EmberSeconds, (side * 1.2f) - new Vector3(0f, 0.5f * size, 0f)));
-            clip.Scale(name, Interpolation.Linear, (0f, new Vector3(2f * size)), (2.5f, new Vector3(1.6f * size)), (EmberSeconds, Vector3.Zero));
+            clip.Scale(name, Interpolation.Linear, (0f, new Vector3(4f * size)), (2.5f, new Vector3(3f * size)), (EmberSeconds, Vector3.Zero));
         }
 
         embers.AddComponent<ClipPlayer>().DefaultClip = clip;
