@@ -5,6 +5,7 @@ using Crosswind.Engine.Input;
 using Crosswind.Engine.Ui;
 using Crosswind.Game.Common;
 using Crosswind.Game.Content.Icons;
+using Crosswind.Game.Enemies.Vehicles;
 using Crosswind.Game.Items.Store;
 using Crosswind.Game.Localisation;
 using Crosswind.Game.Presentation;
@@ -57,6 +58,7 @@ public static class LevelHud
 
         var overlay = DamageOverlay(world, root);
         var player = PlayerCanvas(root, kitWeapon, out var targeter, out var shotMarker);
+        CloseUpVeil.Build(root);
         var scratches = ScratchOverlay(root);
         gui.scrath_panel = scratches;
         var ingame = InPlayPanel(root, gui);
