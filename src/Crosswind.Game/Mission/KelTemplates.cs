@@ -32,7 +32,7 @@ public static class KelTemplates
     private const string EnemyPlacementSpawnState = Controller.EnemyPlacement.SpawnState;
 
     // Where a hiding player crouches relative to the barrier's blocks: just behind them.
-    private static readonly Vector3 BarrierOffset = new(0f, -0.95f, -0.55f);
+    private static readonly Vector3 BarrierOffset = new(0f, -0.95f, -0.95f);
 
     public static IEnumerable<Template> All()
     {
@@ -163,13 +163,12 @@ public static class KelTemplates
         wear.rubble = Rubble();
     });
 
-    /// <summary>The sentry's and the walker's round: a straight, hot bolt.</summary>
+    /// <summary>The sentry's and the walker's round: a straight, hot bolt. It ends at the player's eye, so it leaves no effect there: the hurt overlay, or the cover's flash, shows it.</summary>
     public static Template Bolt() => new("kit_bolt", root =>
     {
         Kit.Renderer(root.World, "Glow", root.Transform, KitEnemyMeshes.Bolt, ContentMaterials.Glow);
         var round = root.AddComponent<KelProjectile>();
         round.speedRange = new Vector2(16f, 20f);
-        round.hitEffect = EffectTemplates.Sparks();
         Expire(root, 6f);
     });
 
@@ -181,7 +180,6 @@ public static class KelTemplates
         round.speedRange = new Vector2(13f, 15f);
         round.throwUpwards = 6f;
         round.gravityModifier = 1f;
-        round.hitEffect = EffectTemplates.Explosion(0.35f);
         Expire(root, 6f);
     });
 
@@ -219,7 +217,8 @@ public static class KelTemplates
         {
             var x = ((i % 3) - 1) * 0.55f;
             var y = 0.2f + (i / 3 * 0.3f);
-            var push = new Vector3(x * 120f, 60f + (i / 3 * 50f), 40f + ((i * 53) % 5 * 25f));
+            // Up and outwards, away from the player who crouched behind it.
+            var push = new Vector3(x * 260f, 120f + (i / 3 * 70f), -60f - ((i * 53) % 5 * 30f));
             Debris(root, "Lump" + i, Chunk, new Vector3(x, y, 0f), push, 7f);
         }
 
@@ -230,7 +229,8 @@ public static class KelTemplates
     /// <summary>A lump knocked off a barrier block by fire.</summary>
     public static Template Chip() => new("kit_chip", root =>
     {
-        Debris(root, "Lump", Chunk, Vector3.Zero, new Vector3(0f, 220f, 90f), 4f);
+        // Up and off to one side, away from the eye of the player crouching behind it.
+        Debris(root, "Lump", Chunk, Vector3.Zero, new Vector3(root.World.Random.Range(-120f, 120f), 260f, -70f), 4f);
         root.AddComponent<destroy_after>().destroy_time = 4.5f;
     });
 
@@ -247,7 +247,7 @@ public static class KelTemplates
             var o = Kit.Renderer(root.World, name, root.Transform, KitEnemyMeshes.Dust, material);
             o.Transform.LocalScale = Vector3.Zero;
             clip.Position(name, Interpolation.Smooth, (0f, side * 0.2f), (1.6f, (side * 0.9f) + new Vector3(0f, 0.7f, 0f)));
-            clip.Scale(name, Interpolation.Smooth, (0f, new Vector3(0.2f)), (0.4f, new Vector3(1.3f)), (1.6f, Vector3.Zero));
+            clip.Scale(name, Interpolation.Smooth, (0f, new Vector3(0.2f)), (0.4f, new Vector3(0.8f)), (1.6f, Vector3.Zero));
         }
 
         root.AddComponent<ClipPlayer>().DefaultClip = clip;

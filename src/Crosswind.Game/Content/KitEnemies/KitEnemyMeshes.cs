@@ -18,7 +18,7 @@ public static class KitEnemyMeshes
     public static readonly Vector4 Scorch = Rgb(0.14f, 0.12f, 0.11f);
 
     /// <summary>Block size of the barrier: six of these, two courses of three.</summary>
-    public static readonly Vector3 BlockSize = new(0.72f, 0.5f, 0.42f);
+    public static readonly Vector3 BlockSize = new(0.72f, 0.45f, 0.42f);
 
     public static Mesh SentryBase { get; } = Bake(
         "SentryBase",
@@ -125,16 +125,8 @@ public static class KitEnemyMeshes
         Box(new Vector3(0f, (BlockSize.Y * 0.5f) - 0.02f, 0f), new Vector3(BlockSize.X - 0.04f, 0.04f, BlockSize.Z - 0.06f), Shade(Concrete, 1.08f)),
         Box(new Vector3(0f, -0.12f, -(BlockSize.Z * 0.5f) - 0.005f), new Vector3(BlockSize.X, 0.05f, 0.01f), Warning));
 
-    /// <summary>The same block cracked and chipped: dark fissures, a bitten corner, rebar showing.</summary>
-    public static Mesh CrackedBlock { get; } = Bake(
-        "BarrierBlockCracked",
-        Box(new Vector3(0.03f, -0.02f, 0f), BlockSize - new Vector3(0.06f, 0.04f, 0f), Shade(Concrete, 0.92f)),
-        Box(new Vector3(-0.3f, 0.19f, 0f), new Vector3(0.12f, 0.1f, BlockSize.Z - 0.1f), Shade(Concrete, 0.8f)),
-        Box(new Vector3(0.05f, 0.05f, -(BlockSize.Z * 0.5f) - 0.006f), new Vector3(0.36f, 0.025f, 0.01f), Scorch, new Vector3(0f, 0f, 28f)),
-        Box(new Vector3(0.18f, -0.08f, -(BlockSize.Z * 0.5f) - 0.006f), new Vector3(0.24f, 0.02f, 0.01f), Scorch, new Vector3(0f, 0f, -35f)),
-        Box(new Vector3(-0.12f, -0.04f, -(BlockSize.Z * 0.5f) - 0.006f), new Vector3(0.02f, 0.3f, 0.01f), Scorch, new Vector3(0f, 0f, 12f)),
-        Rod(new Vector3(-0.3f, 0.2f, 0.05f), 0.012f, 0.22f, Rgb(0.42f, 0.24f, 0.14f), new Vector3(0f, 0f, 70f)),
-        Box(new Vector3(0f, -0.12f, -(BlockSize.Z * 0.5f) - 0.005f), new Vector3(BlockSize.X - 0.1f, 0.05f, 0.01f), Shade(Warning, 0.7f)));
+    /// <summary>The same block cracked and chipped: dark fissures over its top and both faces, a bitten corner, rebar showing.</summary>
+    public static Mesh CrackedBlock { get; } = Bake("BarrierBlockCracked", CrackedParts());
 
     /// <summary>A broken lump of concrete for chips and rubble.</summary>
     public static Mesh Chunk { get; } = Bake(
@@ -149,4 +141,32 @@ public static class KitEnemyMeshes
         Box(new Vector3(0.1f, 0.04f, 0f), new Vector3(0.16f, 0.04f, 0.18f), Shade(Olive, 0.5f), new Vector3(25f, -10f, 0f)));
 
     public static Mesh Dust { get; } = MeshFactory.Sphere(0.5f, 8, 6);
+
+    private static List<(Mesh, System.Numerics.Matrix4x4, Vector4?)> CrackedParts()
+    {
+        var h = BlockSize * 0.5f;
+        var parts = new List<(Mesh, System.Numerics.Matrix4x4, Vector4?)>
+        {
+            // The body, with its top-left corner bitten off and the rebar sticking out of the bite.
+            Box(new Vector3(0.06f, 0f, 0f), BlockSize - new Vector3(0.12f, 0f, 0f), Shade(Concrete, 0.93f)),
+            Box(new Vector3(-h.X + 0.06f, -0.07f, 0f), new Vector3(0.12f, BlockSize.Y - 0.14f, BlockSize.Z), Shade(Concrete, 0.82f)),
+            Rod(new Vector3(-h.X + 0.02f, h.Y - 0.08f, 0.06f), 0.012f, 0.24f, Rgb(0.42f, 0.24f, 0.14f), new Vector3(0f, 0f, 70f)),
+            Rod(new Vector3(-h.X + 0.02f, h.Y - 0.1f, -0.08f), 0.012f, 0.2f, Rgb(0.42f, 0.24f, 0.14f), new Vector3(20f, 0f, 60f)),
+            Box(new Vector3(0f, -0.12f, -h.Z - 0.005f), new Vector3(BlockSize.X - 0.1f, 0.05f, 0.01f), Shade(Warning, 0.7f)),
+        };
+
+        // Fissures: a forked one over the top, and one down each face.
+        parts.Add(Box(new Vector3(0.02f, h.Y + 0.004f, 0.02f), new Vector3(0.42f, 0.008f, 0.014f), Scorch, new Vector3(0f, 24f, 0f)));
+        parts.Add(Box(new Vector3(0.2f, h.Y + 0.004f, -0.08f), new Vector3(0.2f, 0.008f, 0.012f), Scorch, new Vector3(0f, -40f, 0f)));
+        parts.Add(Box(new Vector3(-0.1f, h.Y + 0.004f, 0.1f), new Vector3(0.16f, 0.008f, 0.01f), Scorch, new Vector3(0f, 70f, 0f)));
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var z = side * (h.Z + 0.006f);
+            parts.Add(Box(new Vector3(0.08f, 0.04f, z), new Vector3(0.34f, 0.022f, 0.01f), Scorch, new Vector3(0f, 0f, 28f * side)));
+            parts.Add(Box(new Vector3(0.22f, -0.1f, z), new Vector3(0.2f, 0.018f, 0.01f), Scorch, new Vector3(0f, 0f, -35f * side)));
+            parts.Add(Box(new Vector3(-0.08f, -0.02f, z), new Vector3(0.018f, 0.28f, 0.01f), Scorch, new Vector3(0f, 0f, 12f * side)));
+        }
+
+        return parts;
+    }
 }
