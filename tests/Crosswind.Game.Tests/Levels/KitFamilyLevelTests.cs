@@ -101,7 +101,9 @@ public class KitFamilyLevelTests
     {
         using var run = new Run(KitLevel, 2) { ShootKit = false };
         var rounds = new List<string>();
+        var times = new List<double>();
         var seen = new HashSet<KelProjectile>();
+        KelEnemy? shooter = null;
         var facing = new List<float>();
         run.StayAt("WP1", 12f, hide: false, w =>
         {
@@ -110,11 +112,14 @@ public class KitFamilyLevelTests
                 return;
             }
 
+            shooter = sentry;
+
             foreach (var round in w.FindObjectsOfType<KelProjectile>())
             {
                 if (round.shotByPlayer is null && seen.Add(round))
                 {
                     rounds.Add(round.Name);
+                    times.Add(w.Clock.Time);
                 }
             }
 
@@ -127,6 +132,15 @@ public class KitFamilyLevelTests
         for (var i = 0; i < rounds.Count; i++)
         {
             Assert.Equal(i % 2 == 0 ? "kit_bolt" : "kit_shell", rounds[i]);
+        }
+
+        // On its timer: a pause drawn from its range between one attack and the next (each clip's strike
+        // comes a little after it starts, the lob's later than the bolt's).
+        var range = shooter!.attackDelayRange;
+        for (var i = 1; i < times.Count; i++)
+        {
+            var pause = times[i] - times[i - 1];
+            Assert.InRange(pause, range.X - 0.25, range.Y + 0.25);
         }
 
         Assert.All(facing, a => Assert.True(a < 1f, $"the sentry looked {a}° away from the player"));
@@ -160,7 +174,7 @@ public class KitFamilyLevelTests
 
         Assert.NotNull(drone);
         var half = (drone.flyingAreaSize * 0.5f) + new Vector3(KelEnemyPath.ArriveDistance);
-        Assert.All(wander, p => Assert.True(Vector3.Abs(p - drone.flyingAreaCenter).X <= half.X && Vector3.Abs(p - drone.flyingAreaCenter).Y <= half.Y && Vector3.Abs(p - drone.flyingAreaCenter).Z <= half.Z, $"{p} is outside the box round {drone.flyingAreaCenter}"));
+        Assert.All(wander, p => Assert.True(InBox(p - drone.flyingAreaCenter, half), $"{p} is outside the box round {drone.flyingAreaCenter}"));
         Assert.True(Spread(wander) > 2f, "the drone hung in one place");
         Assert.True(rushed, "the drone never rushed the player");
         Assert.True(closest <= 2.6f, $"the rush came only to {closest} m");
@@ -218,10 +232,13 @@ public class KitFamilyLevelTests
         }, seconds: 60f);
 
         var half = (flier!.flyingAreaSize * 0.5f) + new Vector3(KelEnemyPath.ArriveDistance);
-        Assert.All(drone.Skip(60), p => Assert.True(Vector3.Abs(p - flier.flyingAreaCenter).X <= half.X && Vector3.Abs(p - flier.flyingAreaCenter).Z <= half.Z));
+        Assert.All(drone.Skip(60), p => Assert.True(InBox(p - flier.flyingAreaCenter, half), $"{p} is outside the box round {flier.flyingAreaCenter}"));
         Assert.True(Spread(drone) > 3f, "the drone hung in one place");
         Assert.Equal([0, 1], carEnds.Order());
     }
+
+    private static bool InBox(Vector3 offset, Vector3 half) =>
+        MathF.Abs(offset.X) <= half.X && MathF.Abs(offset.Y) <= half.Y && MathF.Abs(offset.Z) <= half.Z;
 
     private static float Spread(List<Vector3> points)
     {
