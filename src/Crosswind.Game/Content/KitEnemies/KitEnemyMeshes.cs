@@ -23,8 +23,8 @@ public static class KitEnemyMeshes
     public static Mesh SentryBase { get; } = Bake(
         "SentryBase",
         Rod(new Vector3(0f, 0.78f, 0f), 0.12f, 0.3f, Gunmetal),
-        Rod(new Vector3(0.32f, 0.38f, 0.18f), 0.04f, 0.95f, Gunmetal, new Vector3(-20f, 0f, -30f)),
-        Rod(new Vector3(-0.32f, 0.38f, 0.18f), 0.04f, 0.95f, Gunmetal, new Vector3(-20f, 0f, 30f)),
+        Rod(new Vector3(0.32f, 0.38f, 0.18f), 0.04f, 0.95f, Gunmetal, new Vector3(-20f, 0f, 30f)),
+        Rod(new Vector3(-0.32f, 0.38f, 0.18f), 0.04f, 0.95f, Gunmetal, new Vector3(-20f, 0f, -30f)),
         Rod(new Vector3(0f, 0.38f, -0.36f), 0.04f, 0.95f, Gunmetal, new Vector3(35f, 0f, 0f)),
         Box(new Vector3(0.6f, 0.02f, 0.35f), new Vector3(0.16f, 0.04f, 0.16f), Gunmetal),
         Box(new Vector3(-0.6f, 0.02f, 0.35f), new Vector3(0.16f, 0.04f, 0.16f), Gunmetal),
