@@ -133,6 +133,23 @@ public class KitFamilyTests
         Assert.Equal(gained, rig.Player.score - before);
     }
 
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(2, 1)]
+    [InlineData(3, 2)]
+    public void A_kit_enemys_death_takes_one_off_the_count_but_never_below_the_soldiers_still_standing(int countBefore, int countAfter)
+    {
+        using var rig = Rig();
+        Assert.Single(rig.Controller.currentWaypoint!.enemies);
+        rig.Controller.enemiesLeft = countBefore;
+        var enemy = rig.World.CreateObject("Sentry").AddComponent<KelEnemy>();
+        enemy.health = 5f;
+        enemy.ChangeHealth(-5);
+
+        Assert.True(enemy.isDead);
+        Assert.Equal(countAfter, rig.Controller.enemiesLeft);
+    }
+
     public static TheoryData<float, int, int> DropCases => new()
     {
         // drop chance, drop templates, drops made
