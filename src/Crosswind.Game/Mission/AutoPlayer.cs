@@ -100,6 +100,11 @@ public sealed partial class AutoPlayer
             return;
         }
 
+        if (DriveKit(world, input, ctrl, player, cam))
+        {
+            return;
+        }
+
         var weapon = player.Current;
         var reloading = weapon is { ammoCount: < 1 };
         var aim = Watch(world, ctrl, out var reacted, out var underFire, out var hasCover);
