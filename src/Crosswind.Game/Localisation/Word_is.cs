@@ -209,4 +209,13 @@ public enum Word_is
     PlayFree = 466,
     AdsOnNextStart = 467,
     AdsOff = 468,
+    TutorialScope = 500,
+    TutorialAim = 501,
+    TutorialSlider = 502,
+    TutorialFire = 503,
+    TutorialDamage = 504,
+    TutorialHeli = 505,
+    TutorialMedic = 506,
+    TutorialAirStrike = 507,
+    TutorialStep = 508,
 }

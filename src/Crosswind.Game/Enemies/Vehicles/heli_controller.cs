@@ -5,6 +5,7 @@ using Crosswind.Engine.Core;
 using Crosswind.Engine.Physics;
 using Crosswind.Game.Common;
 using Crosswind.Game.Common.Utilities;
+using Crosswind.Game.Items.Tutorial;
 
 namespace Crosswind.Game.Enemies.Vehicles;
 
@@ -213,6 +214,7 @@ public sealed class heli_controller : Component
         }
 
         World.FindWithTag(Tags.interactive_sound)?.SendMessage(Messages.heli_destroy_sound_func);
+        tutorials.At(World, tutorials.HeliStage)?.heli_tut_end();
         foreach (var clips in SceneObject.GetComponentsInChildren<ClipPlayer>())
         {
             clips.Stop();
