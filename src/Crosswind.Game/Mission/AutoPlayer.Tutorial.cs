@@ -9,6 +9,11 @@ namespace Crosswind.Game.Mission;
 public sealed partial class AutoPlayer
 {
     private TutorialScreen? tutorialScreen;
+    private SceneObject? panelRead;
+    private float readFor;
+
+    /// <summary>How long it takes to read a tutorial panel before doing what it says.</summary>
+    public float ReadSeconds { get; set; } = 1.5f;
 
     // The tutorial's panel on show, read as a player reads it: null when none is.
     private SceneObject? TutorialPanel(World world)
@@ -42,6 +47,18 @@ public sealed partial class AutoPlayer
             : ReferenceEquals(panel, tutorialScreen.panels[tutorials.AirStrikeStage]) ? tutorialScreen.ingame_buttons[tutorials.AirStrikeButton]
             : null;
         if (button?.GetComponent<Button>() is not { Shortcut: not Key.None and var key })
+        {
+            return false;
+        }
+
+        if (!ReferenceEquals(panel, panelRead))
+        {
+            panelRead = panel;
+            readFor = 0f;
+        }
+
+        readFor += world.Clock.UnscaledDeltaTime;
+        if (readFor < ReadSeconds)
         {
             return false;
         }
