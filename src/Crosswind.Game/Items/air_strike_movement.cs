@@ -17,6 +17,9 @@ public sealed class air_strike_movement : Component
     public const float BehindPlayer = 50f;
     public const float PastPlayer = 150f;
 
+    /// <summary>How high over the player's eye it passes: low enough to fill the sky, clear of the roofs.</summary>
+    public const float FlyOverHeight = 14f;
+
     /// <summary>Between one soldier's death and the next.</summary>
     public const float KillInterval = 0.1f;
 
@@ -38,8 +41,11 @@ public sealed class air_strike_movement : Component
         else
         {
             player_trans = player.Transform;
-            var over = player_trans.Position;
-            var along = Transform.InverseTransformDirection(Mathx.Forward);
+
+            // From behind the player's back, over his head and on the way he looks: the run is seen
+            // going out over the soldiers, and never passes through the view itself.
+            var over = player_trans.Position + (Vector3.UnitY * FlyOverHeight);
+            var along = FlightDirection();
             start_pos = over - (along * BehindPlayer);
             final_pos = over + (along * PastPlayer);
             Transform.Position = start_pos;
@@ -59,11 +65,28 @@ public sealed class air_strike_movement : Component
         }
 
         Transform.Position = Mathx.MoveTowards(Transform.Position, final_pos, Speed * Time.DeltaTime);
+        if (Transform.Position == final_pos)
+        {
+            // Out past the soldiers it is gone from sight; the strike it started runs on until it is removed.
+            foreach (var part in Transform.Children)
+            {
+                part.SceneObject.SetActive(false);
+            }
+        }
+
         if (!call_destruction)
         {
             call_destruction = true;
             StartSequence(nameof(Strike), Strike());
         }
+    }
+
+    /// <summary>Level, along the way the view looks; the jet's own heading without a camera.</summary>
+    private Vector3 FlightDirection()
+    {
+        var look = Engine.Rendering.Camera.MainOf(World)?.Transform.Forward ?? Transform.Forward;
+        look.Y = 0f;
+        return look.LengthSquared() > 1e-6f ? Vector3.Normalize(look) : Mathx.Forward;
     }
 
     private IEnumerator RunUp()
