@@ -62,10 +62,10 @@ internal static class TutorialPanels
             Card(panel, "TutorialAim", 2, new(Word_is.TutorialAim), TopCentre, new Vector2(0f, -100f), Point.None, Vector2.Zero),
             Card(panel, "TutorialSlider", 3, new(Word_is.TutorialSlider, () => [KeyName(ZoomWheel.ZoomInKey)]), LeftMiddle, new Vector2(216f, 20f), Point.Left, new Vector2(128f, 20f)),
             Card(panel, "TutorialFire", 4, new(Word_is.TutorialFire, () => [Fire(), Caption(Word_is.Fire)]), BottomRight, new Vector2(-96f, 476f), Point.Down, new Vector2(-75f, 396f)),
-            Card(panel, "TutorialDamage", 5, new(Word_is.TutorialDamage), TopLeft, new Vector2(120f, -150f), Point.UpLeft, new Vector2(40f, -96f)),
+            Card(panel, "TutorialDamage", 5, new(Word_is.TutorialDamage), TopLeft, new Vector2(396f, -104f), Point.UpLeft, new Vector2(322f, -100f)),
             Card(panel, "TutorialHeli", 5, new(Word_is.TutorialHeli, () => [Fire()]), BottomRight, new Vector2(-96f, 476f), Point.Down, new Vector2(-75f, 396f)),
             Card(panel, "TutorialMedic", 6, new(Word_is.TutorialMedic, () => [KeyOf(tutorials.MedicButton), Caption(Word_is.Medic)]), BottomRight, new Vector2(-300f, 140f), Point.Right, new Vector2(-216f, 32f)),
-            Card(panel, "TutorialAirStrike", 7, new(Word_is.TutorialAirStrike, () => [KeyOf(tutorials.AirStrikeButton), Caption(Word_is.Airstrike)]), BottomRight, new Vector2(-200f, 140f), Point.Right, new Vector2(-116f, 32f)),
+            Card(panel, "TutorialAirStrike", 7, new(Word_is.TutorialAirStrike, () => [KeyOf(tutorials.AirStrikeButton), Caption(Word_is.Airstrike)]), BottomRight, new Vector2(-216f, 140f), Point.Right, new Vector2(-116f, 32f)),
         ];
         return screen;
     }
@@ -83,11 +83,13 @@ internal static class TutorialPanels
 
         var title = Label(card.SceneObject, HudNames.Title, string.Empty, 16, Amber, TextAnchor.MiddleLeft, TopLeft, new Vector2(18f, -10f), new Vector2(CardWidth - 36f, 22f));
         title.Bold = true;
+        title.SceneObject.AddComponent<ReadingSide>();
         Sentences(title, followBindings: false, new TranslatedLine(Word_is.TutorialStep, () => [Number(step), Number(Steps)]));
         var text = Label(card.SceneObject, HudNames.Text, string.Empty, 22, Ink, TextAnchor.MiddleLeft, TopLeft, new Vector2(18f, -34f), new Vector2(CardWidth - 36f, CardHeight - 44f));
         text.Wrap = true;
         text.LineSpacing = 1.1f;
         Sentences(text, followBindings: true, words);
+        text.SceneObject.AddComponent<ReadingSide>();
 
         if (point != Point.None)
         {
