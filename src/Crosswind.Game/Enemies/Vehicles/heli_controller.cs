@@ -32,6 +32,10 @@ public sealed class heli_controller : Component
     [Tuning]
     public Template? air_strike_explosion;
 
+    /// <summary>Shown over it while the tutorial's helicopter step runs.</summary>
+    [Tuning]
+    public SceneObject?[] tutorial_material = [];
+
     public Transform? player;
     public bool flying;
     public bool need_rotation;
@@ -101,6 +105,12 @@ public sealed class heli_controller : Component
 
     protected override void Start()
     {
+        var teaching = tutorials.At(World, tutorials.HeliStage) is not null;
+        foreach (var shown in tutorial_material)
+        {
+            shown?.SetActive(teaching);
+        }
+
         player = World.FindWithTag(Tags.Player)?.Transform;
         body = GetComponent<Rigidbody>();
         var points = VehiclePoints.Under(World, Tags.heli_dest_pos);
@@ -120,7 +130,18 @@ public sealed class heli_controller : Component
 
     protected override void Update()
     {
-        if (IsFalling || Time.DeltaTime <= 0f)
+        if (IsFalling)
+        {
+            // Brought down: the pointer has done its job.
+            foreach (var shown in tutorial_material)
+            {
+                shown?.SetActive(false);
+            }
+
+            return;
+        }
+
+        if (Time.DeltaTime <= 0f)
         {
             return;
         }

@@ -101,8 +101,28 @@ public sealed class TutorialLevelTests
         rig.Host.RunSeconds(0.2f);
         Assert.False(tutorial.damage_panel.ActiveSelf);
         Assert.True(tutorial.heli_panel!.ActiveSelf);
-        Assert.NotNull(rig.World.FindObjectOfType<heli_controller>());
+        var heli = rig.World.FindObjectOfType<heli_controller>()!;
         Assert.Equal(tutorials.HeliStage, rig.World.Prefs.GetInt(SavedKeys.Tutorials));
+
+        // A pointer over it shows where it is, turned to the player, until it is brought down.
+        var pointer = Assert.Single(heli.tutorial_material)!;
+        Assert.True(pointer.ActiveInHierarchy);
+        rig.Host.Step(Arrow_disable.TurnEvery + 2);
+        var toPlayer = rig.Player.Transform.Position - pointer.Transform.Position;
+        toPlayer.Y = 0f;
+        Assert.True(Vector3.Dot(Vector3.Normalize(toPlayer), pointer.Transform.Forward) > 0.99f);
+        heli.GetComponent<Rigidbody>()!.UseGravity = true;
+        rig.Host.Step();
+        Assert.False(pointer.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void AHelicopterOutsideTheTutorialCarriesNoPointer()
+    {
+        using var rig = new Enemies.Vehicles.VehicleLevelRig("""{"name": "Heli", "template": "helicopter", "position": [-7, 24, 5]}""");
+        rig.Start();
+        var heli = rig.World.FindObjectOfType<heli_controller>()!;
+        Assert.All(heli.tutorial_material, m => Assert.False(m!.ActiveInHierarchy));
     }
 
     [Fact]
