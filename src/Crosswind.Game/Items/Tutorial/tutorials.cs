@@ -87,61 +87,26 @@ public sealed class tutorials : Component
     /// <summary>The scope went up.</summary>
     public void zoom_tut_end()
     {
-        if (!AtStage(ScopeStage))
+        if (Advance(ScopeStage, zoom_panel, move_aim_panel, AimStage))
         {
-            return;
+            // Markers fly from the eye to every soldier, so the one to aim at is easy to find.
+            World.FindWithTag(Tags.tut_manager)?.GetComponent<tut_manager>()?.send_hint_effect();
         }
-
-        Hide(zoom_panel);
-        Show(move_aim_panel);
-        ShowOnly();
-        Save(AimStage);
-
-        // Markers fly from the eye to every soldier, so the one to aim at is easy to find.
-        World.FindWithTag(Tags.tut_manager)?.GetComponent<tut_manager>()?.send_hint_effect();
     }
 
     /// <summary>The crosshair came over a soldier.</summary>
-    public void move_tut_end()
-    {
-        if (!AtStage(AimStage))
-        {
-            return;
-        }
-
-        Hide(move_aim_panel);
-        Show(slider_panel);
-        ShowOnly();
-        Save(SliderStage);
-    }
+    public void move_tut_end() => Advance(AimStage, move_aim_panel, slider_panel, SliderStage);
 
     /// <summary>The scope zoomed in close.</summary>
-    public void slider_tut_end()
-    {
-        if (!AtStage(SliderStage))
-        {
-            return;
-        }
-
-        Hide(slider_panel);
-        Show(shoot_panel);
-        ShowOnly(FireButton);
-        Save(FireStage);
-    }
+    public void slider_tut_end() => Advance(SliderStage, slider_panel, shoot_panel, FireStage, FireButton);
 
     /// <summary>The kill-camera shot was fired.</summary>
     public void shoot_tut_end()
     {
-        if (!AtStage(FireStage))
+        if (Advance(FireStage, shoot_panel, damage_panel, HeliStage, ScopeButton, FireButton))
         {
-            return;
+            StartSequence(nameof(damage_tut_end), DamageThenHeli());
         }
-
-        Hide(shoot_panel);
-        Show(damage_panel);
-        ShowOnly(ScopeButton, FireButton);
-        Save(HeliStage);
-        StartSequence(nameof(damage_tut_end), DamageThenHeli());
     }
 
     /// <summary>The well-done panel has had its time: the helicopter step.</summary>
@@ -170,27 +135,14 @@ public sealed class tutorials : Component
             return;
         }
 
+        // Brought down before the well-done panel had its time: that panel goes too.
         StopSequence(nameof(damage_tut_end));
         Hide(damage_panel);
-        Hide(heli_panel);
-        Show(medic_panel);
-        ShowOnly(MedicButton);
-        Save(MedicStage);
+        Advance(HeliStage, heli_panel, medic_panel, MedicStage, MedicButton);
     }
 
     /// <summary>A medic kit was used.</summary>
-    public void medic_tut_end()
-    {
-        if (!AtStage(MedicStage))
-        {
-            return;
-        }
-
-        Hide(medic_panel);
-        Show(airstrike_panel);
-        ShowOnly(AirStrikeButton);
-        Save(AirStrikeStage);
-    }
+    public void medic_tut_end() => Advance(MedicStage, medic_panel, airstrike_panel, AirStrikeStage, AirStrikeButton);
 
     /// <summary>An air strike was called: the tutorial is done and every button is back.</summary>
     public void complete_tut_end()
@@ -262,6 +214,21 @@ public sealed class tutorials : Component
     }
 
     private bool AtStage(int stage) => Stage(World) == stage;
+
+    // From one step to the next: its panel for the next one's, only the next one's buttons, the stage saved.
+    private bool Advance(int from, SceneObject? done, SceneObject? next, int to, params int[] shown)
+    {
+        if (!AtStage(from))
+        {
+            return false;
+        }
+
+        Hide(done);
+        Show(next);
+        ShowOnly(shown);
+        Save(to);
+        return true;
+    }
 
     private void Save(int stage) => World.Prefs.SetInt(SavedKeys.Tutorials, stage);
 
