@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Crosswind.Engine.Core;
+using Crosswind.Engine.Physics;
 using Crosswind.Game.Common;
 
 namespace Crosswind.Game.Items;
@@ -24,6 +25,11 @@ public sealed class air_strike_movement : Component
     public const float KillInterval = 0.1f;
 
     public const int VehicleDamage = 1000;
+
+    // The throw of a killed soldier's body: metres a second at the blast, its reach, and how much it lifts.
+    private const float ThrowSpeed = 9f;
+    private const float ThrowRadius = 4f;
+    private const float ThrowLift = 1.5f;
 
     public Transform? player_trans;
     public Vector3 start_pos;
@@ -81,6 +87,19 @@ public sealed class air_strike_movement : Component
         }
     }
 
+    // The blast under a soldier it killed throws his loose body; a soldier it did not kill stands, his bones still held.
+    private static void Throw(SceneObject soldier)
+    {
+        var under = soldier.Transform.Position + new Vector3(0.6f, -0.4f, 0.4f);
+        foreach (var bone in soldier.GetComponentsInChildren<Rigidbody>())
+        {
+            if (!bone.IsKinematic)
+            {
+                bone.AddExplosionForce(ThrowSpeed, under, ThrowRadius, ThrowLift, ForceMode.VelocityChange);
+            }
+        }
+    }
+
     /// <summary>Level, along the way the view looks; the jet's own heading without a camera.</summary>
     private Vector3 FlightDirection()
     {
@@ -102,6 +121,7 @@ public sealed class air_strike_movement : Component
             if (soldier.IsAlive)
             {
                 soldier.SendMessage(Messages.die_with_air_strike, null, SendMessageOptions.DontRequireReceiver);
+                Throw(soldier);
             }
 
             yield return Wait.Seconds(KillInterval);

@@ -48,9 +48,11 @@ public sealed class SupportItemLevelTests
         var cam = Camera.MainOf(world)!;
         var closest = float.MaxValue;
         var seen = false;
+        var thrown = false;
         for (var t = 0f; t < 3f; t += rig.Host.FrameTime)
         {
             rig.Host.Step();
+            thrown |= soldiers.Any(s => s.is_dead && s.SceneObject.IsAlive && s.SceneObject.GetComponentsInChildren<Rigidbody>().Any(b => b.Velocity.Length() > 6f));
             closest = MathF.Min(closest, Vector3.Distance(jet.Transform.Position, cam.Transform.Position));
             var s = cam.WorldToScreenPoint(jet.Transform.Position);
             seen |= s.Z > 0f && s.X is > 0f and < 1280f && s.Y is > 0f and < 800f;
@@ -67,6 +69,7 @@ public sealed class SupportItemLevelTests
                 Assert.All(s.SceneObject.GetComponentsInChildren<Rigidbody>(includeInactive: true), b => Assert.False(b.IsKinematic));
             });
             Assert.Contains(soldiers, s => s.is_dead);
+            Assert.True(thrown, "no body was thrown by the blast");
             Assert.Null(world.FindObjectOfType<humvee_controller>());
             Assert.Null(world.FindObjectOfType<heli_controller>());
             Assert.Equal((1, 1), (GameState.Of(world).Level.heli_destroyed, GameState.Of(world).Level.humvee_destroyed));
