@@ -62,6 +62,7 @@ public static class LevelHud
         var scratches = ScratchOverlay(root);
         gui.scrath_panel = scratches;
         var ingame = InPlayPanel(root, gui);
+        var tutorial = Tutorial(ingame);
         gui.pause_panel = PausePanel(root, gui);
         gui.store_panel = StorePanel(root);
         gui.level_success_panel = SuccessPanel(root, gui);
@@ -90,9 +91,13 @@ public static class LevelHud
             Scratches = scratches,
             IngamePanel = ingame,
             LoadingScreen = loader.SceneObject,
+            Tutorial = tutorial,
         };
         return parts;
     }
+
+    // The tutorial's instruction panels, over play and hidden until a level's tutorial shows them.
+    private static Items.Tutorial.TutorialScreen Tutorial(SceneObject ingame) => TutorialPanels.Build(ingame);
 
     private static ScreenOverlayImage DamageOverlay(World world, SceneObject root)
     {
