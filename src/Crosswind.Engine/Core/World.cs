@@ -88,7 +88,7 @@ public sealed class World : IDisposable
     public Vector2 ScreenSize { get; set; } = new(1280, 800);
 
     /// <summary>Every object taken in, in order of creation; test <see cref="SceneObject.IsAlive"/>.</summary>
-    public IReadOnlyList<SceneObject> Objects => objects;
+    public ListView<SceneObject> Objects => new(objects);
 
     public int ObjectCount
     {
