@@ -81,12 +81,34 @@ public static class WindowedRun
                 var auto = new Game.Mission.AutoPlayer();
                 if (flushEvery > 0)
                 {
-                    if (!MeasureInTurn(table, ["level 3 (autoplay, no HUD), flush at swap", $"level 3 (autoplay, no HUD), flush/{flushEvery}"], level, renderer, frames, auto.Drive, turn => renderer.FlushEvery = turn == 0 ? 0 : flushEvery))
+                    string[] names = ["level 3 (autoplay, no HUD), flush at swap", $"level 3 (autoplay, no HUD), flush/{flushEvery}"];
+                    if (!MeasureInTurn(table, names, level, renderer, frames, auto.Drive, turn => renderer.FlushEvery = turn == 0 ? 0 : flushEvery))
                     {
                         return 1;
                     }
                 }
                 else if (!Measure(table, "level 3 (autoplay, no HUD)", level, renderer, frames, auto.Drive))
+                {
+                    return 1;
+                }
+            }
+
+            // The same level with the terrain as it was built before its facets shared corners (six
+            // vertices of their own per cell), swapped in every other frame.
+            using (var level = Worlds.Level(3))
+            {
+                var auto = new Game.Mission.AutoPlayer();
+                var chunks = TerrainChunks(level);
+                var shared = chunks.Select(r => r.Mesh!).ToArray();
+                var unshared = shared.Select(Unshared).ToArray();
+                string[] names = [$"level 3 (autoplay, no HUD), terrain {unshared.Sum(m => m.Vertices.Length):N0} vertices", $"level 3 (autoplay, no HUD), terrain {shared.Sum(m => m.Vertices.Length):N0} vertices"];
+                if (!MeasureInTurn(table, names, level, renderer, frames, auto.Drive, turn =>
+                {
+                    for (var i = 0; i < chunks.Length; i++)
+                    {
+                        chunks[i].Mesh = turn == 0 ? unshared[i] : shared[i];
+                    }
+                }))
                 {
                     return 1;
                 }
@@ -156,6 +178,41 @@ public static class WindowedRun
         return 0;
     }
 
+    private static Engine.Rendering.MeshRenderer[] TerrainChunks(World world) =>
+        world.FindObjectsOfType<Engine.Rendering.MeshRenderer>()
+            .Where(r => r.Mesh is { FlatFacets: true } && r.Transform.Parent?.SceneObject.Name == "Terrain")
+            .ToArray();
+
+    /// <summary>A flat-facet mesh with three vertices of its own per triangle, each carrying the facet's normal and colour.</summary>
+    private static Engine.Rendering.Mesh Unshared(Engine.Rendering.Mesh mesh)
+    {
+        var n = mesh.Indices.Length;
+        var vertices = new Vector3[n];
+        var normals = new Vector3[n];
+        var uvs = new Vector2[n];
+        var colors = mesh.Colors is null ? null : new Vector4[n];
+        var indices = new ushort[n];
+        for (var t = 0; t < n; t += 3)
+        {
+            var last = mesh.Indices[t + 2];
+            for (var k = 0; k < 3; k++)
+            {
+                var i = mesh.Indices[t + k];
+                vertices[t + k] = mesh.Vertices[i];
+                normals[t + k] = mesh.Normals[last];
+                uvs[t + k] = mesh.Uvs[i];
+                if (colors is not null)
+                {
+                    colors[t + k] = mesh.Colors![last];
+                }
+
+                indices[t + k] = (ushort)(t + k);
+            }
+        }
+
+        return new Engine.Rendering.Mesh(mesh.Name, vertices, normals, indices, uvs, colors);
+    }
+
     [DllImport("libc", EntryPoint = "setenv")]
     private static extern int setenv(string name, string value, int overwrite);
 
@@ -221,7 +278,7 @@ public static class WindowedRun
         }
 
         var bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
-        AddRow(table, name, times, bytes, renderer?.DrawnObjects ?? 0);
+        AddRow(table, name, times, bytes, Drawn(renderer));
         return true;
     }
 
@@ -243,6 +300,7 @@ public static class WindowedRun
 
         var times = names.Select(_ => new double[frames]).ToArray();
         var bytes = new long[names.Length];
+        var drawn = new string[names.Length];
         for (var i = 0; i < frames * names.Length; i++)
         {
             var turn = i % names.Length;
@@ -256,17 +314,21 @@ public static class WindowedRun
 
             times[turn][i / names.Length] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             bytes[turn] += GC.GetAllocatedBytesForCurrentThread() - b0;
+            drawn[turn] = Drawn(renderer);
         }
 
         for (var r = 0; r < names.Length; r++)
         {
-            AddRow(table, names[r], times[r], bytes[r], renderer.DrawnObjects);
+            AddRow(table, names[r], times[r], bytes[r], drawn[r]);
         }
 
         return true;
     }
 
-    private static void AddRow(TextTable table, string name, double[] times, long bytes, int drawn)
+    private static string Drawn(SceneRenderer? renderer) =>
+        renderer is null ? "0" : $"{renderer.DrawnObjects:N0}";
+
+    private static void AddRow(TextTable table, string name, double[] times, long bytes, string drawn)
     {
         var frames = times.Length;
         var mean = times.Average();
@@ -279,7 +341,7 @@ public static class WindowedRun
             TextTable.Number(p95, "0.000"),
             TextTable.Number(1000.0 / mean, "0.0"),
             TextTable.Number((double)bytes / frames, "N0") + " B",
-            TextTable.Number(drawn, "N0"),
+            drawn,
             bare > 0 ? TextTable.Number(mean / bare, "0.00") : "1.00");
         if (bare == 0)
         {
