@@ -169,6 +169,24 @@ public sealed class TutorialLevelTests
     }
 
     [Fact]
+    public void TheSoldiersHoldTheirFireUntilTheFirstShotAndOpenUpAfterIt()
+    {
+        Assert.Equal(tutorials.HeliStage, TutorialTruce.ArmedFromStage);
+        using var rig = new LevelSceneRig(tutorial: true);
+        rig.Start();
+        var full = rig.Player.health;
+
+        // A newcomer who takes his time over the first panel.
+        rig.Host.Step(60 * 40);
+        Assert.Equal(tutorials.ScopeStage, tutorials.Stage(rig.World));
+        Assert.Equal(full, rig.Player.health);
+
+        // Once the fire step is done the soldiers shoot back, as its panel warns.
+        rig.World.Prefs.SetInt(SavedKeys.Tutorials, tutorials.HeliStage);
+        Assert.True(rig.Host.StepUntil(() => rig.Player.health < full, 60 * 40), "no soldier fired after the tutorial's fire step");
+    }
+
+    [Fact]
     public void TheHintMarkersFlyFromTheEyeToTheSoldiersWhenTheScopeStepEnds()
     {
         using var rig = new LevelSceneRig(tutorial: true);
