@@ -46,9 +46,18 @@ public sealed class SequenceRunner
     internal void StopAll(Component owner) => StopWhere(s => s.Owner == owner && !s.IsInvoke);
 
     /// <summary>Ends everything an object's components were running (it went inactive or away).</summary>
-    internal void StopAllOf(SceneObject obj) => StopWhere(s => s.Owner.SceneObject == obj);
+    // Objects go inactive many times a frame (kept rounds put away): nothing here makes garbage.
+    internal void StopAllOf(SceneObject obj)
+    {
+        StopOwnedBy(running, obj);
+        StopOwnedBy(added, obj);
+    }
 
-    internal void StopAllOf(Component owner) => StopWhere(s => s.Owner == owner);
+    internal void StopAllOf(Component owner)
+    {
+        StopOwnedBy(running, owner);
+        StopOwnedBy(added, owner);
+    }
 
     internal void Invoke(Component owner, string methodName, float delay, float repeat)
     {
@@ -131,6 +140,28 @@ public sealed class SequenceRunner
             }
 
             yield return Wait.Seconds(repeat);
+        }
+    }
+
+    private static void StopOwnedBy(List<Sequence> list, SceneObject obj)
+    {
+        foreach (var s in list)
+        {
+            if (s.Owner.SceneObject == obj)
+            {
+                s.Stop();
+            }
+        }
+    }
+
+    private static void StopOwnedBy(List<Sequence> list, Component owner)
+    {
+        foreach (var s in list)
+        {
+            if (s.Owner == owner)
+            {
+                s.Stop();
+            }
         }
     }
 

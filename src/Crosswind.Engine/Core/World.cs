@@ -31,6 +31,7 @@ public sealed class World : IDisposable
     private readonly List<(Component Comp, double Due)> delayedComponentDestroy = new();
     private readonly List<SceneObject> batch = new();
     private readonly List<Component> wave = new();
+    private readonly Stack<List<Component>> waveCopies = new();
     private readonly List<IWorldSystem> systems = new();
     private readonly List<Notice> notices = new();
     private readonly Dictionary<Type, object> states = new();
@@ -343,18 +344,23 @@ public sealed class World : IDisposable
     public List<SceneObject> FindAllWithTag(string tag)
     {
         var result = new List<SceneObject>();
+        FindAllWithTag(tag, result);
+        return result;
+    }
+
+    /// <summary>Adds every live, shown object with the tag to <paramref name="into"/>: a look every frame that makes no garbage.</summary>
+    public void FindAllWithTag(string tag, List<SceneObject> into)
+    {
         if (byTag.TryGetValue(tag, out var list))
         {
             foreach (var o in list)
             {
                 if (o.IsAlive && o.ActiveInHierarchy)
                 {
-                    result.Add(o);
+                    into.Add(o);
                 }
             }
         }
-
-        return result;
     }
 
     /// <summary>First active object of that name; a path ("Root/Child") starts at a root object.</summary>
@@ -577,17 +583,19 @@ public sealed class World : IDisposable
 
     internal void OnObjectActivated(SceneObject obj)
     {
-        foreach (var c in obj.Components)
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            wave.Add(c);
+            wave.Add(components[i]);
         }
     }
 
     internal void OnObjectDeactivated(SceneObject obj)
     {
-        foreach (var c in obj.Components)
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c.Live)
+            if (components[i] is { Live: true } c)
             {
                 Disable(c);
             }
@@ -653,8 +661,10 @@ public sealed class World : IDisposable
             return;
         }
 
-        // Flush with the depth at 0 so a spawn inside Awake or OnEnable completes on its own.
-        var items = wave.ToArray();
+        // Flush with the depth at 0 so a spawn inside Awake or OnEnable completes on its own; each
+        // flush copies into a list of its own, kept for the next.
+        var items = waveCopies.Count > 0 ? waveCopies.Pop() : new List<Component>();
+        items.AddRange(wave);
         wave.Clear();
         foreach (var c in items)
         {
@@ -672,6 +682,9 @@ public sealed class World : IDisposable
                 Enable(c);
             }
         }
+
+        items.Clear();
+        waveCopies.Push(items);
     }
 
     private void Enable(Component c)
@@ -720,6 +733,19 @@ public sealed class World : IDisposable
         {
             lateUpdates.Add(c);
         }
+    }
+
+    internal void StartAgain(Component c)
+    {
+        // Only while it is being enabled: not yet in the update lists, so its Start subscribes it as a new one's does.
+        if (!c.Live || c.PendingStart || c.UpdateSlot >= 0 || c.FixedSlot >= 0 || c.LateSlot >= 0)
+        {
+            return;
+        }
+
+        c.Started = false;
+        c.PendingStart = true;
+        pendingStart.Add(c);
     }
 
     private void FlushStarts()
