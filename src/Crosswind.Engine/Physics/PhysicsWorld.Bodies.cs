@@ -193,9 +193,16 @@ public sealed partial class PhysicsWorld
         body.Orientation = t.Rotation;
         body.Friction = c.Friction;
         body.Restitution = c.Bounciness;
-        if (shapeScratch.Count > 0)
+        if (shapeScratch.Count > FewShapes)
         {
             body.AddShapes(shapeScratch, MassInertiaUpdateMode.Preserve);
+        }
+        else
+        {
+            foreach (var s in shapeScratch)
+            {
+                body.AddShape(s, MassInertiaUpdateMode.Preserve);
+            }
         }
 
         c.SyncedVersion = t.Version;
@@ -270,9 +277,16 @@ public sealed partial class PhysicsWorld
             MakeShapes(c, toBody * shiftM, shapeScratch, trianglesOnly: true);
         }
 
-        if (shapeScratch.Count > 0)
+        if (shapeScratch.Count > FewShapes)
         {
             body.AddShapes(shapeScratch, MassInertiaUpdateMode.Preserve);
+        }
+        else
+        {
+            foreach (var s in shapeScratch)
+            {
+                body.AddShape(s, MassInertiaUpdateMode.Preserve);
+            }
         }
 
         body.SetMassInertia(inertia, rb.Mass, false);
@@ -303,7 +317,7 @@ public sealed partial class PhysicsWorld
                     continue;
                 }
 
-                Add(new ColliderShape(c, shape, translation, linear));
+                Add(Spare(c, shape, translation, linear) ?? new ColliderShape(c, shape, translation, linear));
             }
         }
 
@@ -390,7 +404,34 @@ public sealed partial class PhysicsWorld
             }
         }
 
+        // What came off whole is kept for the next build: a body brought out again makes no new pieces.
+        c.SpareShapes.Clear();
+        foreach (var s in c.Shapes)
+        {
+            if (s is ColliderShape { RigidBody: null } piece)
+            {
+                c.SpareShapes.Add(piece);
+            }
+        }
+
         c.Shapes.Clear();
+    }
+
+    private static ColliderShape? Spare(Collider c, RigidBodyShape shape, in JVector translation, in JMatrix linear)
+    {
+        var spares = c.SpareShapes;
+        for (var i = 0; i < spares.Count; i++)
+        {
+            if (spares[i].Fits(shape))
+            {
+                var piece = spares[i];
+                spares.RemoveAt(i);
+                piece.Place(translation, linear);
+                return piece;
+            }
+        }
+
+        return null;
     }
 
     private void BuildJoint(Joint j)

@@ -14,6 +14,10 @@ namespace Crosswind.Engine.Physics;
 /// <summary>Which colliders began or stopped touching (or overlapping a trigger) in a step, and the messages that tell them.</summary>
 public sealed partial class PhysicsWorld
 {
+    private const string CollisionEnter = "OnCollisionEnter";
+
+    private readonly List<PhysicsEvent> dispatching = new();
+
     private void FindContactChanges()
     {
         var contacts = jitter.RawData.Contacts;
@@ -37,7 +41,10 @@ public sealed partial class PhysicsWorld
             {
                 pair.A = a;
                 pair.B = b;
-                events.Add(new PhysicsEvent(EventKind.CollisionEnter, a, b, Contacts(ref cd, a)));
+
+                // Debris settling on the ground tells nobody: its contact points are only gathered for a listener.
+                var told = Listens(a, CollisionEnter) || Listens(b, CollisionEnter);
+                events.Add(new PhysicsEvent(EventKind.CollisionEnter, a, b, told ? Contacts(ref cd, a) : null));
             }
         }
 
@@ -201,17 +208,22 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        // Handlers may add or remove colliders; work from a copy.
-        var pending = events.ToArray();
+        // Handlers may add or remove colliders; work from a copy, kept for the next step.
+        dispatching.AddRange(events);
         events.Clear();
-        foreach (var e in pending)
+        foreach (var e in dispatching)
         {
             switch (e.Kind)
             {
                 case EventKind.CollisionEnter:
                 case EventKind.CollisionExit:
                     {
-                        var name = e.Kind == EventKind.CollisionEnter ? "OnCollisionEnter" : "OnCollisionExit";
+                        var name = e.Kind == EventKind.CollisionEnter ? CollisionEnter : "OnCollisionExit";
+                        if (!Listens(e.A, name) && !Listens(e.B, name))
+                        {
+                            break;
+                        }
+
                         var enter = e.Kind == EventKind.CollisionEnter;
                         var va = e.A.Attached?.VelocityBeforeStep ?? Vector3.Zero;
                         var vb = e.B.Attached?.VelocityBeforeStep ?? Vector3.Zero;
@@ -236,7 +248,14 @@ public sealed partial class PhysicsWorld
                     }
             }
         }
+
+        dispatching.Clear();
     }
+
+    // The collider's object, or the object of the body it is part of, has a handler for the message.
+    private static bool Listens(Collider c, string message) =>
+        c.IsAlive && (MessageDispatcher.Listens(c.SceneObject, message)
+            || (c.Attached?.SceneObject is { } rbObj && rbObj != c.SceneObject && MessageDispatcher.Listens(rbObj, message)));
 
     private static void Send(Collider to, string message, object argument)
     {

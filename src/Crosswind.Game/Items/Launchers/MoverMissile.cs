@@ -82,7 +82,7 @@ public sealed class MoverMissile : WeaponBase
         Target = null;
         locked = false;
         timetorock = 0;
-        sweep = default;
+        sweep.Restart();
     }
 
     protected override void FixedUpdate()
