@@ -135,6 +135,7 @@ public sealed class WeaponLauncher : WeaponBase
     private LaunchPool? tracers;
     private LaunchPool? flashes;
     private LaunchPool? shells;
+    private readonly List<SceneObject> targets = [];
 
     /// <summary>The rockets a level allows: its spawner's count, or the saved ones in a level without waves.</summary>
     public static int LevelRockets(World world) =>
@@ -263,14 +264,15 @@ public sealed class WeaponLauncher : WeaponBase
     private void LookForLock()
     {
         var now = (float)Time.Time;
-        var objects = World.Objects;
-        for (var i = 0; i < objects.Count; i++)
+        foreach (var o in TaggedTargets.Gather(World, TargetTag, targets))
         {
-            if (TaggedTargets.At(World, i, TargetTag) is { } o && Cosine(o) >= AimDirection && timetolockcount + TimeToLock < now)
+            if (Cosine(o) >= AimDirection && timetolockcount + TimeToLock < now)
             {
                 target = o;
             }
         }
+
+        targets.Clear();
     }
 
     private float Cosine(SceneObject o)
