@@ -125,9 +125,6 @@ public abstract class Collider : Component
     /// <summary>The Jitter shapes currently standing for this collider.</summary>
     internal List<RigidBodyShape> Shapes { get; } = new();
 
-    /// <summary>Its pieces last taken off a body, for the next build to put back when nothing about them changed.</summary>
-    internal List<ColliderShape> SpareShapes { get; } = new();
-
     internal bool Dirty { get; set; }
 
     internal int SyncedVersion { get; set; } = -1;

@@ -7,7 +7,7 @@ namespace Crosswind.Engine.Physics;
 /// <summary>A convex shape placed in its body's frame (offset, rotation and scale), owned by a collider.</summary>
 internal sealed class ColliderShape : TransformedShape, IColliderShape
 {
-    private JMatrix inverse;
+    private readonly JMatrix inverse;
     private readonly float capsuleRadius = -1f;
     private readonly float capsuleHalf;
 
@@ -24,17 +24,6 @@ internal sealed class ColliderShape : TransformedShape, IColliderShape
     }
 
     public Collider Collider { get; }
-
-    /// <summary>Whether this piece, taken off its body, is made of <paramref name="shape"/>: then it goes back on, placed afresh.</summary>
-    public bool Fits(RigidBodyShape shape) => RigidBody is null && ReferenceEquals(OriginalShape, shape);
-
-    /// <summary>Placed as a new piece at <paramref name="translation"/> and <paramref name="linear"/> would be.</summary>
-    public void Place(in JVector translation, in JMatrix linear)
-    {
-        Translation = translation;
-        Transformation = linear;
-        JMatrix.Inverse(linear, out inverse);
-    }
 
     /// <summary>
     /// Rays are the hot path of the game (every shot, every frame's aim), so they are cast against the

@@ -317,7 +317,7 @@ public sealed partial class PhysicsWorld
                     continue;
                 }
 
-                Add(Spare(c, shape, translation, linear) ?? new ColliderShape(c, shape, translation, linear));
+                Add(new ColliderShape(c, shape, translation, linear));
             }
         }
 
@@ -404,34 +404,7 @@ public sealed partial class PhysicsWorld
             }
         }
 
-        // What came off whole is kept for the next build: a body brought out again makes no new pieces.
-        c.SpareShapes.Clear();
-        foreach (var s in c.Shapes)
-        {
-            if (s is ColliderShape { RigidBody: null } piece)
-            {
-                c.SpareShapes.Add(piece);
-            }
-        }
-
         c.Shapes.Clear();
-    }
-
-    private static ColliderShape? Spare(Collider c, RigidBodyShape shape, in JVector translation, in JMatrix linear)
-    {
-        var spares = c.SpareShapes;
-        for (var i = 0; i < spares.Count; i++)
-        {
-            if (spares[i].Fits(shape))
-            {
-                var piece = spares[i];
-                spares.RemoveAt(i);
-                piece.Place(translation, linear);
-                return piece;
-            }
-        }
-
-        return null;
     }
 
     private void BuildJoint(Joint j)

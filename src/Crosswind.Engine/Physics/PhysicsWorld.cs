@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Crosswind.Engine.Core;
 using Jitter2.Collision;
@@ -357,9 +358,17 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         body.Tag = null;
         body.Velocity = JVector.Zero;
         body.AngularVelocity = JVector.Zero;
+        body.Force = JVector.Zero;
+        body.Torque = JVector.Zero;
         body.MotionType = MotionType.Static;
+
+        // A new body starts wide awake: the time this one spent at rest must not put the next one to sleep.
+        SleepTime(body) = 0f;
         spareBodies.Push(body);
     }
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalSleepTime")]
+    private static extern ref float SleepTime(JBody body);
 
     internal void Register(Joint j)
     {
