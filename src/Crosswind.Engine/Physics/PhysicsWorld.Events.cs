@@ -17,6 +17,7 @@ public sealed partial class PhysicsWorld
     private const string CollisionEnter = "OnCollisionEnter";
 
     private readonly List<PhysicsEvent> dispatching = new();
+    private readonly List<ContactPoint> contactPoints = new();
 
     private void FindContactChanges()
     {
@@ -42,9 +43,10 @@ public sealed partial class PhysicsWorld
                 pair.A = a;
                 pair.B = b;
 
-                // Debris settling on the ground tells nobody: its contact points are only gathered for a listener.
-                var told = Listens(a, CollisionEnter) || Listens(b, CollisionEnter);
-                events.Add(new PhysicsEvent(EventKind.CollisionEnter, a, b, told ? Contacts(ref cd, a) : null));
+                // The points go into a list kept for the step; a listener's own copy is made only when there is one.
+                var first = contactPoints.Count;
+                Contacts(ref cd, a);
+                events.Add(new PhysicsEvent(EventKind.CollisionEnter, a, b, first, contactPoints.Count - first));
             }
         }
 
@@ -54,7 +56,7 @@ public sealed partial class PhysicsWorld
             if (pair.Stamp != stamp)
             {
                 staleKeys.Add(key);
-                events.Add(new PhysicsEvent(EventKind.CollisionExit, pair.A!, pair.B!, null));
+                events.Add(new PhysicsEvent(EventKind.CollisionExit, pair.A!, pair.B!, 0, 0));
             }
         }
 
@@ -64,17 +66,15 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private ContactPoint[] Contacts(ref ContactData cd, Collider a)
+    private void Contacts(ref ContactData cd, Collider a)
     {
         // Normals point away from body 1; flip them if the first collider sits on body 2.
         var aIsFirst = HostOf(a) is { } host && host.Handle.Equals(cd.Body1);
         JVector origin = aIsFirst ? cd.Body1.Data.Position : cd.Body2.Data.Position;
-        var list = new List<ContactPoint>(4);
         Add(ref cd.Contact0, ContactData.MaskContact0, ref cd);
         Add(ref cd.Contact1, ContactData.MaskContact1, ref cd);
         Add(ref cd.Contact2, ContactData.MaskContact2, ref cd);
         Add(ref cd.Contact3, ContactData.MaskContact3, ref cd);
-        return list.ToArray();
 
         void Add(ref ContactData.Contact c, uint mask, ref ContactData data)
         {
@@ -85,7 +85,7 @@ public sealed partial class PhysicsWorld
 
             var rel = aIsFirst ? c.RelativePosition1 : c.RelativePosition2;
             var n = (Vector3)c.Normal;
-            list.Add(new ContactPoint((Vector3)origin + (Vector3)rel, aIsFirst ? -n : n));
+            contactPoints.Add(new ContactPoint((Vector3)origin + (Vector3)rel, aIsFirst ? -n : n));
         }
     }
 
@@ -147,7 +147,7 @@ public sealed partial class PhysicsWorld
                     if (Unsafe.IsNullRef(ref pair))
                     {
                         overlapping[key] = new PairState { Stamp = stamp, A = t, B = other };
-                        events.Add(new PhysicsEvent(EventKind.TriggerEnter, t, other, null));
+                        events.Add(new PhysicsEvent(EventKind.TriggerEnter, t, other, 0, 0));
                     }
                     else
                     {
@@ -163,7 +163,7 @@ public sealed partial class PhysicsWorld
             if (pair.Stamp != stamp)
             {
                 staleKeys.Add(key);
-                events.Add(new PhysicsEvent(EventKind.TriggerExit, pair.A!, pair.B!, null));
+                events.Add(new PhysicsEvent(EventKind.TriggerExit, pair.A!, pair.B!, 0, 0));
             }
         }
 
@@ -227,7 +227,8 @@ public sealed partial class PhysicsWorld
                         var enter = e.Kind == EventKind.CollisionEnter;
                         var va = e.A.Attached?.VelocityBeforeStep ?? Vector3.Zero;
                         var vb = e.B.Attached?.VelocityBeforeStep ?? Vector3.Zero;
-                        var contactsA = e.Contacts ?? [];
+                        var contactsA = e.ContactCount == 0 ? [] : new ContactPoint[e.ContactCount];
+                        contactPoints.CopyTo(e.FirstContact, contactsA, 0, e.ContactCount);
                         var contactsB = new ContactPoint[contactsA.Length];
                         for (var i = 0; i < contactsA.Length; i++)
                         {
@@ -250,6 +251,7 @@ public sealed partial class PhysicsWorld
         }
 
         dispatching.Clear();
+        contactPoints.Clear();
     }
 
     // The collider's object, or the object of the body it is part of, has a handler for the message.
@@ -288,5 +290,5 @@ public sealed partial class PhysicsWorld
         public Collider? B;
     }
 
-    private readonly record struct PhysicsEvent(EventKind Kind, Collider A, Collider B, ContactPoint[]? Contacts);
+    private readonly record struct PhysicsEvent(EventKind Kind, Collider A, Collider B, int FirstContact, int ContactCount);
 }
