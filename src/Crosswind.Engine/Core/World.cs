@@ -583,17 +583,19 @@ public sealed class World : IDisposable
 
     internal void OnObjectActivated(SceneObject obj)
     {
-        foreach (var c in obj.Components)
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            wave.Add(c);
+            wave.Add(components[i]);
         }
     }
 
     internal void OnObjectDeactivated(SceneObject obj)
     {
-        foreach (var c in obj.Components)
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c.Live)
+            if (components[i] is { Live: true } c)
             {
                 Disable(c);
             }
@@ -737,6 +739,19 @@ public sealed class World : IDisposable
         {
             lateUpdates.Add(c);
         }
+    }
+
+    internal void StartAgain(Component c)
+    {
+        // Only while it is being enabled: not yet in the update lists, so its Start subscribes it as a new one's does.
+        if (!c.Live || c.PendingStart || c.UpdateSlot >= 0 || c.FixedSlot >= 0 || c.LateSlot >= 0)
+        {
+            return;
+        }
+
+        c.Started = false;
+        c.PendingStart = true;
+        pendingStart.Add(c);
     }
 
     private void FlushStarts()

@@ -98,8 +98,11 @@ public static class EffectTemplates
         Finish(root, clip, 0.7f);
     });
 
-    /// <summary>A fireball, rolling smoke and thrown debris: barrels, vehicles and air strikes.</summary>
-    public static Template Explosion(float size = 1f) => new("explosion", root =>
+    /// <summary>
+    /// A fireball, rolling smoke and thrown debris: barrels, vehicles and air strikes. With no
+    /// <paramref name="lifetime"/> it stays until what shows it puts it away.
+    /// </summary>
+    public static Template Explosion(float size = 1f, float lifetime = 3f) => new("explosion", root =>
     {
         var w = root.World;
         var clip = new AnimationClip(Play);
@@ -131,11 +134,17 @@ public static class EffectTemplates
             clip.Rotation(name, Interpolation.Linear, (0f, Vector3.Zero), (0.7f, new Vector3(170f, 90f * i, 60f)), (1.4f, new Vector3(340f, 180f * i, 120f)));
         }
 
-        Glare(root, size);
-        Embers(root, size);
+        // A kept blast (no lifetime) bursts again and again: a flash that hides itself and embers
+        // that leave it would be gone from its next burst, so only a one-off blast has them.
+        if (lifetime > 0f)
+        {
+            Glare(root, size);
+            Embers(root, size);
+        }
+
         root.AddComponent<ShowParticles>();
         root.AddComponent<FPSParticleSystemScaler>().particlesScale = size;
-        Finish(root, clip, 3f);
+        Finish(root, clip, lifetime);
     });
 
     /// <summary>
