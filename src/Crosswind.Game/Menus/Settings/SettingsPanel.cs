@@ -22,6 +22,8 @@ public static class SettingsPanel
     public const Key MusicKey = Key.M;
     public const Key SoundKey = Key.S;
     public const Key AdsKey = Key.A;
+    public const Key ResetKey = Key.Backspace;
+    private static readonly Vector4 RowFace = new(1f, 1f, 1f, 0.04f);
 
     private static readonly Vector2 TopLeft = new(0f, 1f);
     private static readonly Vector2 TopCentre = new(0.5f, 1f);
@@ -120,8 +122,8 @@ public static class SettingsPanel
     {
         const float Left = 600f;
         const float Width = 590f;
-        const float Row = 25f;
-        var heading = Word(card, "ControlsHeading", Word_is.Controls, "CONTROLS", 24, Ink, TextAnchor.MiddleLeft, TopLeft, new Vector2(Left, -86f), new Vector2(Width, 32f));
+        const float Row = 21f;
+        var heading = Word(card, "ControlsHeading", Word_is.Controls, "CONTROLS", 24, Ink, TextAnchor.MiddleLeft, TopLeft, new Vector2(Left, -86f), new Vector2(300f, 32f));
         heading.Bold = true;
         heading.RectTransform.Pivot = new Vector2(0f, 1f);
 
@@ -133,17 +135,45 @@ public static class SettingsPanel
         Cell(Word(t, "PadHeader", Word_is.Gamepad, "GAMEPAD", 15, Muted, TextAnchor.MiddleLeft, TopLeft, new Vector2(506f, -6f), new Vector2(100f, 22f)));
 
         var list = t.AddComponent<ControlsList>();
+        var capture = t.AddComponent<RebindCapture>();
+        capture.screen = card;
         var rows = ControlsList.Rows(world);
         list.captions = new Text?[rows.Count];
         list.keys = new Text?[rows.Count];
         list.pads = new Text?[rows.Count];
         for (var i = 0; i < rows.Count; i++)
         {
-            var y = -34f - (i * Row);
-            list.captions[i] = Fit(Cell(Label(t, $"Action{i}", "", 16, Ink, TextAnchor.MiddleLeft, TopLeft, new Vector2(10f, y), new Vector2(250f, Row - 2f))));
-            list.keys[i] = Fit(Cell(Label(t, $"Keys{i}", "", 16, Amber, TextAnchor.MiddleLeft, TopLeft, new Vector2(270f, y), new Vector2(230f, Row - 2f))));
-            list.pads[i] = Fit(Cell(Label(t, $"Pad{i}", "", 16, Good, TextAnchor.MiddleLeft, TopLeft, new Vector2(506f, y), new Vector2(100f, Row - 2f))));
+            var y = -30f - (i * Row);
+            var input = rows[i].Input!;
+            var holder = t;
+            if (world.Input.Bindings.Find(input) is { } b && RebindCapture.CanRebind(b))
+            {
+                // The row itself is the button that starts its rebind.
+                var face = UiBuilder.Image(t, $"Row{i}", RowFace, radius: 6);
+                face.RectTransform.Place(TopLeft, new Vector2(4f, y + 1f), new Vector2(Width + 12f, Row));
+                face.RectTransform.Pivot = new Vector2(0f, 1f);
+                var button = face.SceneObject.AddComponent<Button>();
+                button.OnClick.AddListener(() => capture.Begin(input, button));
+                holder = face.SceneObject;
+                y = 1f;
+            }
+
+            var dx = ReferenceEquals(holder, t) ? 0f : -4f;
+            list.captions[i] = Fit(Cell(Label(holder, $"Action{i}", "", 15, Ink, TextAnchor.MiddleLeft, TopLeft, new Vector2(10f + dx, y - 1f), new Vector2(250f, Row - 2f))));
+            list.keys[i] = Fit(Cell(Label(holder, $"Keys{i}", "", 15, Amber, TextAnchor.MiddleLeft, TopLeft, new Vector2(270f + dx, y - 1f), new Vector2(230f, Row - 2f))));
+            list.pads[i] = Fit(Cell(Label(holder, $"Pad{i}", "", 15, Good, TextAnchor.MiddleLeft, TopLeft, new Vector2(506f + dx, y - 1f), new Vector2(100f, Row - 2f))));
         }
+
+        var status = Label(t, "RebindStatus", "", 15, Ink, TextAnchor.UpperLeft, TopLeft, new Vector2(10f, -36f - (rows.Count * Row)), new Vector2(Width, 600f - 42f - (rows.Count * Row)));
+        status.RectTransform.Pivot = new Vector2(0f, 1f);
+        status.Wrap = true;
+        status.BestFit = true;
+        status.MaxSize = 15;
+        status.MinSize = 11;
+        capture.status = status;
+
+        var reset = KeyButton(card, "ResetControls", Word_is.ResetControls, "RESET CONTROLS", ResetKey, capture.ResetAll, TopLeft, new Vector2(Left + Width - 250f, -84f), new Vector2(260f, 36f), fontSize: 17);
+        reset.RectTransform.Pivot = new Vector2(0f, 1f);
     }
 
     private static Text Cell(Text text)
