@@ -1,7 +1,6 @@
 using Crosswind.Engine.Input;
 using Crosswind.Engine.Ui;
 using Crosswind.Game.Mission;
-using Crosswind.Game.Rifle;
 
 namespace Crosswind.Game.Tests.Localisation;
 

@@ -472,6 +472,9 @@ public static class LevelHud
         button = dim.SceneObject.AddComponent<Button>();
         button.Shortcut = Key.Space;
         button.OnClick.AddListener(start);
+
+        // A pad's A (the "Submit" input) starts too.
+        BoundShortcut.Follow(button, "Submit", setShortcut: false);
         var s = dim.SceneObject;
         var card = Panel(s, HudNames.Card, Card, Centre, new Vector2(0f, -10f), new Vector2(760f, 420f), radius: 18).SceneObject;
         card.GetComponent<Image>()!.RaycastTarget = false;
