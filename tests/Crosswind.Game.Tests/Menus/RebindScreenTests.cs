@@ -113,5 +113,18 @@ public sealed class RebindScreenTests
         Assert.Equal("Every control is back on its first key", rig.Text("RebindStatus").Value);
     }
 
+    [Theory]
+    [InlineData(SettingsPanel.SubtitlesKey, "SubtitlesToggle", "crosswind.subtitles", 0, "SUBTITLES:OFF")]
+    [InlineData(SettingsPanel.VsyncKey, "VsyncToggle", "crosswind.display.vsync", 0, "VSYNC:OFF")]
+    [InlineData(SettingsPanel.FrameCapKey, "FrameCapToggle", "crosswind.display.frame_cap", 120, "FPS CAP:120")]
+    public void TheDesktopSwitchesStepTheirSavedValueAndSayIt(Key key, string button, string saved, int now, string shown)
+    {
+        using var rig = new SettingsRig(p => p.SetInt("language_selected", 1));
+        rig.Tap(key);
+
+        Assert.Equal(now, rig.World.Prefs.GetInt(saved));
+        Assert.Equal(shown, rig.Button(button).Transform.Find("Text")!.SceneObject.GetComponent<Text>()!.Value);
+    }
+
     private static Button Row(SettingsRig rig, int index) => rig.Button($"Row{index}");
 }

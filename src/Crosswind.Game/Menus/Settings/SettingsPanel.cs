@@ -23,6 +23,9 @@ public static class SettingsPanel
     public const Key SoundKey = Key.S;
     public const Key AdsKey = Key.A;
     public const Key ResetKey = Key.Backspace;
+    public const Key SubtitlesKey = Key.T;
+    public const Key VsyncKey = Key.V;
+    public const Key FrameCapKey = Key.P;
     private static readonly Vector4 RowFace = new(1f, 1f, 1f, 0.04f);
 
     private static readonly Vector2 TopLeft = new(0f, 1f);
@@ -68,6 +71,31 @@ public static class SettingsPanel
         Switch(card, "MusicToggle", Word_is.MusicOn, "MUSIC:ON", MusicKey, isMusic: true, new Vector2(30f, y));
         Switch(card, "SoundToggle", Word_is.SoundOn, "SOUND:ON", SoundKey, isMusic: false, new Vector2(306f, y));
         AdsRow(card, new Vector2(30f, y - 84f));
+
+        // Subtitles and the display: small switches in one row.
+        var row = y - 158f;
+        Saved(card, "SubtitlesToggle", "SUBTITLES:ON", SubtitlesKey, Presentation.Subtitles.Subtitles.SettingKey, [1, 0], 1, [Word_is.SubtitlesOn, Word_is.SubtitlesOff], new Vector2(30f, row), 196f);
+        Saved(card, "VsyncToggle", "VSYNC:ON", VsyncKey, DisplayKeys.VerticalSync, [1, 0], 1, [Word_is.VsyncOn, Word_is.VsyncOff], new Vector2(236f, row), 160f);
+        Saved(
+            card, "FrameCapToggle", "FPS CAP:60", FrameCapKey, DisplayKeys.FrameCap, DisplayKeys.FrameCaps, DisplayKeys.DefaultFrameCap,
+            [.. DisplayKeys.FrameCaps.Select(c => c == 0 ? Word_is.FrameCapOff : Word_is.FrameCap)], new Vector2(406f, row), 164f);
+    }
+
+    private static void Saved(SceneObject card, string name, string english, Key key, string saved, int[] values, int defaultValue, Word_is[] words, Vector2 at, float width)
+    {
+        SavedSwitch? toggle = null;
+        var button = KeyButton(card, name, null, english, key, () =>
+        {
+            toggle!.Step();
+            Camera.MainOf(card.World)?.SceneObject.SendMessage(Messages.Click);
+        }, TopLeft, at, new Vector2(width, 48f), fontSize: 17);
+        button.RectTransform.Pivot = new Vector2(0f, 1f);
+        toggle = button.SceneObject.AddComponent<SavedSwitch>();
+        toggle.key = saved;
+        toggle.values = values;
+        toggle.defaultValue = defaultValue;
+        toggle.words = words;
+        toggle.label = Sentences(button.SceneObject.Transform.Find(HudNames.Text)!.SceneObject.GetComponent<Text>()!, followBindings: false, new TranslatedLine(words[0], () => [defaultValue.ToString(System.Globalization.CultureInfo.InvariantCulture)]));
     }
 
     // The ads switch and its note: the ad object is made at the start, so the change waits for it.
@@ -172,7 +200,7 @@ public static class SettingsPanel
         status.MinSize = 11;
         capture.status = status;
 
-        var reset = KeyButton(card, "ResetControls", Word_is.ResetControls, "RESET CONTROLS", ResetKey, capture.ResetAll, TopLeft, new Vector2(Left + Width - 250f, -84f), new Vector2(260f, 36f), fontSize: 17);
+        var reset = KeyButton(card, "ResetControls", Word_is.ResetControls, "RESET CONTROLS", ResetKey, capture.ResetAll, TopLeft, new Vector2(Left + Width - 300f, -78f), new Vector2(310f, 42f), fontSize: 17);
         reset.RectTransform.Pivot = new Vector2(0f, 1f);
     }
 

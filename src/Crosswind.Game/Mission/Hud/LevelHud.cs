@@ -65,6 +65,7 @@ public static class LevelHud
         gui.level_success_panel = SuccessPanel(root, gui);
         gui.level_fail_panel = FailPanel(root, gui);
         Prompts(root, gui);
+        Presentation.Subtitles.SubtitleBar.Build(root);
 
         var parts = default(LevelHudParts);
         var start = StartPanel(root, kitWeapon, () => (parts?.Starter ?? world.FindObjectOfType<game_starter>(includeInactive: true))?.start_the_game(), out var startButton);
