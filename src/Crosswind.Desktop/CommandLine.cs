@@ -147,6 +147,7 @@ public static class CommandLine
 
                     o.Width = ParseInt(arg, parts[0], 320, 7680);
                     o.Height = ParseInt(arg, parts[1], 200, 4320);
+                    o.SizeGiven = true;
                     break;
                 default:
                     throw new CommandLineException(arg.StartsWith('-') ? $"Unknown flag {arg} (see --help)." : $"Unexpected argument \"{arg}\" (see --help).");

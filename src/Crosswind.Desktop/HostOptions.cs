@@ -45,4 +45,13 @@ public sealed class HostOptions
     public int Width { get; set; } = 1280;
 
     public int Height { get; set; } = 800;
+
+    /// <summary>--size was given, so the window's remembered size and place are not used.</summary>
+    public bool SizeGiven { get; set; }
+
+    /// <summary>A scripted run (a frame count and a fixed step) keeps its own pace, whatever the settings say.</summary>
+    public bool Scripted => Frames is not null && FixedDeltaTime is not null;
+
+    /// <summary>The window comes back as the last run left it, unless a size was asked for or a screenshot of a known size.</summary>
+    public bool RemembersWindow => !SizeGiven && ScreenshotPath is null;
 }

@@ -24,9 +24,35 @@ internal static class GameProcess
         }
     }
 
-    private static Result RunOnce(string dataDir, bool needsWindow, string[] args)
+    /// <summary>A windowed run with some of the environment set (or, for a null value, removed).</summary>
+    public static Result RunInWindow(string dataDir, IReadOnlyDictionary<string, string?> env, params string[] args)
     {
-        using var p = Process.Start(StartInfo(dataDir, needsWindow, args))!;
+        for (var attempt = 1; ; attempt++)
+        {
+            var result = RunOnce(dataDir, true, args, env);
+            if (attempt == 3 || !result.Stderr.Contains("Xvfb failed to start", StringComparison.Ordinal))
+            {
+                return result;
+            }
+        }
+    }
+
+    private static Result RunOnce(string dataDir, bool needsWindow, string[] args, IReadOnlyDictionary<string, string?>? env = null)
+    {
+        var psi = StartInfo(dataDir, needsWindow, args);
+        foreach (var (name, value) in env ?? new Dictionary<string, string?>())
+        {
+            if (value is null)
+            {
+                psi.Environment.Remove(name);
+            }
+            else
+            {
+                psi.Environment[name] = value;
+            }
+        }
+
+        using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(TimeSpan.FromMinutes(3)))
