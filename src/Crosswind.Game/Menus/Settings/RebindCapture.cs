@@ -1,3 +1,4 @@
+using System.Numerics;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Input;
 using Crosswind.Engine.Ui;
@@ -25,8 +26,10 @@ public sealed class RebindCapture : Component
     /// <summary>The screen whose buttons stand still while a capture waits.</summary>
     public SceneObject? screen;
 
+    private static readonly Vector4 Waiting = new(0.96f, 0.68f, 0.2f, 0.32f);
     private readonly List<Selectable> stilled = [];
     private Button? row;
+    private Vector4 rowColour;
     private long startedAt = -1;
     private float waited;
     private int step;
@@ -48,7 +51,9 @@ public sealed class RebindCapture : Component
         }
 
         Capturing = input;
+        Light(false);
         row = from;
+        Light(true);
         step = 0;
         waited = 0f;
         earlier = "";
@@ -189,9 +194,29 @@ public sealed class RebindCapture : Component
         }
 
         Capturing = null;
+        Light(false);
 
         // The key that ended the wait is still down this frame; the buttons hear keys again from the next.
         wakeNextFrame = true;
+    }
+
+    // The row that waits for its key stands out while the rest of the screen stands still.
+    private void Light(bool on)
+    {
+        if (row?.GetComponent<Image>() is not { } face)
+        {
+            return;
+        }
+
+        if (on)
+        {
+            rowColour = face.Color;
+            face.Color = Waiting;
+        }
+        else if (face.Color == Waiting)
+        {
+            face.Color = rowColour;
+        }
     }
 
     private void Still()

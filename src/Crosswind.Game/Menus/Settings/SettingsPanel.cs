@@ -73,7 +73,7 @@ public static class SettingsPanel
         AdsRow(card, new Vector2(30f, y - 84f));
 
         // Subtitles and the display: small switches in one row.
-        var row = y - 158f;
+        var row = y - 146f;
         Saved(card, "SubtitlesToggle", "SUBTITLES:ON", SubtitlesKey, Presentation.Subtitles.Subtitles.SettingKey, [1, 0], 1, [Word_is.SubtitlesOn, Word_is.SubtitlesOff], new Vector2(30f, row), 196f);
         Saved(card, "VsyncToggle", "VSYNC:ON", VsyncKey, DisplayKeys.VerticalSync, [1, 0], 1, [Word_is.VsyncOn, Word_is.VsyncOff], new Vector2(236f, row), 160f);
         Saved(
@@ -88,7 +88,7 @@ public static class SettingsPanel
         {
             toggle!.Step();
             Camera.MainOf(card.World)?.SceneObject.SendMessage(Messages.Click);
-        }, TopLeft, at, new Vector2(width, 48f), fontSize: 17);
+        }, TopLeft, at, new Vector2(width, 44f), fontSize: 17);
         button.RectTransform.Pivot = new Vector2(0f, 1f);
         toggle = button.SceneObject.AddComponent<SavedSwitch>();
         toggle.key = saved;

@@ -14,9 +14,9 @@ public static class SubtitleBar
     {
         var holder = UiBuilder.Element(root, Name);
         holder.Stretch(0f, 0f, 0f, 0f);
-        var band = Panel(holder.SceneObject, "Band", new Vector4(0f, 0f, 0f, 0.62f), new Vector2(0.5f, 0f), new Vector2(0f, 262f), new Vector2(860f, 64f), radius: 10);
+        var band = Panel(holder.SceneObject, "Band", new Vector4(0f, 0f, 0f, 0.62f), new Vector2(0.5f, 0f), new Vector2(0f, 262f), new Vector2(620f, 64f), radius: 10);
         band.RaycastTarget = false;
-        var text = Label(band.SceneObject, HudNames.Text, "", 24, Ink, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(840f, 60f));
+        var text = Label(band.SceneObject, HudNames.Text, "", 24, Ink, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600f, 60f));
         text.Wrap = true;
         text.BestFit = true;
         text.MaxSize = 24;
