@@ -11,12 +11,17 @@ internal static class GameProcess
     public sealed record Result(int ExitCode, string Stdout, string Stderr);
 
     /// <summary>Runs the game with the given flags; a windowed run gets Xvfb when there is no display.</summary>
-    public static Result Run(string dataDir, bool needsWindow, params string[] args)
+    public static Result Run(string dataDir, bool needsWindow, params string[] args) => Retried(dataDir, needsWindow, args, null);
+
+    /// <summary>A windowed run with some of the environment set (or, for a null value, removed).</summary>
+    public static Result RunInWindow(string dataDir, IReadOnlyDictionary<string, string?> env, params string[] args) => Retried(dataDir, true, args, env);
+
+    private static Result Retried(string dataDir, bool needsWindow, string[] args, IReadOnlyDictionary<string, string?>? env)
     {
         // Several xvfb-run at once can race for a display number; that is the harness, not the game.
         for (var attempt = 1; ; attempt++)
         {
-            var result = RunOnce(dataDir, needsWindow, args);
+            var result = RunOnce(dataDir, needsWindow, args, env);
             if (attempt == 3 || !result.Stderr.Contains("Xvfb failed to start", StringComparison.Ordinal))
             {
                 return result;
@@ -24,20 +29,7 @@ internal static class GameProcess
         }
     }
 
-    /// <summary>A windowed run with some of the environment set (or, for a null value, removed).</summary>
-    public static Result RunInWindow(string dataDir, IReadOnlyDictionary<string, string?> env, params string[] args)
-    {
-        for (var attempt = 1; ; attempt++)
-        {
-            var result = RunOnce(dataDir, true, args, env);
-            if (attempt == 3 || !result.Stderr.Contains("Xvfb failed to start", StringComparison.Ordinal))
-            {
-                return result;
-            }
-        }
-    }
-
-    private static Result RunOnce(string dataDir, bool needsWindow, string[] args, IReadOnlyDictionary<string, string?>? env = null)
+    private static Result RunOnce(string dataDir, bool needsWindow, string[] args, IReadOnlyDictionary<string, string?>? env)
     {
         var psi = StartInfo(dataDir, needsWindow, args);
         foreach (var (name, value) in env ?? new Dictionary<string, string?>())
