@@ -15,6 +15,9 @@ public sealed class HostOptions
     /// <summary>The level plays itself through the input layer.</summary>
     public bool Autoplay { get; set; }
 
+    /// <summary>The autoplayer holds a gamepad instead of the mouse and keyboard.</summary>
+    public bool AutoplayPad { get; set; }
+
     public ulong Seed { get; set; } = 1;
 
     public bool SeedGiven { get; set; }

@@ -26,7 +26,7 @@ public sealed class RebindCapture : Component
     /// <summary>The screen whose buttons stand still while a capture waits.</summary>
     public SceneObject? screen;
 
-    private static readonly Vector4 Waiting = new(0.96f, 0.68f, 0.2f, 0.32f);
+    private static readonly Vector4 Waiting = new(0.96f, 0.68f, 0.2f, 0.5f);
     private readonly List<Selectable> stilled = [];
     private Button? row;
     private Vector4 rowColour;
