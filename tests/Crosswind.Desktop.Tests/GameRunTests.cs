@@ -50,7 +50,7 @@ public class GameRunTests
     [InlineData(2, "cannot read the input script", "--headless", "--frames", "3", "--input-script", "/nonexistent/input.txt")]
     [InlineData(2, "There is no scene called \"nowhere\"", "--headless", "--frames", "3", "--scene", "nowhere")]
     [InlineData(2, "--levels /nonexistent/levels: there is no such folder", "--headless", "--frames", "3", "--levels", "/nonexistent/levels")]
-    [InlineData(2, "--level 8: there is no level 8 (the levels are 1–7)", "--headless", "--frames", "3", "--level", "8")]
+    [InlineData(2, "--level 9: there is no level 9 (the levels are 1–8)", "--headless", "--frames", "3", "--level", "9")]
     public void BadInputExitsNonZeroWithOneLine(int code, string message, params string[] args)
     {
         using var dir = new TempDir();

@@ -60,6 +60,9 @@ public sealed class InputState
 
     public float ScrollDelta { get; private set; }
 
+    /// <summary>The pointer is held in the window and hidden (a look that follows the mouse); the host obeys it before the next frame.</summary>
+    public bool PointerLocked { get; set; }
+
     public IReadOnlyList<Touch> Touches => touches;
 
     public int TouchCount => touches.Count;

@@ -13,6 +13,7 @@ using Crosswind.Game.Content.Palettes;
 using Crosswind.Game.Content.Props;
 using Crosswind.Game.Content.Vehicles;
 using Crosswind.Game.Content.Weapons;
+using Crosswind.Game.Presentation.Utilities;
 
 namespace Crosswind.Game.Gallery;
 
@@ -41,7 +42,11 @@ public static class GalleryScene
         ground.GetComponent<MeshRenderer>()!.Material = new Material("Ground", palette.GroundLow);
 
         var canvas = UiBuilder.Canvas(world, "Labels");
-        var director = world.CreateObject("Gallery").AddComponent<GalleryDirector>();
+        var gallery = world.CreateObject("Gallery");
+
+        // The board is drawn on with the pointer: it must never stay taken by a look.
+        gallery.AddComponent<Common.Utilities.MenuGUI>();
+        var director = gallery.AddComponent<GalleryDirector>();
         director.Camera = camera;
         director.Canvas = canvas;
         var views = director.Views;
@@ -104,6 +109,7 @@ public static class GalleryScene
         Vehicles(world, views, palette);
         Weapons(world, views);
         Effects(world, views);
+        PracticeRange.Build(world, views);
         Panorama(world, views, palette);
         Art(director, canvas);
         director.Show(0);
@@ -241,9 +247,32 @@ public static class GalleryScene
         var panel = UiBuilder.Element(canvas.SceneObject, "Art").SceneObject;
         director.Panels.Add((view, panel));
         UiBuilder.Image(panel, "Shade", new Vector4(0.1f, 0.11f, 0.12f, 0.55f));
-        var scope = UiBuilder.Image(panel, "Scope", Vector4.One);
+
+        // Two pages behind tabs: the icons, and the scope on its own.
+        var icons = UiBuilder.Element(panel, "Icons page").SceneObject;
+        var scopePage = UiBuilder.Element(panel, "Scope page").SceneObject;
+        var pages = new[] { (Page: icons, Tab: "ICONS", X: 40f), (Page: scopePage, Tab: "SCOPE", X: 220f) };
+        var group = new props_shower[pages.Length];
+        for (var i = 0; i < pages.Length; i++)
+        {
+            var tab = UiBuilder.Button(panel, pages[i].Tab + " tab", pages[i].Tab, Vector4.One, new Vector4(0.08f, 0.08f, 0.1f, 1f), fontSize: 22);
+            tab.RectTransform.Place(new Vector2(0f, 1f), new Vector2(pages[i].X + 80f, -70f), new Vector2(160f, 48f));
+            group[i] = pages[i].Page.AddComponent<props_shower>();
+            group[i].parent = tab.GetComponent<Image>();
+            var shower = group[i];
+            tab.OnClick.AddListener(() => shower.disable_objs(shower.SceneObject));
+        }
+
+        foreach (var shower in group)
+        {
+            shower.objs = [.. pages.Select(p => p.Page)];
+        }
+
+        panel.AddComponent<FirstTab>().tab = group[0];
+
+        var scope = UiBuilder.Image(scopePage, "Scope", Vector4.One);
         scope.Sprite = IconArt.ScopeOverlay;
-        scope.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(40f, -10f), new Vector2(560f, 560f));
+        scope.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), new Vector2(620f, 620f));
         var col = 0;
         var row = 0;
         foreach (var (name, sprite) in IconArt.All)
@@ -253,15 +282,15 @@ public static class GalleryScene
                 continue;
             }
 
-            var at = new Vector2(660f + (col * 150f), -110f - (row * 170f));
-            var image = UiBuilder.Image(panel, name, Vector4.One);
+            var at = new Vector2(80f + (col * 150f), -150f - (row * 170f));
+            var image = UiBuilder.Image(icons, name, Vector4.One);
             image.Sprite = sprite;
             image.PreserveAspect = true;
             image.Type = name == "button" ? ImageType.Sliced : ImageType.Simple;
             image.RectTransform.Place(new Vector2(0f, 1f), at, name == "button" ? new Vector2(130f, 64f) : new Vector2(110f, 110f));
-            var label = UiBuilder.Text(panel, name + " label", name, 16, Vector4.One, TextAnchor.UpperCenter);
+            var label = UiBuilder.Text(icons, name + " label", name, 16, Vector4.One, TextAnchor.UpperCenter);
             label.RectTransform.Place(new Vector2(0f, 1f), at + new Vector2(-10f, -118f), new Vector2(130f, 30f));
-            if (++col == 4)
+            if (++col == 7)
             {
                 col = 0;
                 row++;
@@ -272,14 +301,18 @@ public static class GalleryScene
     /// <summary>Effects play once and leave; in the gallery they stay and repeat.</summary>
     private static void Loop(SceneObject effect)
     {
-        var life = effect.GetComponent<Common.Utilities.destroy_after>();
-        if (life is not null)
+        // Nothing of it leaves or ends: not the effect, nor the embers that would fly off on their own.
+        // Switched off before they start, as removing them waits for the end of the frame they start in.
+        foreach (var c in effect.GetComponentsInChildren<Component>(includeInactive: true))
         {
-            effect.World.Destroy(life);
+            if (c is Common.Utilities.destroy_after or Common.Utilities.SelfDestruct or Common.Utilities.remove_parent)
+            {
+                c.Enabled = false;
+                effect.World.Destroy(c);
+            }
         }
 
-        var player = effect.GetComponent<Engine.Animation.ClipPlayer>();
-        if (player is not null)
+        foreach (var player in effect.GetComponentsInChildren<Engine.Animation.ClipPlayer>(includeInactive: true))
         {
             foreach (var name in player.ClipNames)
             {

@@ -68,7 +68,9 @@ public static class LevelScene
             var hud = LevelHud.Build(world, kitWeapon: weapon == LevelWeapon.Kit);
             if (weapon == LevelWeapon.Rifle)
             {
-                LevelPlayer.Arm(world, player, hud, sounds, KillCamera(level?.KillCamera ?? KillCameraKind.Golden, sounds));
+                var rifle = LevelPlayer.Arm(world, player, hud, sounds, KillCamera(level?.KillCamera ?? KillCameraKind.Golden, sounds));
+                hud.Tutorial.ingame_buttons[Items.Tutorial.tutorials.ScopeButton] = rifle.Hud.ZoomButton.SceneObject;
+                hud.Tutorial.ingame_buttons[Items.Tutorial.tutorials.FireButton] = rifle.Hud.FireButton.SceneObject;
             }
             else
             {

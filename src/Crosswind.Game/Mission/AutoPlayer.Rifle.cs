@@ -46,6 +46,11 @@ public sealed partial class AutoPlayer
             return;
         }
 
+        if (DriveTutorial(world, input))
+        {
+            return;
+        }
+
         var aim = Watch(world, ctrl, out var reacted, out var underFire, out var hasCover);
         // The marker's first blink is his first burst: be behind cover for it. Duck too while the
         // bolt is worked (there is nothing to shoot with).

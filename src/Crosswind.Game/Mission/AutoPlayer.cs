@@ -110,6 +110,11 @@ public sealed partial class AutoPlayer
             return;
         }
 
+        if (DriveKit(world, input, ctrl, player, cam))
+        {
+            return;
+        }
+
         var weapon = player.Current;
         var reloading = weapon is { ammoCount: < 1 };
         var aim = Watch(world, ctrl, out var reacted, out var underFire, out var hasCover);
@@ -142,7 +147,7 @@ public sealed partial class AutoPlayer
     /// <summary>The soldier to shoot, whether he has been in view long enough to react to, whether he is firing, and whether there is cover here.</summary>
     private Transform? Watch(World world, KelGameController ctrl, out bool reacted, out bool underFire, out bool hasCover)
     {
-        var aim = RifleBird(ctrl) ?? RifleHelicopter(ctrl) ?? WaveTarget(ctrl) ?? Target(ctrl);
+        var aim = TutorialHelicopter(world) ?? RifleBird(ctrl) ?? RifleHelicopter(ctrl) ?? WaveTarget(ctrl) ?? Target(ctrl);
         if (!ReferenceEquals(aim, lastTarget))
         {
             lastTarget = aim;

@@ -254,4 +254,37 @@ public sealed class LevelEndTests
         Assert.True(rig.Hud.Manager.is_game_ended());
         Assert.True(rig.Hud.Manager.is_game_status);
     }
+
+    // The level's thresholds, the vehicles down when the last soldier falls, and whether that wins.
+    public static TheoryData<int, int, int, int, bool> VehicleThresholds() => new()
+    {
+        { 0, 0, 0, 0, true },
+        { 3, 3, 3, 3, true },
+        { 3, 3, 2, 3, false },
+        { 3, 3, 3, 2, false },
+        { 2, 0, 3, 0, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(VehicleThresholds))]
+    public void A_wave_level_that_sets_vehicle_thresholds_is_won_only_with_its_vehicles_down(int helis, int humvees, int helisDown, int humveesDown, bool won)
+    {
+        using var rig = new HudRig();
+        // Placed as the level file places it: values first, awake after.
+        var root = rig.World.CreateObject("level root");
+        root.SetActive(false);
+        var victory = root.AddComponent<WaveVictory>();
+        victory.max_heli = helis;
+        victory.max_humvee = humvees;
+        root.SetActive(true);
+        var level = GameState.Of(rig.World).Level;
+        level.waves_completed = true;
+        rig.Host.Step(6);
+
+        Assert.Equal((helis, humvees), (rig.Hud.Manager.max_heli, rig.Hud.Manager.max_humvee));
+        level.heli_destroyed = helisDown;
+        level.humvee_destroyed = humveesDown;
+        rig.Host.Step(12);
+        Assert.Equal(won, rig.Hud.Manager.is_game_ended());
+    }
 }

@@ -24,6 +24,8 @@ public class WaveLevelFileTests
         { "\"@Starts/P1\"", "\"@Starts/P9\"", "components.array_start_pos.array_enemy_pos[0]: no object at \"@Starts/P9\"" },
         { "\"max_number_of_waves\": \\[", "\"max_number_of_waves\": [-1, ", "components.enemy_spawner.max_number_of_waves[0]: must be" },
         { "\"number_of_waves\": \\[", "\"counter\": 3, \"number_of_waves\": [", "components.enemy_spawner.counter: \"counter\" is runtime state" },
+        { "\"max_heli\": 3", "\"max_heli\": 4", "components.WaveVictory.max_heli: the win waits for 4 helicopters down, but the spawner sends at most 3" },
+        { "\"max_humvee\": 3", "\"max_humvee\": 9", "components.WaveVictory.max_humvee: the win waits for 9 armoured cars down, but the spawner sends at most 3" },
     };
 
     [Theory]

@@ -3,6 +3,7 @@ using Crosswind.Engine.Core;
 using Crosswind.Engine.Physics;
 using Crosswind.Engine.Rendering;
 using Crosswind.Game.Common;
+using Crosswind.Game.Common.Utilities.Markers;
 using Crosswind.Game.Content.Palettes;
 using static Crosswind.Game.Content.Kit;
 using static Crosswind.Game.Content.Props.SharedMeshes;
@@ -82,6 +83,7 @@ public static class PropTemplates
 
     private static void Barrel(SceneObject root, Vector4 red)
     {
+        root.AddComponent<MaterialType>().TypeOfMaterial = TypeOfMaterial.Metall;
         var mesh = Shared(
             "Barrel",
             Rod(new Vector3(0f, 0.45f, 0f), 0.3f, 0.9f, red),
@@ -99,6 +101,7 @@ public static class PropTemplates
 
     private static void Sandbags(SceneObject root, Vector4 bag)
     {
+        root.AddComponent<MaterialType>().TypeOfMaterial = TypeOfMaterial.Dirt;
         var parts = new List<(Mesh, Matrix4x4, Vector4?)>();
         for (var row = 0; row < 3; row++)
         {
@@ -116,6 +119,7 @@ public static class PropTemplates
 
     private static void Crate(SceneObject root, Vector4 wood)
     {
+        root.AddComponent<MaterialType>().TypeOfMaterial = TypeOfMaterial.Wood;
         var dark = Shade(wood, 0.7f);
         Solid(
             root,
@@ -133,6 +137,7 @@ public static class PropTemplates
 
     private static void ConcreteBlock(SceneObject root, Vector4 c)
     {
+        root.AddComponent<MaterialType>().TypeOfMaterial = TypeOfMaterial.Concrete;
         Solid(
             root,
             "Body",
@@ -148,6 +153,7 @@ public static class PropTemplates
 
     private static void Car(SceneObject root, Vector4 paint)
     {
+        root.AddComponent<MaterialType>().TypeOfMaterial = TypeOfMaterial.Metall;
         var parts = new List<(Mesh, Matrix4x4, Vector4?)>
         {
             Box(new Vector3(0f, 0.55f, 0f), new Vector3(1.75f, 0.6f, 4.2f), paint),
@@ -168,6 +174,7 @@ public static class PropTemplates
 
     private static void Building(SceneObject root, Vector4 wall, Vector4 roof, int floors, float width, float depth)
     {
+        root.AddComponent<MaterialType>().TypeOfMaterial = TypeOfMaterial.Brick;
         const float FloorHeight = 3f;
         var height = floors * FloorHeight;
         var parts = new List<(Mesh, Matrix4x4, Vector4?)>
@@ -203,6 +210,7 @@ public static class PropTemplates
 
     private static void Tower(SceneObject root, Vector4 wood, Vector4 roof)
     {
+        root.AddComponent<MaterialType>().TypeOfMaterial = TypeOfMaterial.Wood;
         var parts = new List<(Mesh, Matrix4x4, Vector4?)>
         {
             Box(new Vector3(0f, 5f, 0f), new Vector3(3f, 0.2f, 3f), Shade(wood, 1.1f)),
@@ -225,6 +233,7 @@ public static class PropTemplates
 
     private static void Wall(SceneObject root, Vector4 brick, float length)
     {
+        root.AddComponent<MaterialType>().TypeOfMaterial = TypeOfMaterial.Brick;
         var parts = new List<(Mesh, Matrix4x4, Vector4?)>
         {
             Box(new Vector3(0f, 1.2f, 0f), new Vector3(length, 2.4f, 0.4f), Shade(brick, 0.92f)),
@@ -241,6 +250,7 @@ public static class PropTemplates
 
     private static void Fence(SceneObject root, Vector4 wood, float length)
     {
+        root.AddComponent<MaterialType>().TypeOfMaterial = TypeOfMaterial.Wood;
         var parts = new List<(Mesh, Matrix4x4, Vector4?)>
         {
             Box(new Vector3(0f, 0.45f, 0f), new Vector3(length, 0.1f, 0.05f), wood),
@@ -256,6 +266,7 @@ public static class PropTemplates
 
     private static void Tree(SceneObject root, Vector4 foliage, Vector4 bark, float height, bool broadleaf)
     {
+        root.AddComponent<MaterialType>().TypeOfMaterial = TypeOfMaterial.Folliage;
         var parts = new List<(Mesh, Matrix4x4, Vector4?)>
         {
             Rod(new Vector3(0f, height * 0.25f, 0f), height * 0.035f, height * 0.5f, bark),
@@ -284,6 +295,7 @@ public static class PropTemplates
 
     private static void Rock(SceneObject root, Vector4 stone, float size, int seed)
     {
+        root.AddComponent<MaterialType>().TypeOfMaterial = TypeOfMaterial.Rock;
         var rng = new Rng((ulong)seed);
         var parts = new List<(Mesh, Matrix4x4, Vector4?)>();
         for (var i = 0; i < 4; i++)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Crosswind.Engine.Core;
 using Crosswind.Game.Common;
+using Crosswind.Game.Enemies.Vehicles;
 
 namespace Crosswind.Game.Enemies.Waves;
 
@@ -69,6 +70,7 @@ public sealed class enemy_spawner : Component, IWaveSpawner
     private Transform?[] humveePoints = [];
     private Transform?[] heliPoints = [];
     private SceneObject? voice;
+    private readonly List<SceneObject> tagged = [];
 
     /// <summary>Rockets the launcher may fire in this level.</summary>
     public static int max_rockets { get => GameState.Current.Level.max_rockets; set => GameState.Current.Level.max_rockets = value; }
@@ -274,14 +276,20 @@ public sealed class enemy_spawner : Component, IWaveSpawner
         }
     }
 
+    // Birds answer the soldiers' alarm, so they carry the soldiers' tag; a bird circling high
+    // above the field must not hold the waves back, or a player who leaves it be waits for nothing.
     private bool SoldiersLeftAbove(int count)
     {
-        if (count <= 0)
+        var left = 0;
+        foreach (var o in World.FindAllWithTag(Tags.enemy_soldier, tagged))
         {
-            return World.FindWithTag(Tags.enemy_soldier) is not null;
+            if (o.GetComponent<bird_movement_1>() is null && ++left > count)
+            {
+                return true;
+            }
         }
 
-        return World.FindAllWithTag(Tags.enemy_soldier).Count > count;
+        return false;
     }
 
     private int At(int[] table) => level_no >= 0 && level_no < table.Length ? table[level_no] : 0;

@@ -17,7 +17,7 @@ namespace Crosswind.Game.Mission.Hud;
 public static class LauncherHud
 {
     private static readonly Vector2 TopCentre = new(0.5f, 1f);
-    private static readonly Vector2 BottomLeft = new(0f, 0f);
+    private static readonly Vector2 BottomRight = new(1f, 0f);
 
     /// <summary>Builds the controls under <paramref name="panel"/> and gives the HUD the object that shows them.</summary>
     public static void Build(SceneObject panel, InGameGUI gui)
@@ -27,8 +27,9 @@ public static class LauncherHud
         var readout = controls.AddComponent<LauncherReadout>();
         readout.gui = gui;
 
-        // Left, above the rounds: held (or X held) it fires the launcher in hand; the rifle keeps the right.
-        var fire = KeyButton(controls, HudNames.fire_btn, Word_is.Fire, "FIRE", WeaponController.FireKey, static () => { }, BottomLeft, new Vector2(186f, 250f), new Vector2(170f, 80f), primary: true, fontSize: 28);
+        // Right, above the rifle's buttons: the left edge holds the scope's zoom slider. Held (or X held)
+        // it fires the launcher in hand.
+        var fire = KeyButton(controls, HudNames.fire_btn, Word_is.Fire, "FIRE", WeaponController.FireKey, static () => { }, BottomRight, new Vector2(-20f, 400f), new Vector2(170f, 80f), primary: true, fontSize: 28);
 
         // The launchers read the key themselves while it is held; a shortcut would press it once more.
         fire.Shortcut = Key.None;
@@ -38,7 +39,7 @@ public static class LauncherHud
         readout.rockets = Label(badge.SceneObject, HudNames.Count, "0", 20, Ink, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(36f, 0f), new Vector2(56f, 30f));
         readout.rockets.Bold = true;
 
-        var change = KeyButton(controls, HudNames.SwitchLauncherButton, Word_is.SwitchLauncher, "SWITCH", WeaponController.SwitchKey, () => world.FindObjectOfType<WeaponController>()?.SwitchWeapon(), BottomLeft, new Vector2(20f, 250f), new Vector2(150f, 80f), fontSize: 20);
+        var change = KeyButton(controls, HudNames.SwitchLauncherButton, Word_is.SwitchLauncher, "SWITCH", WeaponController.SwitchKey, () => world.FindObjectOfType<WeaponController>()?.SwitchWeapon(), BottomRight, new Vector2(-20f, 530f), new Vector2(150f, 80f), fontSize: 20);
         change.Shortcut = Key.None;
         readout.slot_icon = Picture(change.SceneObject, HudNames.Icon, IconArt.Rocket, TopCentre, new Vector2(0f, -6f), new Vector2(36f, 36f));
         readout.slot_icons = [IconArt.Bullet, IconArt.Rocket];

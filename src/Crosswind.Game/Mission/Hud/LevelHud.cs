@@ -5,6 +5,7 @@ using Crosswind.Engine.Input;
 using Crosswind.Engine.Ui;
 using Crosswind.Game.Common;
 using Crosswind.Game.Content.Icons;
+using Crosswind.Game.Enemies.Vehicles;
 using Crosswind.Game.Items.Store;
 using Crosswind.Game.Localisation;
 using Crosswind.Game.Presentation;
@@ -57,13 +58,16 @@ public static class LevelHud
 
         var overlay = DamageOverlay(world, root);
         var player = PlayerCanvas(root, kitWeapon, out var targeter, out var shotMarker);
+        CloseUpVeil.Build(root);
         var scratches = ScratchOverlay(root);
         gui.scrath_panel = scratches;
         var ingame = InPlayPanel(root, gui);
+        var tutorial = Tutorial(ingame);
         gui.pause_panel = PausePanel(root, gui);
         gui.store_panel = StorePanel(root);
         gui.level_success_panel = SuccessPanel(root, gui);
         gui.level_fail_panel = FailPanel(root, gui);
+        ReplayStrip(root, gui);
         Prompts(root, gui);
         Presentation.Subtitles.SubtitleBar.Build(root);
 
@@ -88,9 +92,13 @@ public static class LevelHud
             Scratches = scratches,
             IngamePanel = ingame,
             LoadingScreen = loader.SceneObject,
+            Tutorial = tutorial,
         };
         return parts;
     }
+
+    // The tutorial's instruction panels, over play and hidden until a level's tutorial shows them.
+    private static Items.Tutorial.TutorialScreen Tutorial(SceneObject ingame) => TutorialPanels.Build(ingame);
 
     private static ScreenOverlayImage DamageOverlay(World world, SceneObject root)
     {
@@ -160,6 +168,11 @@ public static class LevelHud
         Word(scoreBack.SceneObject, HudNames.Caption, Word_is.Score, "SCORE", 14, Muted, TextAnchor.UpperCenter, TopCentre, new Vector2(0f, -4f), new Vector2(140f, 18f));
         var score = Label(layer, HudNames.TextScore, "0", 28, Ink, TextAnchor.MiddleCenter, TopRight, new Vector2(-96f, -38f), new Vector2(150f, 40f));
         score.Bold = true;
+
+        // Only the kit's targets and pickups pay points: the rifle's levels count kills and coins
+        // instead, and a score that stays at 0 all level only says nothing.
+        scoreBack.SceneObject.SetActive(kitWeapon);
+        score.SceneObject.SetActive(kitWeapon);
 
         var hide = KeyButton(layer, HudNames.ButtonHide, Word_is.Cover, "COVER", Key.C, static () => { }, BottomRight, new Vector2(-20f, 124f), new Vector2(188f, 72f), primary: true, fontSize: 30);
         hide.GetComponent<Image>()!.Color = new Vector4(0.85f, 0.95f, 0.85f, 1f);
@@ -388,10 +401,10 @@ public static class LevelHud
     private static void DoubleCoinsButton(SceneObject card, InGameGUI gui)
     {
         var holder = UiBuilder.Element(card, HudNames.DoubleCoinsButton);
-        holder.Place(TopCentre, new Vector2(-135f, -396f), new Vector2(240f, 50f));
+        holder.Place(TopCentre, new Vector2(-205f, -396f), new Vector2(190f, 50f));
         var doubler = holder.SceneObject.AddComponent<Gui.double_coins>();
         holder.SceneObject.AddComponent<Gui.can_enable>();
-        KeyButton(holder.SceneObject, HudNames.DoubleCoinsButton + "Face", Word_is.DoubleCoins, "DOUBLE COINS", Key.G, doubler.pressed, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240f, 50f), primary: true, fontSize: 20);
+        KeyButton(holder.SceneObject, HudNames.DoubleCoinsButton + "Face", Word_is.DoubleCoins, "DOUBLE COINS", Key.G, doubler.pressed, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(190f, 50f), primary: true, fontSize: 20);
         gui.DoubleCoinsButton = doubler;
     }
 
@@ -400,6 +413,14 @@ public static class LevelHud
         var panel = Dialog(root, HudNames.level_success_panel, new Vector2(640f, 560f), out var card);
         var title = Word(card, HudNames.Title, Word_is.LevelCompleted, "LEVEL COMPLETED", 40, Good, TextAnchor.MiddleCenter, TopCentre, new Vector2(0f, -24f), new Vector2(580f, 54f));
         title.Bold = true;
+
+        // Over the card's top edge, the middle one raised: all missed until the results fill them.
+        gui.StarImages = [.. new[] { -96f, 0f, 96f }.Select((x, i) =>
+        {
+            var star = Picture(card, HudNames.Star + (i + 1), IconArt.StarMissed, TopCentre, new Vector2(x, i == 1 ? 52f : 36f), new Vector2(84f, 84f));
+            star.RaycastTarget = false;
+            return star;
+        })];
         gui.game_end_enimies_killed_count = StatRow(card, HudNames.Kills, Word_is.EnemiesKilled, "ENEMIES KILLED", -96f, 560f);
         gui.headshot_count = StatRow(card, HudNames.Headshots, Word_is.Headshots, "HEADSHOTS", -152f, 560f);
         gui.game_end_hawkeye_count = StatRow(card, HudNames.HawkEyes, Word_is.HawkEyeKills, "HAWK EYE KILLS", -208f, 560f);
@@ -412,12 +433,25 @@ public static class LevelHud
         KeyButton(card, HudNames.RestartButton, Word_is.restart, "RESTART", Key.R, gui.restart_btn_pressed, BottomCentre, new Vector2(0f, 26f), new Vector2(170f, 64f));
         var next = KeyButton(card, HudNames.NextButton, Word_is.next, "NEXT", Key.N, gui.next_button_pressed, BottomCentre, new Vector2(200f, 26f), new Vector2(170f, 64f), primary: true, fontSize: 30);
         card.AddComponent<KelSelectButton>().selectedButton = next.SceneObject;
-        gui.MoreGamesButton = KeyButton(card, HudNames.MoreGamesButton, Word_is.MoreGames, "MORE GAMES", Key.M, gui.open_more_games, TopCentre, new Vector2(135f, -396f), new Vector2(240f, 50f), fontSize: 20).SceneObject;
+        gui.MoreGamesButton = KeyButton(card, HudNames.MoreGamesButton, Word_is.MoreGames, "MORE GAMES", Key.M, gui.open_more_games, TopCentre, new Vector2(205f, -396f), new Vector2(190f, 50f), fontSize: 20).SceneObject;
+        gui.ReplayButton = KeyButton(card, HudNames.ReplayButton, Word_is.Replay, "REPLAY", Key.K, gui.watch_replay, TopCentre, new Vector2(0f, -396f), new Vector2(170f, 50f), fontSize: 20).SceneObject;
+        gui.ReplayButton.SetActive(false);
         DoubleCoinsButton(card, gui);
 
         // The card slides in, and once it is well on its way the rate and share prompts may follow.
         card.AddComponent<curveMove>().effect_completed_msg = true;
         return panel;
+    }
+
+    // Over the kill's replay: what it is, and the way back to the results.
+    private static void ReplayStrip(SceneObject root, InGameGUI gui)
+    {
+        var strip = Panel(root, HudNames.replay_panel, Backing, TopCentre, new Vector2(0f, -20f), new Vector2(400f, 64f), radius: 14);
+        strip.RaycastTarget = false;
+        Word(strip.SceneObject, HudNames.Title, Word_is.Replay, "REPLAY", 28, Amber, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(22f, 0f), new Vector2(200f, 50f)).Bold = true;
+        KeyButton(strip.SceneObject, HudNames.BackButton, Word_is.back, "BACK", Key.Escape, gui.leave_replay, new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(150f, 48f), fontSize: 22);
+        strip.SceneObject.SetActive(false);
+        gui.replay_panel = strip.SceneObject;
     }
 
     private static SceneObject FailPanel(SceneObject root, InGameGUI gui)

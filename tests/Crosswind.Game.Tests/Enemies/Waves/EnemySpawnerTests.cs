@@ -1,5 +1,6 @@
 using Crosswind.Engine.Core;
 using Crosswind.Game.Common;
+using Crosswind.Game.Enemies.Vehicles;
 using Crosswind.Game.Enemies.Waves;
 
 namespace Crosswind.Game.Tests.Enemies.Waves;
@@ -80,6 +81,20 @@ public class EnemySpawnerTests
         scene.Host.Step(2);
         Assert.Equal([cleared + 1], scene.Voice.Waves);
         Assert.Equal(cleared + 2, Assert.Single(scene.Soldiers).Frame);
+    }
+
+    [Fact]
+    public void A_bird_circling_over_the_level_does_not_hold_the_first_wave_back()
+    {
+        using var scene = new WaveScene(points: 3, waves: 1, perWave: 2, soldiersStanding: 0);
+        var bird = scene.Host.World.CreateObject("bird");
+        bird.Tag = Tags.enemy_soldier;
+        bird.AddComponent<bird_movement_1>();
+
+        scene.Host.Step(6);
+
+        Assert.Equal([5L], scene.Voice.Waves);
+        Assert.Single(scene.Soldiers);
     }
 
     [Theory]
