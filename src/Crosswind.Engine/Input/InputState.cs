@@ -102,6 +102,12 @@ public sealed class InputState
     /// <summary>The named axis without smoothing: keys give exactly −1, 0 or 1.</summary>
     public float GetAxisRaw(string name) => State(name).Raw;
 
+    /// <summary>The named input's keys and pad buttons alone: 1 positive, −1 negative, 0 neither (or both).</summary>
+    public float GetDirection(string name) => State(name).Digital;
+
+    /// <summary>The named input's stick after its dead zone, without the mouse or keys.</summary>
+    public float GetStick(string name) => State(name).Stick;
+
     public bool IsGamepadConnected(int pad) => pad is >= 0 and < PadCount && padConnected[pad];
 
     public bool GetGamepadButton(int pad, GamepadButton button) => IsPadButton(pad, button) && PadSwitch(pad, button).Held;
@@ -367,6 +373,8 @@ public sealed class InputState
                 : MoveTowards(s.Smoothed, 0f, b.Gravity <= 0f ? 0f : b.Gravity * dt);
             var analog = Mouse(b);
             var stick = Stick(b);
+            s.Digital = digital;
+            s.Stick = stick;
             if (MathF.Abs(stick) > MathF.Abs(analog))
             {
                 analog = stick;
@@ -383,6 +391,8 @@ public sealed class InputState
         public float Smoothed;
         public float Value;
         public float Raw;
+        public float Digital;
+        public float Stick;
         public bool Held;
         public long DownFrame;
         public long UpFrame;

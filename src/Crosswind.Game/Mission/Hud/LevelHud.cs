@@ -69,6 +69,7 @@ public static class LevelHud
         gui.level_fail_panel = FailPanel(root, gui);
         ReplayStrip(root, gui);
         Prompts(root, gui);
+        Presentation.Subtitles.SubtitleBar.Build(root);
 
         var parts = default(LevelHudParts);
         var start = StartPanel(root, kitWeapon, () => (parts?.Starter ?? world.FindObjectOfType<game_starter>(includeInactive: true))?.start_the_game(), out var startButton);
@@ -148,6 +149,7 @@ public static class LevelHud
         }
 
         var reload = KeyButton(ui, HudNames.ButtonReload, Word_is.Reload, "RELOAD", Key.R, static () => { }, BottomCentre, new Vector2(0f, 150f), new Vector2(220f, 64f), primary: true, fontSize: 28);
+        BoundShortcut.Follow(reload, "Fire2", pressOnPad: false);
         reload.SceneObject.SetActive(false);
 
         var items = UiBuilder.Element(ui, HudNames.InventoryItems);
@@ -183,6 +185,7 @@ public static class LevelHud
 
         // C is the cover input itself (held to stay down); a shortcut on top would press it twice.
         hide.Shortcut = Key.None;
+        BoundShortcut.Follow(hide, "Fire3", setShortcut: false, pressOnPad: false);
         return layer.Transform;
     }
 
@@ -315,10 +318,11 @@ public static class LevelHud
         // Top right: pause.
         var pause = KeyButton(panel, HudNames.PauseButton, null, "II", Key.Escape, gui.paused_btn_pressed, TopRight, new Vector2(-20f, -20f), new Vector2(64f, 64f), fontSize: 30);
         pause.GetComponent<Image>()!.Color = Backing;
+        BoundShortcut.Follow(pause, InputBindings.Pause);
 
         // Bottom right: support items with their counts.
-        gui.air_strike_count = ItemButton(panel, HudNames.AirStrikeButton, IconArt.AirStrike, Word_is.Airstrike, "AIRSTRIKE", Key.Digit1, gui.air_strike_pressed, new Vector2(-20f, 20f));
-        gui.medi_kit_count = ItemButton(panel, HudNames.MedicKitButton, IconArt.MedicKit, Word_is.Medic, "MEDICKIT", Key.Digit2, gui.medi_kit_pressed, new Vector2(-120f, 20f));
+        gui.air_strike_count = ItemButton(panel, HudNames.AirStrikeButton, IconArt.AirStrike, Word_is.Airstrike, "AIRSTRIKE", InputBindings.Airstrike, gui.air_strike_pressed, new Vector2(-20f, 20f));
+        gui.medi_kit_count = ItemButton(panel, HudNames.MedicKitButton, IconArt.MedicKit, Word_is.Medic, "MEDICKIT", InputBindings.Medic, gui.medi_kit_pressed, new Vector2(-120f, 20f));
 
         // The launchers' fire and switch buttons and the wave number, shown by a level that has launchers.
         LauncherHud.Build(panel, gui);
@@ -327,9 +331,10 @@ public static class LevelHud
         return panel;
     }
 
-    private static Text ItemButton(SceneObject panel, string name, Sprite icon, Word_is word, string english, Key key, Action onClick, Vector2 at)
+    private static Text ItemButton(SceneObject panel, string name, Sprite icon, Word_is word, string english, string input, Action onClick, Vector2 at)
     {
-        var b = KeyButton(panel, name, null, string.Empty, key, onClick, BottomRight, at, new Vector2(92f, 96f));
+        var b = KeyButton(panel, name, null, string.Empty, Key.None, onClick, BottomRight, at, new Vector2(92f, 96f));
+        BoundShortcut.Follow(b, input);
         b.GetComponent<Image>()!.Color = Backing;
         Picture(b.SceneObject, HudNames.Icon, icon, TopCentre, new Vector2(0f, -6f), new Vector2(52f, 52f));
         Word(b.SceneObject, HudNames.Caption, word, english, 13, Muted, TextAnchor.MiddleCenter, BottomCentre, new Vector2(0f, 20f), new Vector2(86f, 16f));
@@ -379,6 +384,7 @@ public static class LevelHud
         var title = Word(card, HudNames.Title, Word_is.Gamepause, "GAME PAUSE", 38, Amber, TextAnchor.MiddleCenter, TopCentre, new Vector2(0f, -26f), new Vector2(820f, 50f));
         title.Bold = true;
         var resume = KeyButton(card, HudNames.ResumeButton, Word_is.Resume, "RESUME", Key.Escape, gui.resume_pressed, TopCentre, new Vector2(-220f, -104f), new Vector2(320f, 68f), primary: true, fontSize: 30);
+        BoundShortcut.Follow(resume, InputBindings.Pause);
         KeyButton(card, HudNames.RestartButton, Word_is.restart, "RESTART", Key.R, gui.restart_btn_pressed, TopCentre, new Vector2(-220f, -190f), new Vector2(320f, 64f));
         KeyButton(card, HudNames.HomeButton, Word_is.home, "HOME", Key.H, gui.home_btn_pressed, TopCentre, new Vector2(-220f, -272f), new Vector2(320f, 64f));
 
@@ -501,6 +507,9 @@ public static class LevelHud
         button = dim.SceneObject.AddComponent<Button>();
         button.Shortcut = Key.Space;
         button.OnClick.AddListener(start);
+
+        // A pad's A (the "Submit" input) starts too.
+        BoundShortcut.Follow(button, "Submit", setShortcut: false);
         var s = dim.SceneObject;
         var card = Panel(s, HudNames.Card, Card, Centre, new Vector2(0f, -10f), new Vector2(760f, 420f), radius: 18).SceneObject;
         card.GetComponent<Image>()!.RaycastTarget = false;
