@@ -14,7 +14,7 @@ namespace Crosswind.Game.Content.Effects;
 public sealed class ContactShadow : Component
 {
     /// <summary>The shadow's steps of darkness: one shared material each, so blobs batch alike.</summary>
-    internal const int Steps = 6;
+    public const int Steps = 6;
 
     // Blended (alpha under one) and lit, so the fog takes a far shadow as it takes the ground under it.
     private static readonly Material[] Shades = [.. Enumerable.Range(0, Steps).Select(i => new Material("ContactShadow" + i, new Vector4(1f, 1f, 1f, 0.999f * (Steps - i) / Steps)))];
@@ -29,12 +29,12 @@ public sealed class ContactShadow : Component
 
     /// <summary>Half the blob's width (x) and length (z) on flat ground, in metres.</summary>
     [Tuning]
-    public Vector2 size = new(0.45f, 0.45f);
+    public Vector2 size = new(0.5f, 0.5f);
 
-    /// <summary>How dark the blob is under the feet, 0 to 1.</summary>
+    /// <summary>How dark the blob is, 1 for the darkest.</summary>
     [Tuning]
     [TuningRange(0, 1)]
-    public float darkness = 0.55f;
+    public float darkness = 1f;
 
     /// <summary>Height above the ground at which the blob is gone.</summary>
     [Tuning]
@@ -42,10 +42,10 @@ public sealed class ContactShadow : Component
     public float fadeHeight = 6f;
 
     /// <summary>The mesh every blob draws: a disc of radius one, dark in the middle and clear at the rim.</summary>
-    internal static Mesh Mesh => Blob.Value;
+    public static Mesh Mesh => Blob.Value;
 
     /// <summary>The blob's object, once woken.</summary>
-    internal SceneObject? Shadow => blob;
+    public SceneObject? Shadow => blob;
 
     /// <summary>How much of the blob shows, 1 on the ground to 0 at <see cref="fadeHeight"/>; 0 when it is hidden.</summary>
     public float Strength { get; private set; }
@@ -98,7 +98,7 @@ public sealed class ContactShadow : Component
 
         Strength = k;
         blobRenderer.Enabled = true;
-        var step = Math.Clamp((int)((1f - (k * darkness / 0.55f)) * Steps), 0, Steps - 1);
+        var step = Math.Clamp((int)((1f - (k * darkness)) * Steps), 0, Steps - 1);
         blobRenderer.Material = Shades[step];
 
         // Lying on the slope, turned with the body, a few centimetres up so the ground does not cut it.
@@ -125,7 +125,7 @@ public sealed class ContactShadow : Component
     // The nearest upward-facing surface under the body that is not the body itself.
     private bool Ground(Vector3 origin, out Vector3 point, out Vector3 normal)
     {
-        var n = World.Physics().RaycastNonAlloc(new Ray(origin, -Vector3.UnitY), hits, fadeHeight + 1f, LayerMask.DefaultRaycastLayers, QueryTriggers.Ignore);
+        var n = World.Physics().RaycastNonAlloc(new Ray(origin, -Vector3.UnitY), hits, fadeHeight + 3f, LayerMask.DefaultRaycastLayers, QueryTriggers.Ignore);
         for (var i = 0; i < n; i++)
         {
             var hit = hits[i];
@@ -144,13 +144,13 @@ public sealed class ContactShadow : Component
         return false;
     }
 
-    // Two rings round a centre: dark under the feet, half as dark half-way out, clear at the rim.
+    // Two rings round a centre: dark under the feet, a little less so over half-way out, clear at the rim.
     private static Mesh BuildBlob()
     {
         const int Segments = 14;
         var vertices = new List<Vector3> { Vector3.Zero };
-        var colours = new List<Vector4> { new(0f, 0f, 0f, 0.55f) };
-        foreach (var (r, a) in new[] { (0.55f, 0.38f), (1f, 0f) })
+        var colours = new List<Vector4> { new(0f, 0f, 0f, 0.72f) };
+        foreach (var (r, a) in new[] { (0.6f, 0.5f), (1f, 0f) })
         {
             for (var s = 0; s < Segments; s++)
             {
