@@ -627,7 +627,8 @@ public static partial class PropTemplates
         {
             var a = i * 0.32f;
             var y = (i + 1) * h / (Treads + 1);
-            parts.Add(Box(new Vector3(MathF.Cos(a) * (r + 0.35f), y, MathF.Sin(a) * (r + 0.35f)), new Vector3(0.7f, 0.06f, 0.35f), Steel, new Vector3(0f, -a * Mathx.Rad2Deg, 0f)));
+            parts.Add(Box(new Vector3(MathF.Cos(a) * (r + 0.22f), y, MathF.Sin(a) * (r + 0.22f)), new Vector3(0.42f, 0.06f, 0.3f), Steel, new Vector3(0f, -a * Mathx.Rad2Deg, 0f)));
+            parts.Add(Box(new Vector3(MathF.Cos(a) * (r + 0.42f), y + 0.45f, MathF.Sin(a) * (r + 0.42f)), new Vector3(0.04f, 0.9f, 0.04f), Steel));
         }
 
         for (var i = 0; i < 8; i++)
