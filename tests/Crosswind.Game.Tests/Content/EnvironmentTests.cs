@@ -107,6 +107,10 @@ public sealed class EnvironmentTests
         Assert.All(meshes, m => Assert.True(m.Colors!.Distinct().Count() >= 2, $"{prop} is painted one flat colour"));
         Assert.Equal(solid, root.GetComponentsInChildren<Collider>().Any());
         Assert.DoesNotContain(host.World.Log.Entries, e => e.Level >= LogLevel.Warning);
+
+        // A second one draws the same meshes, merged once.
+        var again = host.World.Spawn(LevelTemplates.For(palette)[prop], Vector3.One, Quaternion.Identity);
+        Assert.Equal(meshes, again.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Select(r => r.Mesh!));
     }
 
     [Fact]

@@ -21,6 +21,11 @@ public static partial class PropTemplates
     private static readonly Vector4 Asphalt = Rgb(0.20f, 0.20f, 0.21f);
     private static readonly Lazy<Mesh> Pyramid = new(() => MeshFactory.Cone(1f, 1f, 4));
     private static readonly Lazy<Mesh> Hexagon = new(() => MeshFactory.Cylinder(1f, 1f, 6));
+    private static readonly Lazy<Mesh> Trunk = new(() => MeshFactory.Cylinder(1f, 1f, 7));
+    private static readonly Lazy<Mesh> Fuselage = new(() => MeshFactory.Capsule(1.3f, 16f, 10));
+
+    // One sheet per colour and seed, so every water prop of a kind shares its mesh.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(Vector4, int), Mesh> Sheets = new();
 
     /// <summary>A dockside portal crane: four legs, a machinery house, a long jib with a hook on its cable.</summary>
     private static void Crane(SceneObject root, Vector4 paint, float height)
@@ -207,7 +212,7 @@ public static partial class PropTemplates
     }
 
     internal static Mesh WaterMesh(Vector4 paint, float width, float depth, int seed) =>
-        Shared("Water", Kit.Mesh(WaterSheet(paint, seed), Vector3.Zero, new Vector3(width, 1f, depth), Vector4.One));
+        Shared("Water", Kit.Mesh(Sheets.GetOrAdd((paint, seed), k => WaterSheet(k.Item1, k.Item2)), Vector3.Zero, new Vector3(width, 1f, depth), Vector4.One));
 
     // One metre-square sheet, 17×17 vertices, its colours baked from a few crossing swells.
     private static Mesh WaterSheet(Vector4 paint, int seed)
@@ -271,7 +276,7 @@ public static partial class PropTemplates
             var axis = Vector3.Cross(Vector3.UnitY, dir);
             var tilt = axis.LengthSquared() > 1e-8f ? Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.Acos(Math.Clamp(dir.Y, -1f, 1f))) : Quaternion.Identity;
             var radius = height * (0.045f - (t0 * 0.015f));
-            parts.Add((MeshFactory.Cylinder(1f, 1f, 7), Matrix4x4.CreateScale(radius, along.Length() * 1.04f, radius) * Matrix4x4.CreateFromQuaternion(tilt) * Matrix4x4.CreateTranslation((p0 + p1) * 0.5f), Shade(bark, i % 2 == 0 ? 1f : 0.86f)));
+            parts.Add((Trunk.Value, Matrix4x4.CreateScale(radius, along.Length() * 1.04f, radius) * Matrix4x4.CreateFromQuaternion(tilt) * Matrix4x4.CreateTranslation((p0 + p1) * 0.5f), Shade(bark, i % 2 == 0 ? 1f : 0.86f)));
             top = p1;
         }
 
@@ -572,7 +577,7 @@ public static partial class PropTemplates
         var belly = Shade(paint, 0.8f);
         var parts = new List<(Mesh, Matrix4x4, Vector4?)>
         {
-            Capsule(new Vector3(0f, 2.2f, 0f), 1.3f, 16f, paint, new Vector3(90f, 0f, 0f)),
+            Mesh(Fuselage.Value, new Vector3(0f, 2.2f, 0f), Vector3.One, paint, new Vector3(90f, 0f, 0f)),
             Ball(new Vector3(0f, 2.35f, -7.5f), new Vector3(1.1f, 1f, 1.4f), paint),
             Box(new Vector3(0f, 2.85f, -8.1f), new Vector3(1.4f, 0.45f, 0.9f), Glass, new Vector3(-30f, 0f, 0f)),
             Box(new Vector3(0f, 1.2f, 0f), new Vector3(1.6f, 0.4f, 10f), belly),
