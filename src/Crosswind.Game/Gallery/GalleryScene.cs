@@ -7,6 +7,7 @@ using Crosswind.Engine.Ui;
 using Crosswind.Game.Common;
 using Crosswind.Game.Content;
 using Crosswind.Game.Content.Characters;
+using Crosswind.Game.Content.Data;
 using Crosswind.Game.Content.Effects;
 using Crosswind.Game.Content.Icons;
 using Crosswind.Game.Content.Palettes;
@@ -41,6 +42,11 @@ public static class GalleryScene
         var ground = Kit.Renderer(world, "Ground", world.CreateObject("Floor").Transform, MeshFactory.Plane(new Vector2(1200f, 1200f), 1));
         ground.GetComponent<MeshRenderer>()!.Material = new Material("Ground", palette.GroundLow);
 
+        // Solid, so the characters' contact shadows find it.
+        var floor = ground.AddComponent<BoxCollider>();
+        floor.Size = new Vector3(1200f, 1f, 1200f);
+        floor.Center = new Vector3(0f, -0.5f, 0f);
+
         var canvas = UiBuilder.Canvas(world, "Labels");
         var gallery = world.CreateObject("Gallery");
 
@@ -58,14 +64,14 @@ public static class GalleryScene
         var x = -5.1f;
         foreach (var look in CharacterLooks.Soldiers(palette))
         {
-            Exhibit(world, CharacterTemplates.Soldier(look, palette), look.Name, 0, new Vector3(x, 0f, 0f));
+            Grounded(Exhibit(world, CharacterTemplates.Soldier(look, palette), look.Name, 0, new Vector3(x, 0f, 0f)));
             x += 1.6f;
         }
 
         x += 0.6f;
-        foreach (var look in CharacterLooks.Civilians)
+        foreach (var look in CharacterLooks.CiviliansOf(GameContent.Default, palette))
         {
-            Exhibit(world, CharacterTemplates.Civilian(look), look.Name, 0, new Vector3(x, 0f, 0f));
+            Grounded(Exhibit(world, CharacterTemplates.Civilian(look), look.Name, 0, new Vector3(x, 0f, 0f)));
             x += 1.6f;
         }
 
@@ -106,6 +112,7 @@ public static class GalleryScene
         }
 
         Props(world, views, palette);
+        Places(world, views);
         Vehicles(world, views, palette);
         Weapons(world, views);
         Effects(world, views);
@@ -139,6 +146,66 @@ public static class GalleryScene
         {
             Exhibit(world, template, label, view, at + new Vector3(x, 0f, z));
         }
+    }
+
+    // The environments beyond the first four, each on its own patch of ground: its soldiers and
+    // civilians in front (each on his contact shadow), its props behind them.
+    private static readonly (string Palette, (string Prop, float X, float Z, float Yaw)[] Props)[] PlaceProps =
+    [
+        ("harbour", [("container_red", -9f, -4f, 160f), ("container_blue", -3f, -6f, 160f), ("container_green", 4f, -5f, 160f), ("bollard", 9f, -2f, 0f), ("crane", -14f, -26f, 120f), ("ship", 14f, -34f, 120f)]),
+        ("jungle", [("palm", -9f, -4f, 0f), ("palm_tall", -3f, -6f, 60f), ("stilt_hut", 4f, -5f, 160f), ("undergrowth", 9f, -2f, 0f), ("undergrowth_dense", -12f, 1f, 0f), ("river_bank", 12f, -14f, 150f)]),
+        ("airbase", [("fuel_tank", -12f, -6f, 0f), ("crate", 6f, -1f, 20f), ("aircraft", 8f, -16f, 140f), ("hangar", -22f, -40f, 150f), ("control_tower", 16f, -48f, 200f), ("runway", 40f, -40f, 90f)]),
+    ];
+
+    private static void Places(World world, List<GalleryView> views)
+    {
+        for (var i = 0; i < PlaceProps.Length; i++)
+        {
+            var (name, props) = PlaceProps[i];
+            if (GameContent.Default.Palette(name) is not { } p)
+            {
+                continue;
+            }
+
+            var at = new Vector3(-150f - (i * 150f), 0f, -250f);
+            var view = views.Count;
+            views.Add(new GalleryView($"The {name}: its soldiers, civilians and props", at + new Vector3(0f, 4.5f, 17f), at + new Vector3(0f, 2.5f, -6f), 60f));
+            var patch = Kit.Renderer(world, "Ground " + name, world.CreateObject("Patch " + name).Transform, MeshFactory.Plane(new Vector2(150f, 90f), 1));
+            patch.Transform.Position = at + new Vector3(0f, 0.01f, -20f);
+            patch.GetComponent<MeshRenderer>()!.Material = new Material("Ground " + name, p.GroundLow);
+
+            var own = CharacterLooks.SoldiersIn(GameContent.Default, p).Where(a => a.Look.Environments.Length > 0).Select(a => CharacterLooks.Dressed(a, p))
+                .Append(CharacterLooks.Rifleman(p)).ToList();
+            var locals = CharacterLooks.CiviliansIn(GameContent.Default, p).Where(a => a.Look.Environments.Length > 0).Select(a => a.Look.In(p, a.Name)).ToList();
+            var x = -((own.Count + locals.Count - 1) * 2.1f * 0.5f);
+            foreach (var look in own)
+            {
+                Grounded(Exhibit(world, CharacterTemplates.Soldier(look, p), look.Name, view, at + new Vector3(x, 0f, 4f)));
+                x += 2.1f;
+            }
+
+            foreach (var look in locals)
+            {
+                Grounded(Exhibit(world, CharacterTemplates.Civilian(look), look.Name, view, at + new Vector3(x, 0f, 4f)));
+                x += 2.1f;
+            }
+
+            var templates = ContentCatalog.All(p).ToDictionary(t => t.Name);
+            foreach (var (prop, px, pz, yaw) in props)
+            {
+                if (templates.TryGetValue(prop, out var t))
+                {
+                    Exhibit(world, t, prop.Replace('_', ' '), view, at + new Vector3(px, 0f, pz), yaw: yaw).GetComponent<GalleryItem>()!.LabelHeight = -1f;
+                }
+            }
+        }
+    }
+
+    // The kit's characters have no content file to give them their blob; the gallery gives it.
+    private static SceneObject Grounded(SceneObject character)
+    {
+        character.AddComponent<ContactShadow>();
+        return character;
     }
 
     private static void Vehicles(World world, List<GalleryView> views, Palette p)

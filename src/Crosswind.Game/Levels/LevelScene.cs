@@ -93,7 +93,7 @@ public static class LevelScene
             starter.env_array = environments;
             starter.env_array_pos = new Transform?[environments.Length];
             starter.prefabs_enemy_objs = [.. SoldierTemplates.Soldiers(palette)];
-            starter.civilians = [.. CivilianTemplates.Civilians(sounds)];
+            starter.civilians = [.. CivilianTemplates.Civilians(sounds, palette)];
             starter.start_panel = hud.StartPanel;
             starter.start_objs = hud.StartObjects;
             hud.Starter = starter;

@@ -14,7 +14,7 @@ namespace Crosswind.Game.Content.Props;
 /// The level props: explosive barrels, cover (sandbags, crates, concrete blocks, cars), buildings
 /// with windows, towers, walls, fences, trees and rocks. Each is one baked mesh and simple colliders.
 /// </summary>
-public static class PropTemplates
+public static partial class PropTemplates
 {
     private static readonly Vector4 Metal = Rgb(0.24f, 0.24f, 0.26f);
     private static readonly Vector4 Glass = Rgb(0.16f, 0.2f, 0.26f);
@@ -74,6 +74,20 @@ public static class PropTemplates
                 case PropRecipe.Fence: Fence(root, paint, look.Length); break;
                 case PropRecipe.Conifer: Tree(root, paint, trim, look.Height, broadleaf: false); break;
                 case PropRecipe.Broadleaf: Tree(root, paint, trim, look.Height, broadleaf: true); break;
+                case PropRecipe.Crane: Crane(root, paint, look.Height); break;
+                case PropRecipe.Container: Container(root, paint, look.Length); break;
+                case PropRecipe.Bollard: Bollard(root, paint); break;
+                case PropRecipe.ShipHull: ShipHull(root, paint, trim, look.Length); break;
+                case PropRecipe.Water: Water(root, paint, look.Width, look.Depth, look.Seed); break;
+                case PropRecipe.Palm: Palm(root, paint, trim, look.Height, look.Seed); break;
+                case PropRecipe.StiltHut: StiltHut(root, paint, trim, look.Width, look.Depth); break;
+                case PropRecipe.Undergrowth: Undergrowth(root, paint, look.Size, look.Seed); break;
+                case PropRecipe.RiverBank: RiverBank(root, paint, trim, look.Length, look.Seed); break;
+                case PropRecipe.Hangar: Hangar(root, paint, trim, look.Width, look.Depth); break;
+                case PropRecipe.ControlTower: ControlTower(root, paint, trim, look.Height); break;
+                case PropRecipe.Runway: Runway(root, paint, look.Width, look.Length); break;
+                case PropRecipe.Aircraft: Aircraft(root, paint, trim); break;
+                case PropRecipe.FuelTank: FuelTank(root, paint, look.Size, look.Height); break;
                 default: Rock(root, paint, look.Size, look.Seed); break;
             }
 
