@@ -3,6 +3,7 @@ using Crosswind.Engine.Core;
 using Crosswind.Engine.Scenes;
 using Crosswind.Game.Audio;
 using Crosswind.Game.Common;
+using Crosswind.Game.Enemies.Waves;
 using Crosswind.Game.Content.Palettes;
 using Crosswind.Game.Content.Sounds;
 using Crosswind.Game.Content.Vehicles;
@@ -65,7 +66,7 @@ public static class LevelScene
             AudioRig.AddVoiceCues(world, sounds);
             KeepMusic(AudioRig.AddLevelMusic(world, sounds));
             var player = LevelPlayer.Build(world, sounds, weapon);
-            var hud = LevelHud.Build(world, kitWeapon: weapon == LevelWeapon.Kit);
+            var hud = LevelHud.Build(world, kitWeapon: weapon == LevelWeapon.Kit, waveLevel: level?.Root.Find(typeof(enemy_spawner)) is not null);
             if (weapon == LevelWeapon.Rifle)
             {
                 var rifle = LevelPlayer.Arm(world, player, hud, sounds, KillCamera(level?.KillCamera ?? KillCameraKind.Golden, sounds));

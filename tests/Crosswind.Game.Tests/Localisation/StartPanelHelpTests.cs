@@ -1,5 +1,9 @@
+using Crosswind.Engine.Core;
+using Crosswind.Engine.Hosting;
 using Crosswind.Engine.Input;
+using Crosswind.Engine.Prefs;
 using Crosswind.Engine.Ui;
+using Crosswind.Game.Levels;
 using Crosswind.Game.Mission;
 
 namespace Crosswind.Game.Tests.Localisation;
@@ -46,6 +50,31 @@ public sealed class StartPanelHelpTests
         Assert.True(rig.Object(Help).ActiveInHierarchy);
         Assert.All(says, s => Assert.Contains(s, help));
         Assert.All(never, s => Assert.DoesNotContain(s, help));
+    }
+
+    // A wave level adds its launchers' keys; the rifle levels never mention them.
+    [Theory]
+    [InlineData(4, 1, "Rockets for the helicopters and cars: X fires the launcher in hand, G switches")]
+    [InlineData(7, 4, "Ракеты — для вертолётов и бронемашин: X стреляет из оружия в руках, G переключает")]
+    [InlineData(2, 1, null)]
+    public void A_wave_level_tells_its_launchers_keys(int level, int language, string? says)
+    {
+        using var host = new GameHost(seed: 5, prefs: PreferenceStore.InMemory(new Log()));
+        host.World.Prefs.SetInt("language_selected", language);
+        host.World.Prefs.SetInt("levels_unlocked", level);
+        GameManager.level_no = level;
+        GameScenes.Register(host.World);
+        host.Load(LevelScene.Name);
+        host.Step();
+
+        var help = host.World.Find(Help)!.GetComponent<Text>()!.Value;
+        if (says is null)
+        {
+            Assert.DoesNotContain("Rockets", help, StringComparison.Ordinal);
+            return;
+        }
+
+        Assert.Contains(says, help, StringComparison.Ordinal);
     }
 
     [Theory]

@@ -2,6 +2,7 @@ using Crosswind.Engine.Core;
 using Crosswind.Engine.Input;
 using Crosswind.Engine.Ui;
 using Crosswind.Game.Common;
+using Crosswind.Game.Items.Launchers;
 using Crosswind.Game.Localisation;
 using Crosswind.Game.Rifle;
 using static Crosswind.Game.Presentation.HudWidgets;
@@ -19,21 +20,17 @@ public static class HowToPlay
     private const string CoverInput = "Fire3";
     private const string ReloadInput = "Fire2";
 
-    public static TranslatedLine[] Lines(World world, bool kitWeapon) => kitWeapon
-        ?
-        [
-            new(Word_is.KitShoot),
-            new(Word_is.KitReload, () => [ReloadKey(world)]),
-            Cover(world),
-            new(Word_is.SpareCivilians),
-        ]
-        :
-        [
-            new(Word_is.RifleLook, () => [ScopeKey(world), ZoomKey(world, 1), ZoomKey(world, -1)]),
-            new(Word_is.RifleFire, () => [FireKey(world)]),
-            Cover(world),
-            new(Word_is.SpareCivilians),
-        ];
+    /// <summary>The lines for the level's weapon; a wave level adds its launchers.</summary>
+    public static TranslatedLine[] Lines(World world, bool kitWeapon, bool waveLevel = false)
+    {
+        TranslatedLine[] weapon = kitWeapon
+            ? [new(Word_is.KitShoot), new(Word_is.KitReload, () => [ReloadKey(world)])]
+            : [new(Word_is.RifleLook, () => [ScopeKey(world), ZoomKey(world, 1), ZoomKey(world, -1)]), new(Word_is.RifleFire, () => [FireKey(world)])];
+        TranslatedLine[] launchers = waveLevel
+            ? [new(Word_is.WaveLaunchers, static () => [KeyName(WeaponController.FireKey), KeyName(WeaponController.SwitchKey)])]
+            : [];
+        return [.. weapon, .. launchers, Cover(world), new(Word_is.SpareCivilians)];
+    }
 
     /// <summary>Hold the cover key (or click the COVER button, by its caption in the player's language).</summary>
     public static TranslatedLine Cover(World world) =>

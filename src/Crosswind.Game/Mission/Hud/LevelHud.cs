@@ -35,12 +35,12 @@ public static class LevelHud
     private static readonly Vector2 BottomRight = new(1f, 0f);
 
     /// <summary>The level HUD; <paramref name="kitWeapon"/> adds the kit weapon's crosshair and ammunition row.</summary>
-    public static LevelHudParts Build(World world, bool kitWeapon = true)
+    public static LevelHudParts Build(World world, bool kitWeapon = true, bool waveLevel = false)
     {
         world.BeginBatch();
         try
         {
-            return BuildAll(world, kitWeapon);
+            return BuildAll(world, kitWeapon, waveLevel);
         }
         finally
         {
@@ -48,7 +48,7 @@ public static class LevelHud
         }
     }
 
-    private static LevelHudParts BuildAll(World world, bool kitWeapon)
+    private static LevelHudParts BuildAll(World world, bool kitWeapon, bool waveLevel)
     {
         var canvas = UiBuilder.Canvas(world, HudNames.InGameGUI);
         var root = canvas.SceneObject;
@@ -72,7 +72,7 @@ public static class LevelHud
         Presentation.Subtitles.SubtitleBar.Build(root);
 
         var parts = default(LevelHudParts);
-        var start = StartPanel(root, kitWeapon, () => (parts?.Starter ?? world.FindObjectOfType<game_starter>(includeInactive: true))?.start_the_game(), out var startButton);
+        var start = StartPanel(root, kitWeapon, waveLevel, () => (parts?.Starter ?? world.FindObjectOfType<game_starter>(includeInactive: true))?.start_the_game(), out var startButton);
 
         var loader = LoadingScreen.Build(root);
         loader.objs = [player.SceneObject, ingame, gui.pause_panel, gui.level_success_panel, gui.level_fail_panel, scratches];
@@ -501,7 +501,7 @@ public static class LevelHud
         gui.doubled_panel = doubled;
     }
 
-    private static SceneObject StartPanel(SceneObject root, bool kitWeapon, Action start, out Button button)
+    private static SceneObject StartPanel(SceneObject root, bool kitWeapon, bool waveLevel, Action start, out Button button)
     {
         var dim = UiBuilder.Image(root, HudNames.start_panel, new Vector4(0f, 0f, 0f, 0.45f));
         button = dim.SceneObject.AddComponent<Button>();
@@ -523,7 +523,7 @@ public static class LevelHud
         var help = Label(card, HudNames.HowToPlay, string.Empty, 22, Ink, TextAnchor.MiddleCenter, TopCentre, new Vector2(0f, -138f), new Vector2(700f, 214f));
         help.Wrap = true;
         help.LineSpacing = 1.15f;
-        Sentences(help, followBindings: true, HowToPlay.Lines(root.World, kitWeapon));
+        Sentences(help, followBindings: true, HowToPlay.Lines(root.World, kitWeapon, waveLevel));
         var shortcut = button;
         var prompt = Label(card, HudNames.Prompt, string.Empty, 20, Good, TextAnchor.MiddleCenter, BottomCentre, new Vector2(0f, 26f), new Vector2(700f, 30f));
         Sentences(prompt, followBindings: false, new TranslatedLine(Word_is.ClickToBegin, () => [KeyName(shortcut.Shortcut)]));
