@@ -7,6 +7,7 @@ public sealed class Sequence
 {
     private readonly Stack<IEnumerator> stack = new();
     private Wait? wait;
+    private double waitDue;
     private Sequence? awaited;
 
     internal Sequence(Component owner, IEnumerator routine, string? name)
@@ -45,7 +46,7 @@ public sealed class Sequence
 
         if (wait is not null)
         {
-            if (!wait.Done(world.Clock))
+            if (!wait.Done(world.Clock, waitDue))
             {
                 return;
             }
@@ -101,7 +102,7 @@ public sealed class Sequence
                     wait = Wait.Frame;
                     return;
                 case Wait w:
-                    w.Begin(world.Clock);
+                    waitDue = w.Begin(world.Clock);
                     wait = w;
                     return;
                 case IEnumerator nested:
