@@ -7,6 +7,7 @@ public sealed class AllocationTally : IAllocationWatch
 {
     private readonly Dictionary<string, (int Frames, long Bytes, long Most, long LastFrame)> byWho = new();
     private readonly List<(string Who, long Bytes)> thisFrame = new();
+    private readonly Dictionary<string, (int Frames, long Bytes)> quietByWho = new();
     private List<(string Who, long Bytes)> biggest = new();
     private long biggestBytes;
     private long frame;
@@ -25,9 +26,18 @@ public sealed class AllocationTally : IAllocationWatch
         thisFrame.Add((name, bytes));
     }
 
-    /// <summary>Closes a frame that allocated <paramref name="bytes"/> in all.</summary>
-    public void EndFrame(long bytes)
+    /// <summary>Closes a frame that allocated <paramref name="bytes"/> in all; <paramref name="madeObjects"/> when it built any.</summary>
+    public void EndFrame(long bytes, bool madeObjects = true)
     {
+        if (!madeObjects)
+        {
+            foreach (var (who, b) in thisFrame)
+            {
+                quietByWho.TryGetValue(who, out var had);
+                quietByWho[who] = (had.Frames + 1, had.Bytes + b);
+            }
+        }
+
         if (bytes > biggestBytes)
         {
             biggestBytes = bytes;
@@ -48,6 +58,12 @@ public sealed class AllocationTally : IAllocationWatch
 
         to.WriteLine();
         to.Write(table);
+        to.WriteLine("In frames that made no object:");
+        foreach (var (who, t) in quietByWho.OrderByDescending(p => p.Value.Frames))
+        {
+            to.WriteLine($"  {who}: {t.Frames} frames, {t.Bytes} B");
+        }
+
         to.WriteLine($"The frame that allocated most ({biggestBytes} B):");
         foreach (var (who, bytes) in biggest.OrderByDescending(b => b.Bytes))
         {

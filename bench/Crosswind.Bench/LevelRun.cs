@@ -85,13 +85,17 @@ public static class LevelRun
         var waveRushBlasts = (Ms: new List<double>(), Bytes: new List<long>());
         var mostAtOnce = (Soldiers: 0, Helis: 0, Cars: 0, Flying: 0);
         var waveLevel = host.World.FindObjectOfType<enemy_spawner>() is not null;
+        var madeObjects = new List<bool>();
+        var made = host.World.ObjectsMade;
         Time(host.World, 60 * 900, w =>
         {
             auto.Drive(w);
             return !auto.Done;
         }, out var all, out var allAlloc, (t, a) =>
         {
-            tally?.EndFrame(a);
+            tally?.EndFrame(a, host.World.ObjectsMade != made);
+            madeObjects.Add(host.World.ObjectsMade != made);
+            made = host.World.ObjectsMade;
             if (GameState.Of(host.World).Level is { is_golden_bullet: true } or { XrayGoldenBullet: true })
             {
                 killCamera.Ms.Add(t);
@@ -175,6 +179,8 @@ public static class LevelRun
         }
 
         Console.WriteLine($"Frames that allocated: {allAlloc.Count(b => b > 0)} of {allAlloc.Count}, most in one frame {(allAlloc.Count == 0 ? 0 : allAlloc.Max())} B.");
+        var quiet = allAlloc.Where((b, i) => !madeObjects[i]).ToList();
+        Console.WriteLine($"Of the {quiet.Count} frames that made no object, {quiet.Count(b => b > 0)} allocated, most {(quiet.Count == 0 ? 0 : quiet.Max())} B.");
         Console.WriteLine($"Won: {auto.Done}, \"levels_unlocked\" {host.World.Prefs.GetInt("levels_unlocked")}, gen-2 collections during the level: {gen2During}.");
         return 0;
     }

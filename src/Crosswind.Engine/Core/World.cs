@@ -570,6 +570,9 @@ public sealed class World : IDisposable
 
     internal long NextObjectId() => ++nextId;
 
+    /// <summary>How many objects the world has made so far: a frame that made some has built object trees.</summary>
+    public long ObjectsMade => nextId;
+
     internal void Retag(SceneObject obj, string oldTag, string newTag)
     {
         if (!obj.Registered || !obj.IsAlive)
