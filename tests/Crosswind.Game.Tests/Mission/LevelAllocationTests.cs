@@ -13,6 +13,10 @@ namespace Crosswind.Game.Tests.Mission;
 /// </summary>
 public class LevelAllocationTests
 {
+    // A frame that builds nothing (no soldier, shot or effect) allocates at most this much: a few
+    // sequences started, a collision told. Measuring out the level's grid here was 27 MB.
+    private const long MostWithoutBuilding = 64 * 1024;
+
     public static TheoryData<int, double, long> Levels => new()
     {
         // level, share of frames that may allocate, most bytes in one frame
@@ -28,13 +32,16 @@ public class LevelAllocationTests
         var tally = new Tally();
         var bytes = Play(level, tally);
 
-        var allocating = bytes.Count(b => b > 0);
-        var report = $"{allocating} of {bytes.Count} frames allocated, most {bytes.Max()} B; by whom: {tally}";
+        var allocating = bytes.Count(b => b.Bytes > 0);
+        var mostBuilding = bytes.Max(b => b.Bytes);
+        var mostQuiet = bytes.Where(b => !b.Built).Max(b => b.Bytes);
+        var report = $"{allocating} of {bytes.Count} frames allocated, most {mostBuilding} B, most in a frame that built nothing {mostQuiet} B; by whom: {tally}";
         Assert.True(allocating <= bytes.Count * share, report);
-        Assert.True(bytes.Max() <= most, report);
+        Assert.True(mostBuilding <= most, report);
+        Assert.True(mostQuiet <= MostWithoutBuilding, report);
     }
 
-    private static List<long> Play(int level, Tally? tally)
+    private static List<(long Bytes, bool Built)> Play(int level, Tally? tally)
     {
         using var host = new GameHost(seed: 5, prefs: PreferenceStore.InMemory(new Log()));
         GameManager.level_no = level;
@@ -43,13 +50,14 @@ public class LevelAllocationTests
         host.Step();
         host.World.AllocationWatch = tally;
         var auto = new AutoPlayer();
-        var bytes = new List<long>(60 * 120);
+        var bytes = new List<(long, bool)>(60 * 120);
         while (!auto.Done && bytes.Count < 60 * 600)
         {
             auto.Drive(host.World);
+            var made = host.World.ObjectsMade;
             var before = GC.GetAllocatedBytesForCurrentThread();
             host.World.Step(1f / 60f);
-            bytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+            bytes.Add((GC.GetAllocatedBytesForCurrentThread() - before, host.World.ObjectsMade != made));
         }
 
         host.World.AllocationWatch = null;
