@@ -82,11 +82,6 @@ public static class Program
             return Guard() ?? LevelRun.Run(level, args.Contains("--allocations"), args.Contains("--warm"));
         }
 
-        if (args.Contains("--spawn-probe"))
-        {
-            return SpawnProbe.Run();
-        }
-
         if (args.Contains("--patrol"))
         {
             return Guard() ?? PatrolRun.Run();

@@ -21,6 +21,22 @@ public sealed class enemy_bullet_mover : Component
     public bool is_rocket;
     public SceneObject? player;
 
+    private object? boxedDamage;
+
+    // The damage as a message argument, boxed again only when it changes: a kept round strikes often.
+    private object BoxedDamage
+    {
+        get
+        {
+            if (boxedDamage is not float f || f != damage)
+            {
+                boxedDamage = damage;
+            }
+
+            return boxedDamage;
+        }
+    }
+
     protected override void Awake()
     {
         player = World.FindWithTag(Tags.Player);
@@ -62,7 +78,7 @@ public sealed class enemy_bullet_mover : Component
             return;
         }
 
-        struck.SendMessage(Messages.make_damage, damage, SendMessageOptions.DontRequireReceiver);
+        struck.SendMessage(Messages.make_damage, BoxedDamage, SendMessageOptions.DontRequireReceiver);
         if (is_rocket)
         {
             SendMessage(Messages.show_explosion);
