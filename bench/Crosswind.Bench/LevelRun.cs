@@ -23,7 +23,7 @@ public static class LevelRun
     // A wave on the field: the most a wave level's spawner sends at once is six.
     private const int WaveRushSoldiers = 5;
 
-    public static int Run(int level)
+    public static int Run(int level, bool allocations = false, bool warm = false)
     {
         _ = GameSounds.Shared; // made once per run at start-up in the game too; not part of a level load
         var table = new TextTable("case", "median", "p95", "worst", "alloc/frame (median)", "frames");
@@ -43,6 +43,23 @@ public static class LevelRun
             Row(table, "empty world frame", baseline, baseAlloc);
         }
 
+        if (warm)
+        {
+            // The same run once before, unmeasured: what is made once a process (caches, statics,
+            // first-use tables) is then out of the figures.
+            using var first = new GameHost(seed: 5, prefs: PreferenceStore.InMemory(new Log()));
+            GameManager.level_no = level;
+            GameScenes.Register(first.World);
+            first.Load(LevelScene.Name);
+            first.Step();
+            var player = new AutoPlayer();
+            for (var i = 0; i < 60 * 900 && !player.Done; i++)
+            {
+                player.Drive(first.World);
+                first.World.Step(1f / 60f);
+            }
+        }
+
         using var host = new GameHost(seed: 5, prefs: PreferenceStore.InMemory(new Log()));
         GameManager.level_no = level;
         GameScenes.Register(host.World);
@@ -52,6 +69,9 @@ public static class LevelRun
         load.Stop();
 
         var auto = new AutoPlayer();
+        var tally = allocations ? new AllocationTally() : null;
+        using var sampler = allocations ? new AllocationSampler { Recording = true } : null;
+        host.World.AllocationWatch = tally;
         var gen2 = GC.CollectionCount(2);
         var ctrl = host.World.FindObjectOfType<KelGameController>();
 
@@ -65,12 +85,17 @@ public static class LevelRun
         var waveRushBlasts = (Ms: new List<double>(), Bytes: new List<long>());
         var mostAtOnce = (Soldiers: 0, Helis: 0, Cars: 0, Flying: 0);
         var waveLevel = host.World.FindObjectOfType<enemy_spawner>() is not null;
+        var madeObjects = new List<bool>();
+        var made = host.World.ObjectsMade;
         Time(host.World, 60 * 900, w =>
         {
             auto.Drive(w);
             return !auto.Done;
         }, out var all, out var allAlloc, (t, a) =>
         {
+            tally?.EndFrame(a, host.World.ObjectsMade != made);
+            madeObjects.Add(host.World.ObjectsMade != made);
+            made = host.World.ObjectsMade;
             if (GameState.Of(host.World).Level is { is_golden_bullet: true } or { XrayGoldenBullet: true })
             {
                 killCamera.Ms.Add(t);
@@ -130,6 +155,13 @@ public static class LevelRun
         }
 
         var gen2During = GC.CollectionCount(2) - gen2;
+        host.World.AllocationWatch = null;
+        if (sampler is not null)
+        {
+            sampler.Recording = false;
+            tally?.Print(Console.Out);
+            sampler.Print(Console.Out);
+        }
 
         // Level after level: the same scene loaded again once everything has been compiled.
         var again = Stopwatch.StartNew();
@@ -147,6 +179,8 @@ public static class LevelRun
         }
 
         Console.WriteLine($"Frames that allocated: {allAlloc.Count(b => b > 0)} of {allAlloc.Count}, most in one frame {(allAlloc.Count == 0 ? 0 : allAlloc.Max())} B.");
+        var quiet = allAlloc.Where((b, i) => !madeObjects[i]).ToList();
+        Console.WriteLine($"Of the {quiet.Count} frames that made no object, {quiet.Count(b => b > 0)} allocated, most {(quiet.Count == 0 ? 0 : quiet.Max())} B.");
         Console.WriteLine($"Won: {auto.Done}, \"levels_unlocked\" {host.World.Prefs.GetInt("levels_unlocked")}, gen-2 collections during the level: {gen2During}.");
         return 0;
     }

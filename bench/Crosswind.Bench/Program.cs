@@ -17,8 +17,11 @@ public static class Program
                                   empty world, the demo, levels 3 and 7 and S running soldiers
                                   (default 80) in a 1280x800 window; T sets llvmpipe's
                                   rasteriser threads (LP_NUM_THREADS, e.g. 4 for a 4-core machine)
-          --level N               level N played headless by the autoplayer: frame times,
-                                  allocations per frame, level load time
+          --level N [--allocations] [--warm]
+                                  level N played headless by the autoplayer: frame times,
+                                  allocations per frame, level load time; --allocations also
+                                  lists what allocated, by component and phase; --warm plays
+                                  the level once unmeasured first
           --arabic-menu [--frames N] [--screenshot PATH]
                                   N rendered frames of an empty canvas, then of an Arabic main
                                   menu with HarfBuzz and without it; PATH gets a screenshot
@@ -76,7 +79,7 @@ public static class Program
                 return 2;
             }
 
-            return Guard() ?? LevelRun.Run(level);
+            return Guard() ?? LevelRun.Run(level, args.Contains("--allocations"), args.Contains("--warm"));
         }
 
         if (args.Contains("--patrol"))

@@ -5,15 +5,20 @@ namespace Crosswind.Engine.Core;
 /// <summary>A running timed sequence. Yield it from another sequence to wait for it to end.</summary>
 public sealed class Sequence
 {
-    private readonly Stack<IEnumerator> stack = new();
+    // The routine running now and the one it was yielded from; a stack only for deeper nesting, so
+    // starting a sequence makes no more than the sequence itself.
+    private IEnumerator? top;
+    private IEnumerator? below;
+    private Stack<IEnumerator>? deeper;
     private Wait? wait;
+    private double waitDue;
     private Sequence? awaited;
 
     internal Sequence(Component owner, IEnumerator routine, string? name)
     {
         Owner = owner;
         Name = name;
-        stack.Push(routine);
+        top = routine;
     }
 
     public Component Owner { get; }
@@ -30,7 +35,9 @@ public sealed class Sequence
     internal void Stop()
     {
         IsRunning = false;
-        stack.Clear();
+        top = null;
+        below = null;
+        deeper?.Clear();
         wait = null;
         awaited = null;
     }
@@ -45,7 +52,7 @@ public sealed class Sequence
 
         if (wait is not null)
         {
-            if (!wait.Done(world.Clock))
+            if (!wait.Done(world.Clock, waitDue))
             {
                 return;
             }
@@ -68,13 +75,13 @@ public sealed class Sequence
 
     internal void Advance(World world)
     {
-        while (IsRunning && stack.Count > 0)
+        while (IsRunning && top is not null)
         {
-            var top = stack.Peek();
+            var routine = top;
             bool more;
             try
             {
-                more = top.MoveNext();
+                more = routine.MoveNext();
             }
             catch (Exception e)
             {
@@ -91,32 +98,50 @@ public sealed class Sequence
 
             if (!more)
             {
-                stack.Pop();
+                Pop();
                 continue;
             }
 
-            switch (top.Current)
+            switch (routine.Current)
             {
                 case null:
                     wait = Wait.Frame;
                     return;
                 case Wait w:
-                    w.Begin(world.Clock);
+                    waitDue = w.Begin(world.Clock);
                     wait = w;
                     return;
                 case IEnumerator nested:
-                    stack.Push(nested);
+                    Push(nested);
                     continue;
                 case Sequence other:
                     awaited = other;
                     return;
                 default:
-                    world.Log.Warning($"Sequence {Name ?? "(unnamed)"} of {Owner} yielded {top.Current.GetType().Name}; waiting one frame.");
+                    world.Log.Warning($"Sequence {Name ?? "(unnamed)"} of {Owner} yielded {routine.Current.GetType().Name}; waiting one frame.");
                     wait = Wait.Frame;
                     return;
             }
         }
 
         IsRunning = false;
+    }
+
+    private void Push(IEnumerator nested)
+    {
+        if (below is not null)
+        {
+            deeper ??= new Stack<IEnumerator>();
+            deeper.Push(below);
+        }
+
+        below = top;
+        top = nested;
+    }
+
+    private void Pop()
+    {
+        top = below;
+        below = deeper is { Count: > 0 } ? deeper.Pop() : null;
     }
 }

@@ -27,7 +27,9 @@ public sealed class SequenceRunner
         }
 
         // The first step runs at once, like a call.
+        var probe = new AllocationProbe(world);
         seq.Advance(world);
+        probe.End(seq, "Sequence");
         if (seq.IsRunning)
         {
             added.Add(seq);
@@ -95,7 +97,9 @@ public sealed class SequenceRunner
 
         for (var i = 0; i < running.Count; i++)
         {
+            var probe = new AllocationProbe(world);
             running[i].Step(world);
+            probe.End(running[i], "Sequence");
         }
 
         running.RemoveAll(static s => !s.IsRunning);

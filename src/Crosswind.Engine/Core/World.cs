@@ -15,6 +15,8 @@ public sealed class World : IDisposable
 {
     private const int MaxFixedStepsPerFrame = 8;
 
+    private static readonly string[] PhaseNames = Enum.GetNames<Phase>();
+
     // Follows the flow of control, so tests running side by side each see their own world.
     private static readonly AsyncLocal<World?> CurrentWorld = new();
 
@@ -44,6 +46,7 @@ public sealed class World : IDisposable
     private int batchDepth;
     private int waveDepth;
     private bool objectsDirty;
+    private IAllocationWatch? allocationWatch;
 
     public World(ulong seed = 1, PreferenceStore? prefs = null, Log? log = null)
     {
@@ -77,6 +80,19 @@ public sealed class World : IDisposable
     public MessageDispatcher Messages { get; }
 
     public SequenceRunner Sequences { get; }
+
+    /// <summary>Set to find what allocates in a frame; see <see cref="IAllocationWatch"/>.</summary>
+    public IAllocationWatch? AllocationWatch
+    {
+        get => allocationWatch;
+        set
+        {
+            allocationWatch = value;
+            WatchDepth = 0;
+        }
+    }
+
+    internal int WatchDepth { get; set; }
 
     public SceneManager Scenes { get; }
 
@@ -453,7 +469,9 @@ public sealed class World : IDisposable
             Clock.InFixedStep = true;
             for (systemAt = 0; systemAt < systems.Count; systemAt++)
             {
+                var probe = new AllocationProbe(this);
                 systems[systemAt].FixedStep(fixedDt);
+                probe.End(systems[systemAt], "FixedStep");
             }
 
             systemAt = -1;
@@ -477,17 +495,23 @@ public sealed class World : IDisposable
         var dt = Clock.FrameDeltaTime;
         for (systemAt = 0; systemAt < systems.Count; systemAt++)
         {
+            var probe = new AllocationProbe(this);
             systems[systemAt].AfterUpdate(dt);
+            probe.End(systems[systemAt], "AfterUpdate");
         }
 
         systemAt = -1;
 
         Sequences.Tick();
         Run(lateUpdates, Phase.Late);
+        var destroys = new AllocationProbe(this);
         EndOfFrame();
+        destroys.End(this, "EndOfFrame");
         for (systemAt = 0; systemAt < systems.Count; systemAt++)
         {
+            var probe = new AllocationProbe(this);
             systems[systemAt].EndFrame();
+            probe.End(systems[systemAt], "EndFrame");
         }
 
         systemAt = -1;
@@ -545,6 +569,9 @@ public sealed class World : IDisposable
     }
 
     internal long NextObjectId() => ++nextId;
+
+    /// <summary>How many objects the world has made so far: a frame that made some has built object trees.</summary>
+    public long ObjectsMade => nextId;
 
     internal void Retag(SceneObject obj, string oldTag, string newTag)
     {
@@ -795,6 +822,7 @@ public sealed class World : IDisposable
 
     private void Call(Component c, Phase phase)
     {
+        var probe = new AllocationProbe(this);
         try
         {
             switch (phase)
@@ -814,6 +842,8 @@ public sealed class World : IDisposable
             // A broken component must not take the frame down with it.
             Log.Error($"{c.GetType().Name}.{phase} on \"{c.SceneObject.Name}\" failed: {e}");
         }
+
+        probe.End(c, PhaseNames[(int)phase]);
     }
 
     private void EndOfFrame()

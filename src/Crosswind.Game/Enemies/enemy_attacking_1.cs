@@ -242,10 +242,6 @@ public sealed class enemy_attacking_1 : Component
             return;
         }
 
-        var bullet = World.Spawn(bullet_prefab, bullet_fire_pos.Position, bullet_fire_pos.Rotation);
-        if (bullet.GetComponent<enemy_bullet_mover>() is { } mover)
-        {
-            mover.target = player.Position;
-        }
+        EnemyRounds.Fire(World, bullet_prefab, bullet_fire_pos.Position, bullet_fire_pos.Rotation, player.Position);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Physics;
 using Crosswind.Game.Common;
+using Crosswind.Game.Items.Launchers;
 
 namespace Crosswind.Game.Enemies;
 
@@ -10,11 +11,31 @@ public sealed class enemy_bullet_mover : Component
 {
     public const float FlightSpeed = 150f;
 
+    // Boxed once: a message's argument is an object.
+    private static readonly object StruckHealth = -12;
+    private static readonly object RocketDamage = 7;
+
     /// <summary>Where it flies; zero until the shooter sets it.</summary>
     public Vector3 target;
     public float damage = 2f;
     public bool is_rocket;
     public SceneObject? player;
+
+    private object? boxedDamage;
+
+    // The damage as a message argument, boxed again only when it changes: a kept round strikes often.
+    private object BoxedDamage
+    {
+        get
+        {
+            if (boxedDamage is not float f || f != damage)
+            {
+                boxedDamage = damage;
+            }
+
+            return boxedDamage;
+        }
+    }
 
     protected override void Awake()
     {
@@ -24,6 +45,13 @@ public sealed class enemy_bullet_mover : Component
 
     // The shooter sets the target right after spawning, so face it again now.
     protected override void Start() => Face();
+
+    /// <summary>Sets off towards <paramref name="to"/>, facing it.</summary>
+    public void Fly(Vector3 to)
+    {
+        target = to;
+        Face();
+    }
 
     protected override void Update()
     {
@@ -50,7 +78,7 @@ public sealed class enemy_bullet_mover : Component
             return;
         }
 
-        struck.SendMessage(Messages.make_damage, damage, SendMessageOptions.DontRequireReceiver);
+        struck.SendMessage(Messages.make_damage, BoxedDamage, SendMessageOptions.DontRequireReceiver);
         if (is_rocket)
         {
             SendMessage(Messages.show_explosion);
@@ -68,16 +96,17 @@ public sealed class enemy_bullet_mover : Component
             // One rocket in four hurts.
             if (Random.Range(1, 5) == 3 && hasPlayer)
             {
-                player!.SendMessage(Messages.make_damage, 7);
+                player!.SendMessage(Messages.make_damage, RocketDamage);
             }
         }
         else if (hasPlayer && player!.GetComponent<IPlayerTarget>() is not { IsHiding: true })
         {
             // A player behind cover is not where the bullet was aimed: it strikes the cover.
-            player.SendMessage(Messages.ChangeHealth, -12);
+            player.SendMessage(Messages.ChangeHealth, StruckHealth);
         }
 
-        World.Destroy(SceneObject);
+        // A kept round goes back to its pool for the next shot.
+        PooledRound.End(SceneObject);
     }
 
     private void Face()

@@ -108,7 +108,11 @@ public sealed class enemy_weapon_controller : Component
             return;
         }
 
-        Shoot(bullet_prefab, aim);
+        if (bullet_prefab is not null && bullet_pos is not null)
+        {
+            EnemyRounds.Fire(World, bullet_prefab, bullet_pos.Position, Quaternion.Identity, aim);
+        }
+
         PlayFireCue();
         if (!has_rocket)
         {

@@ -80,4 +80,57 @@ public class ActivationAllocationTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.All(trees, o => Assert.False(o.IsAlive));
     }
+
+    private sealed class Walker : Component
+    {
+        public static readonly Wait Half = Wait.Seconds(0.5f);
+
+        public int Steps { get; private set; }
+
+        public List<double> Resumed { get; } = new();
+
+        public System.Collections.IEnumerator Walk()
+        {
+            while (true)
+            {
+                // A frame's length, yielded anew each frame, as the paths and fliers of a level do.
+                yield return Wait.Seconds(Time.DeltaTime);
+                Steps++;
+            }
+        }
+
+        public System.Collections.IEnumerator Pause()
+        {
+            yield return Half;
+            Resumed.Add(Time.Time);
+        }
+    }
+
+    [Fact]
+    public void A_sequence_that_waits_a_frame_again_and_again_allocates_nothing()
+    {
+        using var host = new GameHost(frameTime: 0.02f);
+        var walker = host.World.CreateObject("walker").AddComponent<Walker>();
+        walker.StartSequence(walker.Walk());
+        host.Step(5);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(50);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.InRange(walker.Steps, 50, 56);
+    }
+
+    // One wait can be shared: each sequence that yields it keeps its own end.
+    [Fact]
+    public void Two_sequences_yielding_the_same_wait_each_wait_their_own_time()
+    {
+        using var host = new GameHost(frameTime: 0.1f);
+        var walker = host.World.CreateObject("walker").AddComponent<Walker>();
+        walker.StartSequence(walker.Pause());
+        host.Step(3);
+        walker.StartSequence(walker.Pause());
+        host.Step(10);
+        Assert.Same(Wait.Seconds(0.5f), Wait.Seconds(0.5f));
+        Assert.Equal(2, walker.Resumed.Count);
+        Assert.InRange(walker.Resumed[1] - walker.Resumed[0], 0.29, 0.31);
+    }
 }

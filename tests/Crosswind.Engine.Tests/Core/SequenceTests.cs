@@ -133,6 +133,37 @@ public class SequenceTests
         }
     }
 
+    // Each routine yields the next one down and goes on where it was once that one ends.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(5)]
+    public void RoutinesNestedAnyDepthEachResumeAfterTheOneTheyYielded(int depth)
+    {
+        using var host = new GameHost();
+        var c = host.World.CreateObject("o").AddComponent<Host>();
+        var log = new List<string>();
+        c.StartSequence(Level(0));
+        host.Step(depth * 2 + 4);
+
+        var expected = Enumerable.Range(0, depth + 1).Select(i => $"in {i}")
+            .Concat(Enumerable.Range(0, depth + 1).Reverse().Select(i => $"out {i}"));
+        Assert.Equal(expected, log);
+
+        IEnumerator Level(int i)
+        {
+            log.Add($"in {i}");
+            yield return null;
+            if (i < depth)
+            {
+                yield return Level(i + 1);
+            }
+
+            log.Add($"out {i}");
+        }
+    }
+
     [Fact]
     public void NestedSequencesAndWaitingForAnother()
     {

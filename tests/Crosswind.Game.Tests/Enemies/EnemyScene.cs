@@ -141,3 +141,11 @@ internal sealed class VoiceProbe : Component
     {
     }
 }
+
+/// <summary>Tells of each shot as its round sets off: built anew or brought out again from the kept rounds.</summary>
+internal sealed class ShotProbe : Component
+{
+    public Action<double>? Fired { get; set; }
+
+    protected override void OnEnable() => Fired?.Invoke(World.Clock.Time);
+}

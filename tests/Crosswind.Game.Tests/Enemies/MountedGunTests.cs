@@ -86,8 +86,8 @@ public class MountedGunTests
         var shots = new List<(double, bool)>();
         Template Shot(string name, bool rocket) => new(name, root =>
         {
-            shots.Add((root.World.Clock.Time, rocket));
             root.AddComponent<enemy_bullet_mover>().is_rocket = rocket;
+            root.AddComponent<ShotProbe>().Fired = t => shots.Add((t, rocket));
             root.AddComponent<RocketProbe>();
         });
 

@@ -147,8 +147,25 @@ public class SoldierAttackTests
         Assert.True(Vector3.Dot(soldier.Transform.Forward, Vector3.UnitX) > 0.99f);
     }
 
+    // A round that got where it was fired is fired again: a long fight builds only the few in flight at once.
+    [Fact]
+    public void ArrivedRoundsAreFiredAgainAndEachStillCostsTwelve()
+    {
+        using var scene = new EnemyScene(playerAt: PlayerAt);
+        var built = 0;
+        var (_, attack, shots) = ArmedSoldier(scene, new Vector3(0.5f, 0f, 0f), () => built++);
+        scene.Blink(true);
+        attack.StartMovingToTheDesiredPostition(scene.Marker.SceneObject);
+        Assert.True(scene.Host.StepUntil(() => shots.Count >= 20, 60 * 30));
+        scene.Host.RunSeconds(0.5f);
+
+        Assert.InRange(built, 1, 4);
+        Assert.Equal(shots.Count, scene.Player!.HealthChanges.Count);
+        Assert.All(scene.Player.HealthChanges, h => Assert.Equal(-12, h));
+    }
+
     /// <summary>A soldier whose bullets are counted as they leave (time of each shot).</summary>
-    private static (SceneObject Soldier, enemy_attacking_1 Attack, List<double> Shots) ArmedSoldier(EnemyScene scene, Vector3 at)
+    private static (SceneObject Soldier, enemy_attacking_1 Attack, List<double> Shots) ArmedSoldier(EnemyScene scene, Vector3 at, Action? build = null)
     {
         var soldier = scene.AddSoldier(at);
         var attack = soldier.GetComponent<enemy_attacking_1>()!;
@@ -156,8 +173,9 @@ public class SoldierAttackTests
         var real = attack.bullet_prefab!;
         attack.bullet_prefab = new Template(real.Name, root =>
         {
-            shots.Add(root.World.Clock.Time);
+            build?.Invoke();
             root.AddComponent<enemy_bullet_mover>();
+            root.AddComponent<ShotProbe>().Fired = shots.Add;
         });
         attack.SaveNextPosition(scene.Spot(Vector3.Zero));
         scene.Host.Step();

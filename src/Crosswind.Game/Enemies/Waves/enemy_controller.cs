@@ -85,6 +85,7 @@ public sealed class enemy_controller : Component
     private IGameHud? hud;
     private bool shootingAccepted;
     private bool landed;
+    private double flashOffAt = double.NaN;
 
     private LevelState Level => GameState.Of(World).Level;
 
@@ -152,11 +153,17 @@ public sealed class enemy_controller : Component
         current_animation = Clip(FiringClip);
     }
 
-    public IEnumerator flash_muzzle()
+    /// <summary>Shows the flash at his muzzle for <see cref="MuzzleFlashSeconds"/>.</summary>
+    public void flash_muzzle()
     {
-        muzzle_flash?.SetActive(true);
-        yield return Wait.Seconds(MuzzleFlashSeconds);
-        muzzle_flash?.SetActive(false);
+        if (muzzle_flash is null)
+        {
+            return;
+        }
+
+        // Timed in Update rather than by a sequence: a round every second or so would make one each time.
+        muzzle_flash.SetActive(true);
+        flashOffAt = Time.Time + MuzzleFlashSeconds;
     }
 
     protected override void Awake()
@@ -205,6 +212,12 @@ public sealed class enemy_controller : Component
 
     protected override void Update()
     {
+        if (Time.Time >= flashOffAt - 1e-6)
+        {
+            flashOffAt = double.NaN;
+            muzzle_flash?.SetActive(false);
+        }
+
         if (is_dead || hud is { Mode: not 0 })
         {
             if (is_dead && is_paratrooper)
@@ -336,18 +349,14 @@ public sealed class enemy_controller : Component
 
         if (muzzle_flash is not null)
         {
-            StartSequence(nameof(flash_muzzle), flash_muzzle());
+            flash_muzzle();
         }
 
-        var shot = World.Spawn(bullet_prefab, bullet_fire_pos.Position, Quaternion.Identity);
         bullet_count += 1;
         var aim = cam_transform?.Position ?? player_pos;
         var target = bullet_count % 5 == 0 ? player_pos
             : new Vector3(aim.X + Random.Range(-2, 2), aim.Y + Random.Range(-1.5f, 0.5f), aim.Z);
-        if (shot.GetComponent<enemy_bullet_mover>() is { } mover)
-        {
-            mover.target = target;
-        }
+        EnemyRounds.Fire(World, bullet_prefab, bullet_fire_pos.Position, Quaternion.Identity, target);
     }
 
     // Heavy rounds burst where they strike: every other soldier weighs the blast by his distance.

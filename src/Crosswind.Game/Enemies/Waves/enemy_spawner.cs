@@ -1,5 +1,6 @@
 using System.Numerics;
 using Crosswind.Engine.Core;
+using Crosswind.Engine.Navigation;
 using Crosswind.Game.Common;
 using Crosswind.Game.Enemies.Vehicles;
 
@@ -177,6 +178,13 @@ public sealed class enemy_spawner : Component, IWaveSpawner
         humveePoints = World.FindWithTag(Tags.humvee_spawn_pos)?.GetComponent<class_of_trans>()?.trasn ?? [];
         heliPoints = World.FindWithTag(Tags.heli_spawn_pos)?.GetComponent<class_of_trans>()?.trasn ?? [];
         max_humvee_start_pos = humveePoints.Length;
+        if (max_humvee_start_pos > 0 && NavigationWorld.Of(World).Grid is null)
+        {
+            // The cars find their way on the grid; measured now, behind the loading screen, not in
+            // the frame the first car drives off (tens of megabytes and as many milliseconds).
+            NavigationWorld.Of(World).Build();
+        }
+
         max_heli_start_pos = heliPoints.Length;
         humvee_rand_pos = max_humvee_start_pos > 0 ? Random.Range(0, max_humvee_start_pos) : 0;
         ran_heli_start_pos = max_heli_start_pos > 0 ? Random.Range(0, max_heli_start_pos) : 0;
