@@ -75,7 +75,7 @@ public sealed partial class AutoPlayer
         duckFor -= world.Clock.DeltaTime;
         var cycling = gun.GunState != 0 || duckFor > 0f;
         Hide(input, hasCover && !ctrl.playerMoving && cycling);
-        if (!ctrl.playerMoving && DriveLauncher(world, input, ctrl, player, cam, cycling))
+        if (!ctrl.playerMoving && (CallAirStrikeOnCar(world, input, ctrl) || DriveLauncher(world, input, ctrl, player, cam, cycling)))
         {
             idleFor = 0f;
             return;

@@ -3,7 +3,9 @@ using Crosswind.Engine.Core;
 using Crosswind.Engine.Input;
 using Crosswind.Engine.Physics;
 using Crosswind.Engine.Rendering;
+using Crosswind.Engine.Ui;
 using Crosswind.Game.Common;
+using Crosswind.Game.Presentation;
 using Crosswind.Game.Enemies.Vehicles;
 using Crosswind.Game.Enemies.Waves;
 using Crosswind.Game.Items.Launchers;
@@ -29,7 +31,11 @@ public sealed partial class AutoPlayer
     private const float BlockedSeconds = 1.5f;
     private const float PassOverSeconds = 4f;
 
+    // The air strike's jet takes a while to come over; one is called at a time.
+    private const float AirStrikeSeconds = 8f;
+
     private SceneObject? rocketAt;
+    private float strikeFor;
     private float rocketFor;
     private float heldOn;
     private SceneObject? passedOver;
@@ -114,6 +120,26 @@ public sealed partial class AutoPlayer
 
         var perPixel = 600f / (world.ScreenSize.Y * MathF.Max(0.05f, GameState.Of(world).Run.sensitivity));
         Drag(world, input, off * (perPixel * DragGain));
+        return true;
+    }
+
+    // Rockets spent and a car still firing: only the air strike stops it now, if one is left.
+    private bool CallAirStrikeOnCar(World world, InputState input, KelGameController ctrl)
+    {
+        strikeFor -= world.Clock.DeltaTime;
+        if (!ctrl.Progress.WaveLevel || strikeFor > 0f
+            || world.FindObjectOfType<WeaponController>() is not { } launchers || launchers.WeaponLists.Length <= LauncherTemplates.RocketSlot
+            || launchers.WeaponLists[LauncherTemplates.RocketSlot]?.GetComponent<WeaponLauncher>() is not { rockets_remaining: 0 }
+            || world.FindObjectOfType<store_item_controller>() is not { air_strike_count: > 0 }
+            || !world.FindObjectsOfType<humvee_controller>().Any(c => !c.is_destroyed && c.SceneObject.IsAlive && !c.is_moving)
+            || world.Find(HudNames.AirStrikeButton)?.GetComponent<Button>() is not { Shortcut: not Key.None and var key })
+        {
+            return false;
+        }
+
+        strikeFor = AirStrikeSeconds;
+        EndDrag(input);
+        Tap(input, key);
         return true;
     }
 
