@@ -25,7 +25,8 @@ public static class ArabicMenuRun
         }
 
         var glRenderer = WindowedRun.GlRenderer();
-        var table = new TextTable("scene", "frames", "mean ms/frame", "p95 ms/frame", "fps", "allocated/frame", "drawn");
+        var table = new TextTable("scene", "frames", "mean ms/frame", "p95 ms/frame", "fps", "allocated/frame", "drawn", "× empty canvas");
+        WindowedRun.NewBaseline();
         try
         {
             Raylib.SetTargetFPS(0);

@@ -146,6 +146,7 @@ public static class LevelRun
             Console.WriteLine($"Most at once: {mostAtOnce.Soldiers} soldiers, {mostAtOnce.Helis} helicopters, {mostAtOnce.Cars} cars, {mostAtOnce.Flying} rockets and debris; the player {(host.World.FindObjectOfType<KelPlayer>() is { isDead: true } ? "fell" : "held the stand")}.");
         }
 
+        Console.WriteLine($"Frames that allocated: {allAlloc.Count(b => b > 0)} of {allAlloc.Count}, most in one frame {(allAlloc.Count == 0 ? 0 : allAlloc.Max())} B.");
         Console.WriteLine($"Won: {auto.Done}, \"levels_unlocked\" {host.World.Prefs.GetInt("levels_unlocked")}, gen-2 collections during the level: {gen2During}.");
         return 0;
     }

@@ -12,8 +12,11 @@ public static class Program
           (no arguments)          the BenchmarkDotNet suite; BenchmarkDotNet's own options
                                   (--filter, --list flat, --join ...) are passed through
           --quick                 the headless cases timed with a stopwatch, in a few seconds
-          --windowed [--frames N] N rendered frames (default 600) of an empty world, then of
-                                  the demo scene, in a 1280x800 window
+          --windowed [--frames N] [--soldiers S] [--threads T]
+                                  N rendered frames (default 600) of a bare raylib frame, an
+                                  empty world, the demo, levels 3 and 7 and S running soldiers
+                                  (default 80) in a 1280x800 window; T sets llvmpipe's
+                                  rasteriser threads (LP_NUM_THREADS, e.g. 4 for a 4-core machine)
           --level N               level N played headless by the autoplayer: frame times,
                                   allocations per frame, level load time
           --arabic-menu [--frames N] [--screenshot PATH]
@@ -46,7 +49,9 @@ public static class Program
 
         if (args.Contains("--windowed"))
         {
-            return TryFrames(args, out var frames) ? Guard() ?? WindowedRun.Run(frames) : 2;
+            return TryFrames(args, out var frames) && TryCount(args, "--soldiers", 80, out var soldiers) && TryCount(args, "--threads", 0, out var threads)
+                ? Guard() ?? WindowedRun.Run(frames, soldiers, threads > 0 ? threads : null)
+                : 2;
         }
 
         if (args.Contains("--arabic-menu"))
@@ -111,6 +116,24 @@ public static class Program
         }
 
         Console.Error.WriteLine("crosswind-bench: --frames needs a positive whole number.");
+        return false;
+    }
+
+    private static bool TryCount(string[] args, string option, int fallback, out int value)
+    {
+        value = fallback;
+        var at = Array.IndexOf(args, option);
+        if (at < 0)
+        {
+            return true;
+        }
+
+        if (at + 1 < args.Length && int.TryParse(args[at + 1], NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0)
+        {
+            return true;
+        }
+
+        Console.Error.WriteLine($"crosswind-bench: {option} needs a positive whole number.");
         return false;
     }
 

@@ -19,8 +19,19 @@ public static class WindowedRun
     // Not measured: first uploads, shader setup and tiered compilation land here.
     private const int WarmupFrames = 120;
 
-    public static int Run(int frames)
+    /// <summary>
+    /// The rows: a bare raylib frame first (clear and swap, the least a frame can cost here), then
+    /// the scenes; <paramref name="soldiers"/> running soldiers next to the same field without them;
+    /// <paramref name="threads"/>, if given, is llvmpipe's rasteriser thread count (LP_NUM_THREADS).
+    /// </summary>
+    public static int Run(int frames, int soldiers = 80, int? threads = null)
     {
+        if (threads is { } n)
+        {
+            // Mesa reads it from the C environment when the context is made; .NET's own copy would not reach it.
+            _ = setenv("LP_NUM_THREADS", n.ToString(System.Globalization.CultureInfo.InvariantCulture), 1);
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(0);
         Raylib.InitWindow(Width, Height, "Crosswind bench");
@@ -31,11 +42,21 @@ public static class WindowedRun
         }
 
         var glRenderer = GlRenderer();
-        var table = new TextTable("scene", "frames", "mean ms/frame", "p95 ms/frame", "fps", "allocated/frame", "drawn");
+        var table = new TextTable("scene", "frames", "mean ms/frame", "p95 ms/frame", "fps", "allocated/frame", "drawn", "× bare");
         try
         {
             Raylib.SetTargetFPS(0);
             using var renderer = new SceneRenderer();
+            var flushEvery = renderer.FlushEvery;
+            NewBaseline();
+            using (var empty = new World())
+            {
+                if (!Measure(table, "bare raylib frame (clear, swap)", empty, null, frames))
+                {
+                    return 1;
+                }
+            }
+
             using (var empty = Worlds.CameraOnly())
             {
                 if (!Measure(table, "empty (camera, sky)", empty, renderer, frames))
@@ -52,16 +73,48 @@ public static class WindowedRun
                 }
             }
 
-            // The heaviest level so far, played by the autoplayer: the scene alone, then with its interface.
+            // The heaviest level so far, played by the autoplayer: the scene alone, frame by frame in turn
+            // flushed only at the swap and as the renderer chooses for this driver, so a busy machine's
+            // drift falls on both alike; then with its interface.
             using (var level = Worlds.Level(3))
             {
                 var auto = new Game.Mission.AutoPlayer();
-                if (!Measure(table, "level 3 (autoplay, no HUD)", level, renderer, frames, auto.Drive))
+                if (flushEvery > 0)
+                {
+                    string[] names = ["level 3 (autoplay, no HUD), flush at swap", $"level 3 (autoplay, no HUD), flush/{flushEvery}"];
+                    if (!MeasureInTurn(table, names, level, renderer, frames, auto.Drive, turn => renderer.FlushEvery = turn == 0 ? 0 : flushEvery))
+                    {
+                        return 1;
+                    }
+                }
+                else if (!Measure(table, "level 3 (autoplay, no HUD)", level, renderer, frames, auto.Drive))
                 {
                     return 1;
                 }
             }
 
+            // The same level with the terrain as it was built before its facets shared corners (six
+            // vertices of their own per cell), swapped in every other frame.
+            using (var level = Worlds.Level(3))
+            {
+                var auto = new Game.Mission.AutoPlayer();
+                var chunks = TerrainChunks(level);
+                var shared = chunks.Select(r => r.Mesh!).ToArray();
+                var unshared = shared.Select(Unshared).ToArray();
+                string[] names = [$"level 3 (autoplay, no HUD), terrain {unshared.Sum(m => m.Vertices.Length):N0} vertices", $"level 3 (autoplay, no HUD), terrain {shared.Sum(m => m.Vertices.Length):N0} vertices"];
+                if (!MeasureInTurn(table, names, level, renderer, frames, auto.Drive, turn =>
+                {
+                    for (var i = 0; i < chunks.Length; i++)
+                    {
+                        chunks[i].Mesh = turn == 0 ? unshared[i] : shared[i];
+                    }
+                }))
+                {
+                    return 1;
+                }
+            }
+
+            renderer.FlushEvery = flushEvery;
             using var ui = new Desktop.Ui.UiRenderer(new Log());
             using (var menu = Worlds.WeaponPanel())
             {
@@ -100,6 +153,16 @@ public static class WindowedRun
                     return 1;
                 }
             }
+
+            // What a soldier on screen costs: the field alone, then with the crowd running on it.
+            foreach (var count in new[] { 0, soldiers })
+            {
+                using var field = Worlds.Soldiers(count);
+                if (!Measure(table, count == 0 ? "field, no soldiers" : $"field, {count} soldiers running", field, renderer, frames))
+                {
+                    return 1;
+                }
+            }
         }
         finally
         {
@@ -109,10 +172,49 @@ public static class WindowedRun
         Console.WriteLine();
         Console.Write(table);
         Console.WriteLine();
-        Console.WriteLine($"{Width}x{Height}, no vsync, no frame cap, GL renderer: {glRenderer}.");
-        Console.WriteLine("A frame is one world step, the draw and the buffer swap.");
+        var lp = Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? (threads?.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Console.WriteLine($"{Width}x{Height}, no vsync, no frame cap, GL renderer: {glRenderer}{(lp is null ? "" : $", LP_NUM_THREADS={lp}")}.");
+        Console.WriteLine("A frame is one world step, the draw and the buffer swap; × bare is the frame over the bare raylib frame.");
         return 0;
     }
+
+    private static Engine.Rendering.MeshRenderer[] TerrainChunks(World world) =>
+        world.FindObjectsOfType<Engine.Rendering.MeshRenderer>()
+            .Where(r => r.Mesh is { FlatFacets: true } && r.Transform.Parent?.SceneObject.Name == "Terrain")
+            .ToArray();
+
+    /// <summary>A flat-facet mesh with three vertices of its own per triangle, each carrying the facet's normal and colour.</summary>
+    private static Engine.Rendering.Mesh Unshared(Engine.Rendering.Mesh mesh)
+    {
+        var n = mesh.Indices.Length;
+        var vertices = new Vector3[n];
+        var normals = new Vector3[n];
+        var uvs = new Vector2[n];
+        var colors = mesh.Colors is null ? null : new Vector4[n];
+        var indices = new ushort[n];
+        for (var t = 0; t < n; t += 3)
+        {
+            var last = mesh.Indices[t + 2];
+            for (var k = 0; k < 3; k++)
+            {
+                var i = mesh.Indices[t + k];
+                vertices[t + k] = mesh.Vertices[i];
+                normals[t + k] = mesh.Normals[last];
+                uvs[t + k] = mesh.Uvs[i];
+                if (colors is not null)
+                {
+                    colors[t + k] = mesh.Colors![last];
+                }
+
+                indices[t + k] = (ushort)(t + k);
+            }
+        }
+
+        return new Engine.Rendering.Mesh(mesh.Name, vertices, normals, indices, uvs, colors);
+    }
+
+    [DllImport("libc", EntryPoint = "setenv")]
+    private static extern int setenv(string name, string value, int overwrite);
 
     // Lets the autoplayer play until it first raises the scope, then leaves the view where it is.
     private static bool ReachFirstSoldier(World world, bool scope)
@@ -145,7 +247,13 @@ public static class WindowedRun
         return true;
     }
 
-    internal static bool Measure(TextTable table, string name, World world, SceneRenderer renderer, int frames, Action<World>? before = null, Desktop.Ui.UiRenderer? ui = null)
+    // The first row's frame, which the other rows are set against; 0 until it is measured.
+    private static double bare;
+
+    /// <summary>Starts a new table: its next row is the one the rest are set against.</summary>
+    internal static void NewBaseline() => bare = 0;
+
+    internal static bool Measure(TextTable table, string name, World world, SceneRenderer? renderer, int frames, Action<World>? before = null, Desktop.Ui.UiRenderer? ui = null)
     {
         Console.Error.WriteLine($"  {name}: {frames} frames ...");
         for (var i = 0; i < WarmupFrames; i++)
@@ -170,6 +278,59 @@ public static class WindowedRun
         }
 
         var bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
+        AddRow(table, name, times, bytes, Drawn(renderer));
+        return true;
+    }
+
+    /// <summary>
+    /// Rows measured on one world taking turns frame by frame: <paramref name="choose"/> sets up turn
+    /// i of <paramref name="names"/> before each frame.
+    /// </summary>
+    internal static bool MeasureInTurn(TextTable table, string[] names, World world, SceneRenderer renderer, int frames, Action<World>? before, Action<int> choose)
+    {
+        Console.Error.WriteLine($"  {string.Join(" / ", names)}: {frames} frames each, in turn ...");
+        for (var i = 0; i < WarmupFrames; i++)
+        {
+            choose(i % names.Length);
+            if (!Frame(world, renderer, before, null))
+            {
+                return false;
+            }
+        }
+
+        var times = names.Select(_ => new double[frames]).ToArray();
+        var bytes = new long[names.Length];
+        var drawn = new string[names.Length];
+        for (var i = 0; i < frames * names.Length; i++)
+        {
+            var turn = i % names.Length;
+            choose(turn);
+            var b0 = GC.GetAllocatedBytesForCurrentThread();
+            var t0 = Stopwatch.GetTimestamp();
+            if (!Frame(world, renderer, before, null))
+            {
+                return false;
+            }
+
+            times[turn][i / names.Length] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            bytes[turn] += GC.GetAllocatedBytesForCurrentThread() - b0;
+            drawn[turn] = Drawn(renderer);
+        }
+
+        for (var r = 0; r < names.Length; r++)
+        {
+            AddRow(table, names[r], times[r], bytes[r], drawn[r]);
+        }
+
+        return true;
+    }
+
+    private static string Drawn(SceneRenderer? renderer) =>
+        renderer is null ? "0" : $"{renderer.DrawnObjects:N0}";
+
+    private static void AddRow(TextTable table, string name, double[] times, long bytes, string drawn)
+    {
+        var frames = times.Length;
         var mean = times.Average();
         Array.Sort(times);
         var p95 = times[Math.Min(frames - 1, (int)Math.Ceiling(frames * 0.95) - 1)];
@@ -180,8 +341,12 @@ public static class WindowedRun
             TextTable.Number(p95, "0.000"),
             TextTable.Number(1000.0 / mean, "0.0"),
             TextTable.Number((double)bytes / frames, "N0") + " B",
-            TextTable.Number(renderer.DrawnObjects, "N0"));
-        return true;
+            drawn,
+            bare > 0 ? TextTable.Number(mean / bare, "0.00") : "1.00");
+        if (bare == 0)
+        {
+            bare = mean;
+        }
     }
 
     // Which GL is drawing matters more than anything else here (llvmpipe or a real GPU).
@@ -202,7 +367,7 @@ public static class WindowedRun
     private static extern IntPtr glGetString(uint name);
 
     // The host's frame without input or overlay; a fixed step keeps both runs simulating the same time.
-    internal static bool Frame(World world, SceneRenderer renderer, Action<World>? before, Desktop.Ui.UiRenderer? ui)
+    internal static bool Frame(World world, SceneRenderer? renderer, Action<World>? before, Desktop.Ui.UiRenderer? ui)
     {
         if (Raylib.WindowShouldClose())
         {
@@ -214,7 +379,12 @@ public static class WindowedRun
         before?.Invoke(world);
         world.Step(Worlds.FrameTime);
         Raylib.BeginDrawing();
-        renderer.Draw(world);
+        if (renderer is null)
+        {
+            Raylib.ClearBackground(Color.Black);
+        }
+
+        renderer?.Draw(world);
         ui?.Draw(world);
         Raylib.EndDrawing();
         return true;

@@ -68,6 +68,42 @@ public static class Worlds
         return world;
     }
 
+    /// <summary>
+    /// <paramref name="count"/> soldiers running on the spot on flat desert ground in rows of ten,
+    /// all in front of one camera; with 0 the same field and light with nobody on it.
+    /// </summary>
+    public static World Soldiers(int count)
+    {
+        var world = new World(seed: 3);
+        var palette = Game.Content.Palettes.EnvironmentPalettes.Desert;
+        var sun = world.CreateObject("Sun");
+        sun.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.6f, -0.9f, 0f);
+        var light = sun.AddComponent<Light>();
+        Game.Content.Props.Landscape.ApplyAtmosphere(world, palette, light);
+        var ground = world.CreateObject("Ground");
+        var field = ground.AddComponent<MeshRenderer>();
+        field.Mesh = MeshFactory.Plane(new Vector2(80f, 80f), 8);
+        field.Material = new Material("Sand", palette.GroundLow);
+
+        var rows = Math.Max(1, (count + 9) / 10);
+        var cam = world.CreateObject("Main Camera");
+        cam.Tag = "MainCamera";
+        cam.Transform.Position = new Vector3(6.75f, 4f + rows * 0.5f, -6f - rows * 0.9f);
+        cam.Transform.LookAt(new Vector3(6.75f, 0.9f, rows * 0.75f));
+        cam.AddComponent<Camera>();
+
+        var looks = Game.Content.Characters.CharacterLooks.Soldiers(palette);
+        var templates = looks.Select(l => Game.Content.Characters.CharacterTemplates.Soldier(l, palette)).ToArray();
+        for (var i = 0; i < count; i++)
+        {
+            var s = world.Spawn(templates[i % templates.Length], new Vector3((i % 10) * 1.5f, 0f, (i / 10) * 1.5f), Quaternion.Identity);
+            s.GetComponent<Engine.Animation.Animator>()!.SetBool("run", true);
+        }
+
+        world.Run(30, FrameTime);
+        return world;
+    }
+
     /// <summary><paramref name="count"/> objects, each with one component that does a little work every Update.</summary>
     public static World Tickers(int count)
     {

@@ -18,6 +18,8 @@ public static class CommandLine
                                headless runs stop shortly after the results show; in the
                                window without --level, the menus stay yours and each level
                                you start plays itself
+          --pad                with --autoplay: play with the gamepad alone (sticks,
+                               triggers, buttons), no key and no pointer
           --seed N             seed of the random source (default 1), for repeatable runs
           --fixed-dt SECONDS   step every frame by this much time instead of the clock
           --frames N           run N frames, then exit
@@ -86,6 +88,9 @@ public static class CommandLine
                 case "--autoplay":
                     o.Autoplay = true;
                     break;
+                case "--pad":
+                    o.AutoplayPad = true;
+                    break;
                 case "--seed":
                     var seedText = Value();
                     if (!ulong.TryParse(seedText, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed))
@@ -147,10 +152,16 @@ public static class CommandLine
 
                     o.Width = ParseInt(arg, parts[0], 320, 7680);
                     o.Height = ParseInt(arg, parts[1], 200, 4320);
+                    o.SizeGiven = true;
                     break;
                 default:
                     throw new CommandLineException(arg.StartsWith('-') ? $"Unknown flag {arg} (see --help)." : $"Unexpected argument \"{arg}\" (see --help).");
             }
+        }
+
+        if (o.AutoplayPad && !o.Autoplay)
+        {
+            throw new CommandLineException("--pad goes with --autoplay: it says how the level plays itself.");
         }
 
         // In the window it plays every level the menus lead to; headless, only a level of its own ends the run.

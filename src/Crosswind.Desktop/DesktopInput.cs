@@ -32,6 +32,7 @@ public sealed class DesktopInput : IDisposable
 
     private readonly Dictionary<int, Key> keyOfCode = new();
     private readonly GlfwMouseHook? mouseHook;
+    private bool pointerLocked;
 
     /// <summary>Call once the window is open.</summary>
     public DesktopInput(Log log)
@@ -55,6 +56,20 @@ public sealed class DesktopInput : IDisposable
 
     public void Poll(InputState input, float screenHeight)
     {
+        // A scene takes or lets go of the pointer during its frame; the window follows here.
+        if (input.PointerLocked != pointerLocked)
+        {
+            pointerLocked = input.PointerLocked;
+            if (pointerLocked)
+            {
+                Raylib.DisableCursor();
+            }
+            else
+            {
+                Raylib.EnableCursor();
+            }
+        }
+
         if (!Raylib.IsWindowFocused())
         {
             mouseHook?.Clear();

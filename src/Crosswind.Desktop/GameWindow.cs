@@ -7,6 +7,8 @@ using Crosswind.Engine.Audio;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Hosting;
 using Crosswind.Engine.Input;
+using Crosswind.Game.Localisation;
+using Crosswind.Game.Presentation.Settings;
 using Raylib_cs;
 
 namespace Crosswind.Desktop;
@@ -25,12 +27,17 @@ public sealed class GameWindow : IHostWindow, IDisposable
     private readonly Overlay overlay = new();
     private readonly string? screenshotPath;
     private readonly DateTime launched = Process.GetCurrentProcess().StartTime;
+    private readonly World world;
+    private readonly HostOptions options;
     private string drawnScene = "";
     private long presented;
+    private (int Vsync, int Cap) display = (-1, -1);
 
-    private GameWindow(World world, string? screenshotPath)
+    private GameWindow(World world, HostOptions options)
     {
-        this.screenshotPath = screenshotPath;
+        this.world = world;
+        this.options = options;
+        screenshotPath = options.ScreenshotPath;
         renderer = new SceneRenderer();
         mixer = AudioMixer.Of(world);
         try
@@ -71,20 +78,37 @@ public sealed class GameWindow : IHostWindow, IDisposable
     public static GameWindow? Open(World world, HostOptions options)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(options.Width, options.Height, "Crosswind");
+
+        // The player's own window comes back as it was left; a scripted run or a given --size is the same every time.
+        var remembered = options.RemembersWindow ? WindowPlace.Read(world.Prefs) : null;
+        var vsync = options.Scripted || world.Prefs.GetInt(DisplayKeys.VerticalSync, 1) != 0;
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (vsync ? ConfigFlags.VSyncHint : 0));
+        Raylib.InitWindow(remembered?.Width ?? options.Width, remembered?.Height ?? options.Height, "Crosswind");
         if (!Raylib.IsWindowReady())
         {
             return null;
         }
 
         Raylib.SetExitKey(KeyboardKey.Null);
+        if (remembered is { } place)
+        {
+            world.Log.Info($"Window {place.Width}x{place.Height}{(place.FullScreen ? ", full screen" : "")}, as the last run left it.");
+            if (place.X is { } x && place.Y is { } y)
+            {
+                Raylib.SetWindowPosition(x, y);
+            }
+
+            if (place.FullScreen)
+            {
+                Raylib.ToggleBorderlessWindowed();
+            }
+        }
 
         // A scripted run with a fixed step goes as fast as the machine allows.
-        Raylib.SetTargetFPS(options.Frames is not null && options.FixedDeltaTime is not null ? 0 : 60);
+        Raylib.SetTargetFPS(options.Frames is not null && options.FixedDeltaTime is not null ? 0 : DisplayKeys.DefaultFrameCap);
         try
         {
-            return new GameWindow(world, options.ScreenshotPath);
+            return new GameWindow(world, options);
         }
         catch
         {
@@ -96,6 +120,7 @@ public sealed class GameWindow : IHostWindow, IDisposable
     public void BeginFrame(World world, bool readInput)
     {
         world.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        FollowDisplaySettings(world);
         if (readInput)
         {
             input.Poll(world.Input, world.ScreenSize.Y);
@@ -105,19 +130,28 @@ public sealed class GameWindow : IHostWindow, IDisposable
     public void Present(World world, bool lastFrame)
     {
         // Read through the game's input, so an input script can press them too.
-        if (world.Input.GetKeyDown(Key.F3))
+        if (Pressed(world, InputBindings.FrameStatistics, Key.F3))
         {
             overlay.Visible = !overlay.Visible;
         }
 
-        if (world.Input.GetKeyDown(Key.F11))
+        if (Pressed(world, InputBindings.FullScreen, Key.F11))
         {
             Raylib.ToggleBorderlessWindowed();
         }
 
+        // A photo is the scene and its interface as the player sees them, without the key caps.
+        var photo = Pressed(world, InputBindings.Photo, Key.None);
+        var hints = photo ? KeyHints.Hide(world) : null;
         Raylib.BeginDrawing();
         renderer.Draw(world);
         ui.Draw(world);
+        if (hints is not null)
+        {
+            TakePhoto(world);
+            KeyHints.Show(hints);
+        }
+
         overlay.Draw(world, renderer);
         if (lastFrame && screenshotPath is not null && !SaveScreenshot(screenshotPath))
         {
@@ -138,6 +172,11 @@ public sealed class GameWindow : IHostWindow, IDisposable
 
     public void Dispose()
     {
+        if (options.RemembersWindow)
+        {
+            WindowPlace.Write(world.Prefs, Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode), (int)Raylib.GetWindowPosition().X, (int)Raylib.GetWindowPosition().Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        }
+
         if (sound is not null)
         {
             mixer.RemoveSink(sound);
@@ -148,6 +187,71 @@ public sealed class GameWindow : IHostWindow, IDisposable
         ui.Dispose();
         renderer.Dispose();
         Raylib.CloseWindow();
+    }
+
+    private static bool Pressed(World world, string input, Key fallback) =>
+        world.Input.HasInput(input) ? world.Input.GetButtonDown(input) : fallback != Key.None && world.Input.GetKeyDown(fallback);
+
+    // Saves the picture drawn so far to the pictures folder and says where, or why not, in one line.
+    private static void TakePhoto(World world)
+    {
+        var folder = Photos.Folder(Environment.GetEnvironmentVariable);
+        var language = Words.Language(world);
+        if (Photos.NextPath(folder, DateTime.Now, out var problem) is not { } path)
+        {
+            world.Log.Warning($"No photo: {folder} cannot be written ({problem}).");
+            Toast.Show(world, Words.Fill(Words.Of(language, Word_is.PhotoRefused), [folder]));
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (!Raylib.ExportImage(image, path))
+            {
+                world.Log.Warning($"No photo: {path} could not be written.");
+                Toast.Show(world, Words.Fill(Words.Of(language, Word_is.PhotoRefused), [folder]));
+                return;
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+
+        world.Log.Info($"Photo saved to {path}.");
+        Toast.Show(world, Words.Fill(Words.Of(language, Word_is.PhotoSaved), [path]));
+    }
+
+    // The settings' vsync and frame cap, taken up within a frame of their change; a scripted run keeps its own pace.
+    private void FollowDisplaySettings(World world)
+    {
+        if (options.Scripted)
+        {
+            return;
+        }
+
+        var now = (world.Prefs.GetInt(DisplayKeys.VerticalSync, 1) != 0 ? 1 : 0, world.Prefs.GetInt(DisplayKeys.FrameCap, DisplayKeys.DefaultFrameCap));
+        if (now == display)
+        {
+            return;
+        }
+
+        if (now.Item1 != display.Vsync)
+        {
+            if (now.Item1 == 1)
+            {
+                Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            }
+            else
+            {
+                Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            }
+        }
+
+        Raylib.SetTargetFPS(Math.Clamp(now.Item2, 0, 1000));
+        display = now;
     }
 
     private static bool SaveScreenshot(string path)

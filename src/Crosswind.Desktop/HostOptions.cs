@@ -15,6 +15,9 @@ public sealed class HostOptions
     /// <summary>The level plays itself through the input layer.</summary>
     public bool Autoplay { get; set; }
 
+    /// <summary>The autoplayer holds a gamepad instead of the mouse and keyboard.</summary>
+    public bool AutoplayPad { get; set; }
+
     public ulong Seed { get; set; } = 1;
 
     public bool SeedGiven { get; set; }
@@ -45,4 +48,13 @@ public sealed class HostOptions
     public int Width { get; set; } = 1280;
 
     public int Height { get; set; } = 800;
+
+    /// <summary>--size was given, so the window's remembered size and place are not used.</summary>
+    public bool SizeGiven { get; set; }
+
+    /// <summary>A scripted run (a frame count and a fixed step) keeps its own pace, whatever the settings say.</summary>
+    public bool Scripted => Frames is not null && FixedDeltaTime is not null;
+
+    /// <summary>The window comes back as the last run left it, unless a size was asked for or a screenshot of a known size.</summary>
+    public bool RemembersWindow => !SizeGiven && ScreenshotPath is null;
 }

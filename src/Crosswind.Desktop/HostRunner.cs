@@ -203,7 +203,7 @@ public sealed class HostRunner
     private int Play(World world, InputScript? script)
     {
         var host = HostServices.Of(world);
-        var autoplay = options.Autoplay ? new AutoPlayer() : null;
+        var autoplay = options.Autoplay ? new AutoPlayer { Gamepad = options.AutoplayPad } : null;
         var loop = new HostLoop(world)
         {
             Script = script,

@@ -21,7 +21,7 @@ public static class GameScenes
         // The mixer joins the world before any frame runs, never from inside one.
         AudioMixer.Of(world);
         EventSystem.Of(world);
-        world.Scenes.Register(StartupScene.Definition());
+        world.Scenes.Register(WithBindings(StartupScene.Definition()));
         Register(world, DemoScene.Definition());
         Register(world, PhysicsDemo.PhysicsDemoScene.Definition());
         Register(world, SoundBoardScene.Definition());
@@ -42,6 +42,7 @@ public static class GameScenes
         world.Scenes.Register(new SceneDefinition(scene.Name, (w, data) =>
         {
             StartupDefaults.UnlessStartedUp(w);
+            Presentation.Settings.SavedBindings.UnlessLoaded(w);
             if (withAds)
             {
                 Ads.AdObject.UnlessStartedUp(w);
@@ -49,4 +50,12 @@ public static class GameScenes
 
             scene.Build(w, data);
         }, scene.Prepare));
+
+    // The player's keys are in place before the first scene reads them.
+    private static SceneDefinition WithBindings(SceneDefinition scene) =>
+        new(scene.Name, (w, data) =>
+        {
+            Presentation.Settings.SavedBindings.UnlessLoaded(w);
+            scene.Build(w, data);
+        }, scene.Prepare);
 }

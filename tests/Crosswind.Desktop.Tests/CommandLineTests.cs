@@ -63,4 +63,12 @@ public class CommandLineTests
         Assert.Contains(expected, e.Message);
         Assert.DoesNotContain('\n', e.Message);
     }
+
+    [Fact]
+    public void PadGoesWithAutoplay()
+    {
+        Assert.True(CommandLine.Parse(["--level", "2", "--autoplay", "--pad"]).AutoplayPad);
+        var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(["--level", "2", "--pad"]));
+        Assert.Equal("--pad goes with --autoplay: it says how the level plays itself.", e.Message);
+    }
 }

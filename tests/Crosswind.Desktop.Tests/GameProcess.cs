@@ -11,12 +11,17 @@ internal static class GameProcess
     public sealed record Result(int ExitCode, string Stdout, string Stderr);
 
     /// <summary>Runs the game with the given flags; a windowed run gets Xvfb when there is no display.</summary>
-    public static Result Run(string dataDir, bool needsWindow, params string[] args)
+    public static Result Run(string dataDir, bool needsWindow, params string[] args) => Retried(dataDir, needsWindow, args, null);
+
+    /// <summary>A windowed run with some of the environment set (or, for a null value, removed).</summary>
+    public static Result RunInWindow(string dataDir, IReadOnlyDictionary<string, string?> env, params string[] args) => Retried(dataDir, true, args, env);
+
+    private static Result Retried(string dataDir, bool needsWindow, string[] args, IReadOnlyDictionary<string, string?>? env)
     {
         // Several xvfb-run at once can race for a display number; that is the harness, not the game.
         for (var attempt = 1; ; attempt++)
         {
-            var result = RunOnce(dataDir, needsWindow, args);
+            var result = RunOnce(dataDir, needsWindow, args, env);
             if (attempt == 3 || !result.Stderr.Contains("Xvfb failed to start", StringComparison.Ordinal))
             {
                 return result;
@@ -24,9 +29,22 @@ internal static class GameProcess
         }
     }
 
-    private static Result RunOnce(string dataDir, bool needsWindow, string[] args)
+    private static Result RunOnce(string dataDir, bool needsWindow, string[] args, IReadOnlyDictionary<string, string?>? env)
     {
-        using var p = Process.Start(StartInfo(dataDir, needsWindow, args))!;
+        var psi = StartInfo(dataDir, needsWindow, args);
+        foreach (var (name, value) in env ?? new Dictionary<string, string?>())
+        {
+            if (value is null)
+            {
+                psi.Environment.Remove(name);
+            }
+            else
+            {
+                psi.Environment[name] = value;
+            }
+        }
+
+        using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(TimeSpan.FromMinutes(3)))

@@ -62,15 +62,9 @@ public class GeneratorTests
     [Fact]
     public void RegeneratingKeepsAHandEditedLevelMarkedHandAndRewritesTheGeneratedOnes()
     {
-        using var dir = new TempFolder();
-        foreach (var name in new[] { "curve.tsv", "environments.tsv" })
-        {
-            File.Copy(Path.Combine(Shipped, name), Path.Combine(dir.Path, name));
-        }
-
-        File.WriteAllText(Path.Combine(dir.Path, "plan.tsv"), Header + "\n"
-            + "1\t1\tdesert\troute\tgen\tstraight\t3\t0\t0\t0\t0\t-\t-\t-\t-\t-\t5\t-\n"
-            + "2\t1\tforest\troute\tgen\tzigzag\t4\t1\t1\t1\t1\t-\t-\t-\t-\t-\t6\t-\n");
+        using var dir = Tables(
+            "1\t1\tdesert\troute\tgen\tstraight\t3\t0\t0\t0\t0\t-\t-\t-\t-\t-\t5\t-",
+            "2\t1\tforest\troute\tgen\tzigzag\t4\t1\t1\t1\t1\t-\t-\t-\t-\t-\t6\t-");
         var first = Generator.FromFolder(dir.Path).WriteAll(dir.Path, TextWriter.Null);
         Assert.Empty(first);
 
@@ -96,15 +90,9 @@ public class GeneratorTests
     [Fact]
     public void AHandLevelThatDoesNotReadKeepsTheFolderAsItWas()
     {
-        using var dir = new TempFolder();
-        foreach (var name in new[] { "curve.tsv", "environments.tsv" })
-        {
-            File.Copy(Path.Combine(Shipped, name), Path.Combine(dir.Path, name));
-        }
-
-        File.WriteAllText(Path.Combine(dir.Path, "plan.tsv"), Header + "\n"
-            + "1\t1\tdesert\troute\thand\t-\t-\t-\t-\t-\t-\t-\t-\t-\t-\t-\t-\t-\n"
-            + "2\t1\tforest\troute\tgen\tstraight\t3\t0\t0\t0\t0\t-\t-\t-\t-\t-\t6\t-\n");
+        using var dir = Tables(
+            "1\t1\tdesert\troute\thand\t-\t-\t-\t-\t-\t-\t-\t-\t-\t-\t-\t-\t-",
+            "2\t1\tforest\troute\tgen\tstraight\t3\t0\t0\t0\t0\t-\t-\t-\t-\t-\t6\t-");
         File.WriteAllText(Path.Combine(dir.Path, "1.json"), "{\"palette\": \"nowhere\", \"objects\": []}");
 
         var problems = Generator.FromFolder(dir.Path).WriteAll(dir.Path, TextWriter.Null);
@@ -138,11 +126,11 @@ public class GeneratorTests
     public void APlanNamingAnEnvironmentThereIsNotIsRefusedBeforeAnythingIsWritten()
     {
         var shipped = ShippedGenerator();
-        var plan = PlanEntry.Read(Table.Parse(Header + "\n3\t1\tharbour\troute\tgen\tstraight\t3\t0\t0\t0\t0\t-\t-\t-\t-\t-\t5\t-", "plan.tsv"));
+        var plan = PlanEntry.Read(Table.Parse(Header + "\n3\t1\tmoonbase\troute\tgen\tstraight\t3\t0\t0\t0\t0\t-\t-\t-\t-\t-\t5\t-", "plan.tsv"));
 
         var e = Assert.Throws<TableException>(() => new Generator(plan, shipped.Curve, shipped.Environments));
 
-        Assert.Contains("no environment \"harbour\"", e.Message, StringComparison.Ordinal);
+        Assert.Contains("no environment \"moonbase\"", e.Message, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -158,6 +146,19 @@ public class GeneratorTests
 
         LevelLibrary.Parse(text, "40.json");
         Assert.Contains("\"sun\": [-12,", text, StringComparison.Ordinal);
+    }
+
+    // A folder with the shipped curve and environments and a plan of the given rows.
+    private static TempFolder Tables(params string[] planRows)
+    {
+        var dir = new TempFolder();
+        foreach (var name in new[] { "curve.tsv", "environments.tsv" })
+        {
+            File.Copy(Path.Combine(Shipped, name), Path.Combine(dir.Path, name));
+        }
+
+        File.WriteAllText(Path.Combine(dir.Path, "plan.tsv"), Header + "\n" + string.Join("\n", planRows) + "\n");
+        return dir;
     }
 
     private sealed class TempFolder : IDisposable

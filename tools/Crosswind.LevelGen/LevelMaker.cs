@@ -223,7 +223,7 @@ public sealed partial class LevelMaker
             return false;
         }
 
-        return busy.All(b => Vector2.Distance(b, p) > 5f) && placed.All(q => Vector2.Distance(q, p) > gap);
+        return busy.All(b => Vector2.Distance(b, p) > 9f) && placed.All(q => Vector2.Distance(q, p) > gap);
     }
 }
 

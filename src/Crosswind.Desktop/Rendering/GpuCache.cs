@@ -8,7 +8,7 @@ namespace Crosswind.Desktop.Rendering;
 
 /// <summary>
 /// Engine meshes and textures as GL objects, uploaded on first use and again when a mesh's
-/// version moves on. Anything not drawn for a while is freed, so spawned-and-destroyed props
+/// version moves on (a texture's too). Anything not drawn for a while is freed, so spawned-and-destroyed props
 /// do not pile up on the GPU.
 /// </summary>
 internal sealed class GpuCache : IDisposable
@@ -50,8 +50,15 @@ internal sealed class GpuCache : IDisposable
 
         if (!textures.TryGetValue(data, out var gpu))
         {
-            gpu = new GpuTexture(Upload(data));
+            gpu = new GpuTexture(Upload(data), data.Version);
             textures.Add(data, gpu);
+        }
+        else if (gpu.Version != data.Version)
+        {
+            // Painted on since the upload: send it again.
+            Rlgl.UnloadTexture(gpu.Id);
+            gpu.Id = Upload(data);
+            gpu.Version = data.Version;
         }
 
         gpu.LastUsed = frame;

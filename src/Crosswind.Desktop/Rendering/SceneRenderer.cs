@@ -18,7 +18,14 @@ public sealed class SceneRenderer : IDisposable
 
     private readonly RenderQueue queue = new();
     private readonly GpuCache cache = new();
+    /// <summary>
+    /// Opaque draws between flushes on a software rasteriser: its threads then fill the first
+    /// batch while this thread shades the vertices of the next, instead of all of it at the swap.
+    /// </summary>
+    public const int SoftwareFlushEvery = 32;
+
     private readonly LitShader lit;
+    private readonly LitShader litFlat;
     private readonly SkyShader sky;
     private readonly uint skyVao;
     private readonly uint skyVbo;
@@ -27,13 +34,18 @@ public sealed class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        lit = new LitShader(Load(Shaders.LitVertex, Shaders.LitFragment, "lit"));
+        lit = new LitShader(Load(Shaders.Lit(Shaders.LitVertex, false), Shaders.Lit(Shaders.LitFragment, false), "lit"));
+        litFlat = new LitShader(Load(Shaders.Lit(Shaders.LitVertex, true), Shaders.Lit(Shaders.LitFragment, true), "flat lit"));
+        FlushEvery = GlDriver.IsSoftware(GlDriver.Renderer()) ? SoftwareFlushEvery : 0;
         sky = new SkyShader(Load(Shaders.SkyVertex, Shaders.SkyFragment, "sky"));
         (skyVao, skyVbo) = LoadFullScreenTriangle();
     }
 
     /// <summary>Mesh draws issued by the last <see cref="Draw"/>, all cameras together.</summary>
     public int DrawnObjects { get; private set; }
+
+    /// <summary>Opaque draws between glFlush calls; 0 flushes only at the swap (a GPU's driver knows best).</summary>
+    public int FlushEvery { get; set; }
 
     public void Draw(World world)
     {
@@ -83,6 +95,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.UnloadVertexArray(skyVao);
         Rlgl.UnloadVertexBuffer(skyVbo);
         Raylib.UnloadShader(lit.Shader);
+        Raylib.UnloadShader(litFlat.Shader);
         Raylib.UnloadShader(sky.Shader);
     }
 
@@ -153,17 +166,20 @@ public sealed class SceneRenderer : IDisposable
 
         var light = queue.Light;
         var eye = camera.Transform.Position;
-        lit.BeginPass(
-            light is null ? Vector3.UnitY : -Vector3.Normalize(light.Direction),
-            light is null ? Vector3.Zero : light.Color * light.Intensity,
-            Rgb(settings.AmbientColor),
-            Rgb(settings.SkyHorizon),
-            eye,
-            settings.Fog ? new Vector4(Rgb(settings.FogColor), MathF.Max(settings.FogDensity, 0f)) : Vector4.Zero);
+        foreach (var program in (ReadOnlySpan<LitShader>)[lit, litFlat])
+        {
+            program.BeginPass(
+                light is null ? Vector3.UnitY : -Vector3.Normalize(light.Direction),
+                light is null ? Vector3.Zero : light.Color * light.Intensity,
+                Rgb(settings.AmbientColor),
+                Rgb(settings.SkyHorizon),
+                eye,
+                settings.Fog ? new Vector4(Rgb(settings.FogColor), MathF.Max(settings.FogDensity, 0f)) : Vector4.Zero);
+        }
 
         Rlgl.EnableDepthTest();
         Rlgl.DisableColorBlend();
-        DrawList(queue.Opaque, viewProjection);
+        DrawList(queue.Opaque, viewProjection, FlushEvery);
         if (camera.ClearToSky)
         {
             DrawSky(camera, settings, aspect);
@@ -175,26 +191,37 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.EnableColorBlend();
             Rlgl.SetBlendMode(BlendMode.Alpha);
             Rlgl.DisableDepthMask();
-            DrawList(queue.Blended, viewProjection);
+            DrawList(queue.Blended, viewProjection, 0);
             Rlgl.EnableDepthMask();
         }
     }
 
-    private void DrawList(ReadOnlySpan<SortEntry> entries, in Matrix4x4 viewProjection)
+    private void DrawList(ReadOnlySpan<SortEntry> entries, in Matrix4x4 viewProjection, int flushEvery)
     {
         Material? current = null;
         uint texture = uint.MaxValue;
         var culling = true;
-        lit.Bind();
+        var program = lit;
+        program.Bind();
         Rlgl.EnableBackfaceCulling();
+        var sinceFlush = 0;
         foreach (var entry in entries)
         {
             ref readonly var item = ref queue[entry.Index];
             var material = item.Material;
+            var wanted = item.Mesh.FlatFacets ? litFlat : lit;
+            if (!ReferenceEquals(wanted, program))
+            {
+                // Each program keeps its own material uniforms, so the material is set again.
+                program = wanted;
+                program.Bind();
+                current = null;
+            }
+
             if (!ReferenceEquals(material, current))
             {
                 current = material;
-                lit.SetMaterial(material);
+                program.SetMaterial(material);
                 var id = cache.Texture(material.Texture, frame);
                 if (id != texture)
                 {
@@ -218,7 +245,7 @@ public sealed class SceneRenderer : IDisposable
             }
 
             var gpu = cache.Mesh(item.Mesh, frame);
-            lit.SetTransform(item.Model, item.Model * viewProjection, ViewMath.NormalMatrix(item.Model));
+            program.SetTransform(item.Model, item.Model * viewProjection, ViewMath.NormalMatrix(item.Model));
             Rlgl.EnableVertexArray(gpu.Vao);
             unsafe
             {
@@ -226,6 +253,11 @@ public sealed class SceneRenderer : IDisposable
             }
 
             DrawnObjects++;
+            if (flushEvery > 0 && ++sinceFlush == flushEvery)
+            {
+                sinceFlush = 0;
+                GlDriver.FlushCommands();
+            }
         }
 
         Rlgl.EnableBackfaceCulling();

@@ -21,9 +21,9 @@ internal static class Shaders
         uniform vec3 uCameraPos;
 
         out vec3 vToEye;
-        out vec3 vNormal;
+        FACET out vec3 vNormal;
         out vec2 vUv;
-        out vec4 vColor;
+        FACET out vec4 vColor;
 
         void main()
         {
@@ -39,9 +39,9 @@ internal static class Shaders
     public const string LitFragment = """
         #version 330 core
         in vec3 vToEye;
-        in vec3 vNormal;
+        FACET in vec3 vNormal;
         in vec2 vUv;
-        in vec4 vColor;
+        FACET in vec4 vColor;
 
         uniform sampler2D uTexture;
         uniform int uTextured;
@@ -91,6 +91,17 @@ internal static class Shaders
             finalColor = vec4(mix(uFog.rgb, lit, fog), albedo.a);
         }
         """;
+
+    /// <summary>
+    /// The lit program for smooth meshes, or with normal and colour taken from each triangle's last
+    /// vertex for <see cref="Engine.Rendering.Mesh.FlatFacets"/> meshes.
+    /// </summary>
+    public static string Lit(string source, bool flatFacets)
+    {
+        var header = source.IndexOf('\n', StringComparison.Ordinal) + 1;
+        var facet = flatFacets ? "#define FACET flat\n" : "#define FACET\n";
+        return source[..header] + facet + source[header..];
+    }
 
     /// <summary>A full-screen triangle at the far plane; the view ray of each corner is interpolated across it.</summary>
     public const string SkyVertex = """

@@ -306,7 +306,7 @@ public sealed class UiRenderer : IDisposable
         }
 
         // rlgl keeps a texture only across quads, so each fan triangle goes as a quad with its last corner twice.
-        Rlgl.DrawRenderBatchActive();
+        // SetTexture starts a new draw in the batch when the texture changes, as DrawTexturePro does: no flush.
         Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);

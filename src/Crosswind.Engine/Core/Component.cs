@@ -127,6 +127,12 @@ public abstract class Component
     {
     }
 
+    /// <summary>
+    /// Called from OnEnable by a component kept and brought out again: its Start runs once more, at the
+    /// point a new component's first Start would.
+    /// </summary>
+    protected void StartAgain() => World.StartAgain(this);
+
     protected internal virtual void FixedUpdate()
     {
     }

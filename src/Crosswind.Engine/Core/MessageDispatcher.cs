@@ -147,6 +147,26 @@ public sealed class MessageDispatcher
         return handled;
     }
 
+    /// <summary>Whether a message sent to the object would reach a handler: its argument need not be made otherwise.</summary>
+    internal static bool Listens(SceneObject obj, string message)
+    {
+        if (!obj.IsAlive || !obj.ActiveInHierarchy)
+        {
+            return false;
+        }
+
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i].IsAlive && Lookup(components[i].GetType(), message).Length > 0)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     private bool Deliver(SceneObject obj, string message, object? argument)
     {
         if (!obj.IsAlive || !obj.ActiveInHierarchy)

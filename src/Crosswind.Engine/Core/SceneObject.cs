@@ -64,7 +64,7 @@ public sealed class SceneObject
     /// <summary>Name of the scene that owns the object.</summary>
     public string Scene { get; internal set; } = "";
 
-    public IReadOnlyList<Component> Components => components;
+    public ListView<Component> Components => new(components);
 
     public void DontDestroyOnLoad()
     {

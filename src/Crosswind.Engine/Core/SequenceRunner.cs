@@ -38,17 +38,17 @@ public sealed class SequenceRunner
 
     internal void Stop(Component owner, string name)
     {
-        StopWhere(s => s.Owner == owner && s.Name == name && !s.IsInvoke);
+        StopWhere((owner, name), static (s, k) => s.Owner == k.owner && s.Name == k.name && !s.IsInvoke);
     }
 
     internal void Stop(Sequence sequence) => sequence.Stop();
 
-    internal void StopAll(Component owner) => StopWhere(s => s.Owner == owner && !s.IsInvoke);
+    internal void StopAll(Component owner) => StopWhere(owner, static (s, o) => s.Owner == o && !s.IsInvoke);
 
     /// <summary>Ends everything an object's components were running (it went inactive or away).</summary>
-    internal void StopAllOf(SceneObject obj) => StopWhere(s => s.Owner.SceneObject == obj);
+    internal void StopAllOf(SceneObject obj) => StopWhere(obj, static (s, o) => s.Owner.SceneObject == o);
 
-    internal void StopAllOf(Component owner) => StopWhere(s => s.Owner == owner);
+    internal void StopAllOf(Component owner) => StopWhere(owner, static (s, o) => s.Owner == o);
 
     internal void Invoke(Component owner, string methodName, float delay, float repeat)
     {
@@ -56,7 +56,7 @@ public sealed class SequenceRunner
     }
 
     internal void CancelInvoke(Component owner, string? methodName) =>
-        StopWhere(s => s.Owner == owner && s.IsInvoke && (methodName is null || s.Name == methodName));
+        StopWhere((owner, methodName), static (s, k) => s.Owner == k.owner && s.IsInvoke && (k.methodName is null || s.Name == k.methodName));
 
     internal bool IsInvoking(Component owner, string methodName)
     {
@@ -134,11 +134,13 @@ public sealed class SequenceRunner
         }
     }
 
-    private void StopWhere(Predicate<Sequence> match)
+    // Static matches with their state passed in: objects going inactive stop their sequences, and a
+    // capturing lambda would be a new closure each time.
+    private void StopWhere<TState>(TState state, Func<Sequence, TState, bool> match)
     {
         foreach (var s in running)
         {
-            if (match(s))
+            if (match(s, state))
             {
                 s.Stop();
             }
@@ -146,7 +148,7 @@ public sealed class SequenceRunner
 
         foreach (var s in added)
         {
-            if (match(s))
+            if (match(s, state))
             {
                 s.Stop();
             }

@@ -31,6 +31,9 @@ public sealed class World : IDisposable
     private readonly List<(Component Comp, double Due)> delayedComponentDestroy = new();
     private readonly List<SceneObject> batch = new();
     private readonly List<Component> wave = new();
+    private readonly Stack<List<SceneObject>> treeLists = new();
+    private readonly List<SceneObject> objectScratch = new();
+    private readonly List<Component> componentScratch = new();
     private readonly List<IWorldSystem> systems = new();
     private readonly List<Notice> notices = new();
     private readonly Dictionary<Type, object> states = new();
@@ -88,7 +91,7 @@ public sealed class World : IDisposable
     public Vector2 ScreenSize { get; set; } = new(1280, 800);
 
     /// <summary>Every object taken in, in order of creation; test <see cref="SceneObject.IsAlive"/>.</summary>
-    public IReadOnlyList<SceneObject> Objects => objects;
+    public ListView<SceneObject> Objects => new(objects);
 
     public int ObjectCount
     {
@@ -580,17 +583,19 @@ public sealed class World : IDisposable
 
     internal void OnObjectActivated(SceneObject obj)
     {
-        foreach (var c in obj.Components)
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            wave.Add(c);
+            wave.Add(components[i]);
         }
     }
 
     internal void OnObjectDeactivated(SceneObject obj)
     {
-        foreach (var c in obj.Components)
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c.Live)
+            if (components[i] is { Live: true } c)
             {
                 Disable(c);
             }
@@ -656,24 +661,35 @@ public sealed class World : IDisposable
             return;
         }
 
-        // Flush with the depth at 0 so a spawn inside Awake or OnEnable completes on its own.
-        var items = wave.ToArray();
+        // Flush with the depth at 0 so a spawn inside Awake or OnEnable completes on its own. The
+        // copy comes from the pool: objects turn on and off during play, and each wave would leave an array.
+        var count = wave.Count;
+        var rented = System.Buffers.ArrayPool<Component>.Shared.Rent(count);
+        wave.CopyTo(rented);
         wave.Clear();
-        foreach (var c in items)
+        try
         {
-            if (c.IsAlive && !c.Awoken && c.SceneObject.ActiveInHierarchy)
+            var items = rented.AsSpan(0, count);
+            foreach (var c in items)
             {
-                c.Awoken = true;
-                Call(c, Phase.Awake);
+                if (c.IsAlive && !c.Awoken && c.SceneObject.ActiveInHierarchy)
+                {
+                    c.Awoken = true;
+                    Call(c, Phase.Awake);
+                }
+            }
+
+            foreach (var c in items)
+            {
+                if (c.IsAlive && c.Awoken && c.Enabled && !c.Live && c.SceneObject.ActiveInHierarchy)
+                {
+                    Enable(c);
+                }
             }
         }
-
-        foreach (var c in items)
+        finally
         {
-            if (c.IsAlive && c.Awoken && c.Enabled && !c.Live && c.SceneObject.ActiveInHierarchy)
-            {
-                Enable(c);
-            }
+            System.Buffers.ArrayPool<Component>.Shared.Return(rented, clearArray: true);
         }
     }
 
@@ -723,6 +739,19 @@ public sealed class World : IDisposable
         {
             lateUpdates.Add(c);
         }
+    }
+
+    internal void StartAgain(Component c)
+    {
+        // Only while it is being enabled: not yet in the update lists, so its Start subscribes it as a new one's does.
+        if (!c.Live || c.PendingStart || c.UpdateSlot >= 0 || c.FixedSlot >= 0 || c.LateSlot >= 0)
+        {
+            return;
+        }
+
+        c.Started = false;
+        c.PendingStart = true;
+        pendingStart.Add(c);
     }
 
     private void FlushStarts()
@@ -811,24 +840,30 @@ public sealed class World : IDisposable
         // OnDestroy may destroy more; keep going until nothing is left.
         while (pendingDestroy.Count > 0 || pendingComponentDestroy.Count > 0)
         {
+            // Taken over into scratch lists, which are only read here: what OnDestroy destroys lands in
+            // the pending lists for the next round, and a frame that destroys leaves no array behind.
             if (pendingComponentDestroy.Count > 0)
             {
-                var comps = pendingComponentDestroy.ToArray();
+                componentScratch.AddRange(pendingComponentDestroy);
                 pendingComponentDestroy.Clear();
-                foreach (var c in comps)
+                for (var i = 0; i < componentScratch.Count; i++)
                 {
-                    DestroyComponentNow(c);
+                    DestroyComponentNow(componentScratch[i]);
                 }
+
+                componentScratch.Clear();
             }
 
             if (pendingDestroy.Count > 0)
             {
-                var objs = pendingDestroy.ToArray();
+                objectScratch.AddRange(pendingDestroy);
                 pendingDestroy.Clear();
-                foreach (var o in objs)
+                for (var i = 0; i < objectScratch.Count; i++)
                 {
-                    DestroyObjectNow(o);
+                    DestroyObjectNow(objectScratch[i]);
                 }
+
+                objectScratch.Clear();
             }
         }
 
@@ -878,8 +913,34 @@ public sealed class World : IDisposable
             return;
         }
 
-        var tree = new List<SceneObject>();
+        // Lists are reused (a handler's OnDestroy may destroy more, hence more than one).
+        var tree = treeLists.Count > 0 ? treeLists.Pop() : new List<SceneObject>();
         Collect(root.Transform, tree);
+        try
+        {
+            DestroyTree(tree);
+        }
+        finally
+        {
+            tree.Clear();
+            treeLists.Push(tree);
+        }
+
+        root.Transform.DetachFromParent();
+        objectsDirty = true;
+
+        static void Collect(Transform t, List<SceneObject> into)
+        {
+            into.Add(t.SceneObject);
+            foreach (var c in t.Children)
+            {
+                Collect(c, into);
+            }
+        }
+    }
+
+    private void DestroyTree(List<SceneObject> tree)
+    {
         foreach (var o in tree)
         {
             if (o.ActiveInHierarchy)
@@ -908,18 +969,6 @@ public sealed class World : IDisposable
             for (var si = 0; si < systems.Count; si++)
             {
                 systems[si].ObjectDestroyed(o);
-            }
-        }
-
-        root.Transform.DetachFromParent();
-        objectsDirty = true;
-
-        static void Collect(Transform t, List<SceneObject> into)
-        {
-            into.Add(t.SceneObject);
-            foreach (var c in t.Children)
-            {
-                Collect(c, into);
             }
         }
     }

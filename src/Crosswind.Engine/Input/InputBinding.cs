@@ -55,6 +55,53 @@ public sealed record InputBinding(string Name)
 
     public bool Invert { get; init; }
 
+    /// <summary>Where the input is read; inputs of places that never meet may share keys.</summary>
+    public BindingContext Context { get; init; } = BindingContext.Level;
+
+    /// <summary>The keyboard keys stay as they are (Esc, the window's keys); the pad buttons may still move.</summary>
+    public bool KeysFixed { get; init; }
+
+    /// <summary>The key in <paramref name="slot"/>; None for a pad slot.</summary>
+    public Key KeyAt(BindingSlot slot) => slot switch
+    {
+        BindingSlot.Positive => Positive,
+        BindingSlot.Negative => Negative,
+        BindingSlot.AltPositive => AltPositive,
+        BindingSlot.AltNegative => AltNegative,
+        _ => Key.None,
+    };
+
+    /// <summary>The pad button in <paramref name="slot"/>; null for a key slot.</summary>
+    public GamepadButton? PadAt(BindingSlot slot) => slot switch
+    {
+        BindingSlot.PadPositive => PadPositive,
+        BindingSlot.PadNegative => PadNegative,
+        _ => null,
+    };
+
+    public InputBinding WithKey(BindingSlot slot, Key key) => slot switch
+    {
+        BindingSlot.Positive => this with { Positive = key },
+        BindingSlot.Negative => this with { Negative = key },
+        BindingSlot.AltPositive => this with { AltPositive = key },
+        BindingSlot.AltNegative => this with { AltNegative = key },
+        _ => throw new ArgumentException($"{slot} is not a key slot.", nameof(slot)),
+    };
+
+    public InputBinding WithPad(BindingSlot slot, GamepadButton? button) => slot switch
+    {
+        BindingSlot.PadPositive => this with { PadPositive = button },
+        BindingSlot.PadNegative => this with { PadNegative = button },
+        _ => throw new ArgumentException($"{slot} is not a pad slot.", nameof(slot)),
+    };
+
+    /// <summary>The input has a negative direction (an axis on keys), so its keys come in two.</summary>
+    public bool IsAxis => Negative != Key.None || AltNegative != Key.None;
+
+    /// <summary>Both are read in one place at the same time, so a key may drive only one of them.</summary>
+    public bool MeetsWith(InputBinding other) =>
+        (Context & other.Context) != 0 || Context.HasFlag(BindingContext.Window) || other.Context.HasFlag(BindingContext.Window);
+
     /// <summary>The bound keys and buttons in words, such as "Right / D, Left / A, left stick".</summary>
     public string Describe()
     {

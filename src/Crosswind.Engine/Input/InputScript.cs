@@ -16,7 +16,11 @@ namespace Crosswind.Engine.Input;
 /// 40 key Space down      or "up"; key names as in the Key list (A, Digit1, Space, Escape, F3…)
 /// 41 tap Space           down, and up on the next frame
 /// 50 scroll -1
+/// 60 pad A down          gamepad button down, or "up" (A B X Y LB RB LT RT Start Select Up Down Left Right, or the button's name)
+/// 61 padtap Start        down, and up on the next frame
+/// 70 stick right 0.5 0   a stick held at (x, y), up positive, until the next line for it; "stick right 0 0" lets go
 /// </code>
+/// The first gamepad event plugs the pad in.
 /// </summary>
 public sealed class InputScript
 {
@@ -132,6 +136,16 @@ public sealed class InputScript
                 return k;
             }
 
+            GamepadButton PadAt(int i)
+            {
+                if (i >= parts.Length || !TryPadButton(parts[i], out var b))
+                {
+                    throw new InputScriptException($"{Where()}: \"{(i < parts.Length ? parts[i] : "")}\" is not a gamepad button (A B X Y LB RB LT RT Start Select Up Down Left Right).");
+                }
+
+                return b;
+            }
+
             var order = list.Count;
             switch (parts[1].ToLowerInvariant())
             {
@@ -176,11 +190,39 @@ public sealed class InputScript
                 case "tap":
                     list.Add(LineCursor.Tap(order, frame, KeyAt(2)));
                     break;
+                case "pad":
+                    var button = PadAt(2);
+                    var way = parts.Length > 3 ? parts[3].ToLowerInvariant() : "";
+                    if (way is not ("down" or "up"))
+                    {
+                        throw new InputScriptException($"{Where()}: pad events end in \"down\" or \"up\".");
+                    }
+
+                    list.Add(LineCursor.Single(order, frame, new ScriptEvent(way == "down" ? EventKind.PadDown : EventKind.PadUp, Pad: button)));
+                    break;
+                case "padtap":
+                    list.Add(LineCursor.PadTap(order, frame, PadAt(2)));
+                    break;
+                case "stick":
+                    var side = parts.Length > 2 ? parts[2].ToLowerInvariant() : "";
+                    if (side is not ("left" or "right"))
+                    {
+                        throw new InputScriptException($"{Where()}: a stick is \"left\" or \"right\".");
+                    }
+
+                    var at = new Vector2(Num(3), Num(4));
+                    if (MathF.Abs(at.X) > 1f || MathF.Abs(at.Y) > 1f)
+                    {
+                        throw new InputScriptException($"{Where()}: a stick goes from -1 to 1 each way.");
+                    }
+
+                    list.Add(LineCursor.Single(order, frame, new ScriptEvent(side == "left" ? EventKind.LeftStick : EventKind.RightStick, at)));
+                    break;
                 case "scroll":
                     list.Add(LineCursor.Single(order, frame, new ScriptEvent(EventKind.Scroll, new Vector2(0, Num(2)))));
                     break;
                 default:
-                    throw new InputScriptException($"{Where()}: unknown event \"{parts[1]}\" (move, press, release, click, drag, key, tap, scroll).");
+                    throw new InputScriptException($"{Where()}: unknown event \"{parts[1]}\" (move, press, release, click, drag, key, tap, scroll, pad, padtap, stick).");
             }
         }
 
@@ -208,7 +250,61 @@ public sealed class InputScript
                 case EventKind.KeyDown: input.PressKey(e.Key); break;
                 case EventKind.KeyUp: input.ReleaseKey(e.Key); break;
                 case EventKind.Scroll: input.Scroll(e.Position.Y); break;
+                case EventKind.PadDown:
+                    input.SetGamepadConnected(0, true);
+                    input.SetGamepadButton(0, e.Pad, true);
+                    Trigger(input, e.Pad, 1f);
+                    break;
+                case EventKind.PadUp:
+                    input.SetGamepadConnected(0, true);
+                    input.SetGamepadButton(0, e.Pad, false);
+                    Trigger(input, e.Pad, 0f);
+                    break;
+                case EventKind.LeftStick or EventKind.RightStick:
+                    input.SetGamepadConnected(0, true);
+                    var left = e.Kind == EventKind.LeftStick;
+                    input.SetGamepadAxis(0, left ? GamepadAxis.LeftX : GamepadAxis.RightX, e.Position.X);
+                    input.SetGamepadAxis(0, left ? GamepadAxis.LeftY : GamepadAxis.RightY, e.Position.Y);
+                    break;
             }
+        }
+    }
+
+    /// <summary>A pad button by the letter printed on most pads, its short name or its own name.</summary>
+    public static bool TryPadButton(string name, out GamepadButton button)
+    {
+        GamepadButton? b = name.ToLowerInvariant() switch
+        {
+            "a" => GamepadButton.South,
+            "b" => GamepadButton.East,
+            "x" => GamepadButton.West,
+            "y" => GamepadButton.North,
+            "lb" => GamepadButton.LeftShoulder,
+            "rb" => GamepadButton.RightShoulder,
+            "lt" => GamepadButton.LeftTrigger,
+            "rt" => GamepadButton.RightTrigger,
+            "up" => GamepadButton.DpadUp,
+            "down" => GamepadButton.DpadDown,
+            "left" => GamepadButton.DpadLeft,
+            "right" => GamepadButton.DpadRight,
+            "back" => GamepadButton.Select,
+            _ => null,
+        };
+        if (b is null && Enum.TryParse<GamepadButton>(name, ignoreCase: true, out var named) && !int.TryParse(name, out _))
+        {
+            b = named;
+        }
+
+        button = b ?? default;
+        return b is not null;
+    }
+
+    // A trigger is a button and an axis at once, as a real pad reports it.
+    private static void Trigger(InputState input, GamepadButton button, float value)
+    {
+        if (button is GamepadButton.LeftTrigger or GamepadButton.RightTrigger)
+        {
+            input.SetGamepadAxis(0, button == GamepadButton.LeftTrigger ? GamepadAxis.LeftTrigger : GamepadAxis.RightTrigger, value);
         }
     }
 
@@ -220,9 +316,13 @@ public sealed class InputScript
         KeyDown,
         KeyUp,
         Scroll,
+        PadDown,
+        PadUp,
+        LeftStick,
+        RightStick,
     }
 
-    private readonly record struct ScriptEvent(EventKind Kind, Vector2 Position = default, int Button = 0, Key Key = Key.None);
+    private readonly record struct ScriptEvent(EventKind Kind, Vector2 Position = default, int Button = 0, Key Key = Key.None, GamepadButton Pad = default);
 
     /// <summary>The events of one line, made one at a time.</summary>
     private sealed class LineCursor
@@ -273,6 +373,8 @@ public sealed class InputScript
 
         public static LineCursor Tap(int order, long frame, Key key) => new(order, frame, LineShape.Tap, single: new ScriptEvent(EventKind.KeyDown, Key: key));
 
+        public static LineCursor PadTap(int order, long frame, GamepadButton button) => new(order, frame, LineShape.Tap, single: new ScriptEvent(EventKind.PadDown, Pad: button));
+
         /// <summary>Press at <paramref name="from"/>, move to <paramref name="to"/> over <paramref name="length"/> frames, release on the next; a click is a drag of no frames.</summary>
         public static LineCursor Drag(int order, long frame, Vector2 from, Vector2 to, int length) => new(order, frame, LineShape.Drag, from: from, to: to, length: length);
 
@@ -282,7 +384,7 @@ public sealed class InputScript
             return shape switch
             {
                 LineShape.Single => single,
-                LineShape.Tap => s == 0 ? single : single with { Kind = EventKind.KeyUp },
+                LineShape.Tap => s == 0 ? single : single with { Kind = single.Kind == EventKind.PadDown ? EventKind.PadUp : EventKind.KeyUp },
                 _ when s == 0 => new ScriptEvent(EventKind.Move, from),
                 _ when s == 1 => new ScriptEvent(EventKind.Press),
                 _ when s == length + 2 => new ScriptEvent(EventKind.Release),

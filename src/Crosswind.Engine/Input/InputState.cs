@@ -60,6 +60,9 @@ public sealed class InputState
 
     public float ScrollDelta { get; private set; }
 
+    /// <summary>The pointer is held in the window and hidden (a look that follows the mouse); the host obeys it before the next frame.</summary>
+    public bool PointerLocked { get; set; }
+
     public IReadOnlyList<Touch> Touches => touches;
 
     public int TouchCount => touches.Count;
@@ -98,6 +101,12 @@ public sealed class InputState
 
     /// <summary>The named axis without smoothing: keys give exactly −1, 0 or 1.</summary>
     public float GetAxisRaw(string name) => State(name).Raw;
+
+    /// <summary>The named input's keys and pad buttons alone: 1 positive, −1 negative, 0 neither (or both).</summary>
+    public float GetDirection(string name) => State(name).Digital;
+
+    /// <summary>The named input's stick after its dead zone, without the mouse or keys.</summary>
+    public float GetStick(string name) => State(name).Stick;
 
     public bool IsGamepadConnected(int pad) => pad is >= 0 and < PadCount && padConnected[pad];
 
@@ -364,6 +373,8 @@ public sealed class InputState
                 : MoveTowards(s.Smoothed, 0f, b.Gravity <= 0f ? 0f : b.Gravity * dt);
             var analog = Mouse(b);
             var stick = Stick(b);
+            s.Digital = digital;
+            s.Stick = stick;
             if (MathF.Abs(stick) > MathF.Abs(analog))
             {
                 analog = stick;
@@ -380,6 +391,8 @@ public sealed class InputState
         public float Smoothed;
         public float Value;
         public float Raw;
+        public float Digital;
+        public float Stick;
         public bool Held;
         public long DownFrame;
         public long UpFrame;

@@ -8,12 +8,16 @@ public sealed class BoxCollider : Collider
 {
     private Vector3 size = Vector3.One;
 
+    // Made once for its size, so a body built again puts back the same pieces.
+    private BoxShape? shape;
+
     public Vector3 Size
     {
         get => size;
         set
         {
             size = Vector3.Abs(value);
+            shape = null;
             MarkDirty();
         }
     }
@@ -22,7 +26,7 @@ public sealed class BoxCollider : Collider
     {
         if (size.X > 0f && size.Y > 0f && size.Z > 0f)
         {
-            sink.AddConvex(new BoxShape(size.X, size.Y, size.Z), Matrix4x4.CreateTranslation(Center));
+            sink.AddConvex(shape ??= new BoxShape(size.X, size.Y, size.Z), Matrix4x4.CreateTranslation(Center));
         }
     }
 }

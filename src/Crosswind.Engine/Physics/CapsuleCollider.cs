@@ -13,12 +13,16 @@ public sealed class CapsuleCollider : Collider
     private float height = 2f;
     private int direction = 1;
 
+    // Made once for its size, so a body built again puts back the same pieces.
+    private RigidBodyShape? shape;
+
     public float Radius
     {
         get => radius;
         set
         {
             radius = MathF.Abs(value);
+            shape = null;
             MarkDirty();
         }
     }
@@ -29,6 +33,7 @@ public sealed class CapsuleCollider : Collider
         set
         {
             height = MathF.Abs(value);
+            shape = null;
             MarkDirty();
         }
     }
@@ -62,7 +67,7 @@ public sealed class CapsuleCollider : Collider
             2 => Matrix4x4.CreateRotationX(MathF.PI / 2f),
             _ => Matrix4x4.Identity,
         };
-        RigidBodyShape shape = length > 1e-5f ? new CapsuleShape(radius, length) : new SphereShape(radius);
+        shape ??= length > 1e-5f ? new CapsuleShape(radius, length) : new SphereShape(radius);
         sink.AddConvex(shape, turn * Matrix4x4.CreateTranslation(Center));
     }
 }

@@ -11,6 +11,9 @@ namespace Crosswind.Engine.Physics;
 /// <summary>Turning colliders, rigid bodies and joints into Jitter bodies and shapes, and keeping their poses in step with the transforms.</summary>
 public sealed partial class PhysicsWorld
 {
+    // Up to this many pieces a collider's shapes leave its body one at a time.
+    private const int FewShapes = 8;
+
     private static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float dt)
     {
         var delta = Quaternion.Normalize(to * Quaternion.Inverse(from));
@@ -148,17 +151,19 @@ public sealed partial class PhysicsWorld
 
     private void MarkCollidersBelow(Transform t)
     {
-        foreach (var comp in t.SceneObject.Components)
+        var components = t.SceneObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (comp is Collider c && c.Physics == this)
+            if (components[i] is Collider c && c.Physics == this)
             {
                 MarkDirty(c);
             }
         }
 
-        foreach (var child in t.Children)
+        var children = t.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            MarkCollidersBelow(child);
+            MarkCollidersBelow(children[i]);
         }
     }
 
@@ -188,9 +193,16 @@ public sealed partial class PhysicsWorld
         body.Orientation = t.Rotation;
         body.Friction = c.Friction;
         body.Restitution = c.Bounciness;
-        if (shapeScratch.Count > 0)
+        if (shapeScratch.Count > FewShapes)
         {
             body.AddShapes(shapeScratch, MassInertiaUpdateMode.Preserve);
+        }
+        else
+        {
+            foreach (var s in shapeScratch)
+            {
+                body.AddShape(s, MassInertiaUpdateMode.Preserve);
+            }
         }
 
         c.SyncedVersion = t.Version;
@@ -265,9 +277,16 @@ public sealed partial class PhysicsWorld
             MakeShapes(c, toBody * shiftM, shapeScratch, trianglesOnly: true);
         }
 
-        if (shapeScratch.Count > 0)
+        if (shapeScratch.Count > FewShapes)
         {
             body.AddShapes(shapeScratch, MassInertiaUpdateMode.Preserve);
+        }
+        else
+        {
+            foreach (var s in shapeScratch)
+            {
+                body.AddShape(s, MassInertiaUpdateMode.Preserve);
+            }
         }
 
         body.SetMassInertia(inertia, rb.Mass, false);
@@ -370,7 +389,18 @@ public sealed partial class PhysicsWorld
             var host = c.Shapes[0].RigidBody;
             if (host is not null && host.IsValid)
             {
-                host.RemoveShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
+                // One by one for a collider's few pieces, which costs no garbage; a mesh's many at once.
+                if (c.Shapes.Count <= FewShapes)
+                {
+                    for (var i = c.Shapes.Count - 1; i >= 0; i--)
+                    {
+                        host.RemoveShape(c.Shapes[i], MassInertiaUpdateMode.Preserve);
+                    }
+                }
+                else
+                {
+                    host.RemoveShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
+                }
             }
         }
 

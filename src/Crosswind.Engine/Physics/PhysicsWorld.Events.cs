@@ -14,6 +14,11 @@ namespace Crosswind.Engine.Physics;
 /// <summary>Which colliders began or stopped touching (or overlapping a trigger) in a step, and the messages that tell them.</summary>
 public sealed partial class PhysicsWorld
 {
+    private const string CollisionEnter = "OnCollisionEnter";
+
+    private readonly List<PhysicsEvent> dispatching = new();
+    private readonly List<ContactPoint> contactPoints = new();
+
     private void FindContactChanges()
     {
         var contacts = jitter.RawData.Contacts;
@@ -37,7 +42,11 @@ public sealed partial class PhysicsWorld
             {
                 pair.A = a;
                 pair.B = b;
-                events.Add(new PhysicsEvent(EventKind.CollisionEnter, a, b, Contacts(ref cd, a)));
+
+                // The points go into a list kept for the step; a listener's own copy is made only when there is one.
+                var first = contactPoints.Count;
+                Contacts(ref cd, a);
+                events.Add(new PhysicsEvent(EventKind.CollisionEnter, a, b, first, contactPoints.Count - first));
             }
         }
 
@@ -47,7 +56,7 @@ public sealed partial class PhysicsWorld
             if (pair.Stamp != stamp)
             {
                 staleKeys.Add(key);
-                events.Add(new PhysicsEvent(EventKind.CollisionExit, pair.A!, pair.B!, null));
+                events.Add(new PhysicsEvent(EventKind.CollisionExit, pair.A!, pair.B!, 0, 0));
             }
         }
 
@@ -57,17 +66,15 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private ContactPoint[] Contacts(ref ContactData cd, Collider a)
+    private void Contacts(ref ContactData cd, Collider a)
     {
         // Normals point away from body 1; flip them if the first collider sits on body 2.
         var aIsFirst = HostOf(a) is { } host && host.Handle.Equals(cd.Body1);
         JVector origin = aIsFirst ? cd.Body1.Data.Position : cd.Body2.Data.Position;
-        var list = new List<ContactPoint>(4);
         Add(ref cd.Contact0, ContactData.MaskContact0, ref cd);
         Add(ref cd.Contact1, ContactData.MaskContact1, ref cd);
         Add(ref cd.Contact2, ContactData.MaskContact2, ref cd);
         Add(ref cd.Contact3, ContactData.MaskContact3, ref cd);
-        return list.ToArray();
 
         void Add(ref ContactData.Contact c, uint mask, ref ContactData data)
         {
@@ -78,7 +85,7 @@ public sealed partial class PhysicsWorld
 
             var rel = aIsFirst ? c.RelativePosition1 : c.RelativePosition2;
             var n = (Vector3)c.Normal;
-            list.Add(new ContactPoint((Vector3)origin + (Vector3)rel, aIsFirst ? -n : n));
+            contactPoints.Add(new ContactPoint((Vector3)origin + (Vector3)rel, aIsFirst ? -n : n));
         }
     }
 
@@ -140,7 +147,7 @@ public sealed partial class PhysicsWorld
                     if (Unsafe.IsNullRef(ref pair))
                     {
                         overlapping[key] = new PairState { Stamp = stamp, A = t, B = other };
-                        events.Add(new PhysicsEvent(EventKind.TriggerEnter, t, other, null));
+                        events.Add(new PhysicsEvent(EventKind.TriggerEnter, t, other, 0, 0));
                     }
                     else
                     {
@@ -156,7 +163,7 @@ public sealed partial class PhysicsWorld
             if (pair.Stamp != stamp)
             {
                 staleKeys.Add(key);
-                events.Add(new PhysicsEvent(EventKind.TriggerExit, pair.A!, pair.B!, null));
+                events.Add(new PhysicsEvent(EventKind.TriggerExit, pair.A!, pair.B!, 0, 0));
             }
         }
 
@@ -201,21 +208,27 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        // Handlers may add or remove colliders; work from a copy.
-        var pending = events.ToArray();
+        // Handlers may add or remove colliders; work from a copy, kept for the next step.
+        dispatching.AddRange(events);
         events.Clear();
-        foreach (var e in pending)
+        foreach (var e in dispatching)
         {
             switch (e.Kind)
             {
                 case EventKind.CollisionEnter:
                 case EventKind.CollisionExit:
                     {
-                        var name = e.Kind == EventKind.CollisionEnter ? "OnCollisionEnter" : "OnCollisionExit";
+                        var name = e.Kind == EventKind.CollisionEnter ? CollisionEnter : "OnCollisionExit";
+                        if (!Listens(e.A, name) && !Listens(e.B, name))
+                        {
+                            break;
+                        }
+
                         var enter = e.Kind == EventKind.CollisionEnter;
                         var va = e.A.Attached?.VelocityBeforeStep ?? Vector3.Zero;
                         var vb = e.B.Attached?.VelocityBeforeStep ?? Vector3.Zero;
-                        var contactsA = e.Contacts ?? [];
+                        var contactsA = e.ContactCount == 0 ? [] : new ContactPoint[e.ContactCount];
+                        contactPoints.CopyTo(e.FirstContact, contactsA, 0, e.ContactCount);
                         var contactsB = new ContactPoint[contactsA.Length];
                         for (var i = 0; i < contactsA.Length; i++)
                         {
@@ -236,7 +249,15 @@ public sealed partial class PhysicsWorld
                     }
             }
         }
+
+        dispatching.Clear();
+        contactPoints.Clear();
     }
+
+    // The collider's object, or the object of the body it is part of, has a handler for the message.
+    private static bool Listens(Collider c, string message) =>
+        c.IsAlive && (MessageDispatcher.Listens(c.SceneObject, message)
+            || (c.Attached?.SceneObject is { } rbObj && rbObj != c.SceneObject && MessageDispatcher.Listens(rbObj, message)));
 
     private static void Send(Collider to, string message, object argument)
     {
@@ -269,5 +290,5 @@ public sealed partial class PhysicsWorld
         public Collider? B;
     }
 
-    private readonly record struct PhysicsEvent(EventKind Kind, Collider A, Collider B, ContactPoint[]? Contacts);
+    private readonly record struct PhysicsEvent(EventKind Kind, Collider A, Collider B, int FirstContact, int ContactCount);
 }

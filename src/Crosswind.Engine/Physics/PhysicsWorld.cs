@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Crosswind.Engine.Core;
 using Jitter2.Collision;
@@ -42,6 +43,7 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
     private readonly List<(Collider Collider, Matrix4x4 ToBody)> meshScratch = new();
     private readonly List<RaycastHit> hitScratch = new();
     private readonly List<Collider> colliderScratch = new();
+    private readonly Stack<JBody> spareBodies = new();
     private readonly ShapeSink sink = new();
     private readonly DynamicTree.RayCastFilterPre rayPre;
     private readonly DynamicTree.RayCastFilterPost rayPost;
@@ -277,7 +279,7 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         }
 
         rb.Physics = this;
-        var body = jitter.CreateRigidBody();
+        var body = spareBodies.Count > 0 ? spareBodies.Pop() : jitter.CreateRigidBody();
         body.Tag = rb;
         rb.Body = body;
         body.AffectedByGravity = rb.UseGravity;
@@ -286,6 +288,7 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.Position = rb.Transform.Position;
         body.Orientation = rb.Transform.Rotation;
+        body.SetActivationState(true);
         rb.ComLocal = Vector3.Zero;
         rb.HasStepPose = false;
         rb.Depth = DepthOf(rb.Transform);
@@ -329,16 +332,16 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         {
             if (j.ConnectedBody == rb || j.SceneObject == rb.SceneObject)
             {
-                // Removing the body takes its constraints with it.
-                ForgetConstraints(j, removeFromWorld: false);
+                // The body is kept for the next one, so its constraints go first.
+                ForgetConstraints(j, removeFromWorld: true);
                 MarkDirty(j);
             }
         }
 
-        if (rb.Body is not null && !disposed)
+        if (rb.Body is { } body && !disposed)
         {
-            ReleaseIgnored(rb.Body);
-            jitter.Remove(rb.Body);
+            ReleaseIgnored(body);
+            Spare(body);
         }
 
         rb.Body = null;
@@ -347,6 +350,25 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         rb.SyncedVersion = -1;
         bodies.Remove(rb);
     }
+
+    // A body whose component goes away stays in the solver, still, shapeless and static, for the next
+    // one to take: objects kept and brought out again (rounds, debris) then cost no garbage.
+    private void Spare(JBody body)
+    {
+        body.Tag = null;
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
+        body.Force = JVector.Zero;
+        body.Torque = JVector.Zero;
+        body.MotionType = MotionType.Static;
+
+        // A new body starts wide awake: the time this one spent at rest must not put the next one to sleep.
+        SleepTime(body) = 0f;
+        spareBodies.Push(body);
+    }
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalSleepTime")]
+    private static extern ref float SleepTime(JBody body);
 
     internal void Register(Joint j)
     {
@@ -518,7 +540,16 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
 
     private void PlaceStatic(Collider c, bool member)
     {
-        var at = statics.FindIndex(e => e.Collider == c);
+        var at = -1;
+        for (var i = 0; i < statics.Count; i++)
+        {
+            if (statics[i].Collider == c)
+            {
+                at = i;
+                break;
+            }
+        }
+
         if (member && at < 0)
         {
             statics.Add(new StaticEntry(c, c.Transform, c.SyncedVersion));

@@ -24,6 +24,9 @@ public readonly struct RaycastHit
 
     public Collider Collider { get; }
 
+    /// <summary>The texture coordinate under <see cref="Point"/> on a mesh collider; zero on any other.</summary>
+    public Vector2 TextureCoord => Collider is MeshCollider mesh && mesh.TextureCoordAt(Point, out var uv) ? uv : Vector2.Zero;
+
     public SceneObject SceneObject => Collider.SceneObject;
 
     public Transform Transform => Collider.Transform;

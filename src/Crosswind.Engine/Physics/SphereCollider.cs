@@ -8,12 +8,16 @@ public sealed class SphereCollider : Collider
 {
     private float radius = 0.5f;
 
+    // Made once for its size, so a body built again puts back the same pieces.
+    private SphereShape? shape;
+
     public float Radius
     {
         get => radius;
         set
         {
             radius = MathF.Abs(value);
+            shape = null;
             MarkDirty();
         }
     }
@@ -22,7 +26,7 @@ public sealed class SphereCollider : Collider
     {
         if (radius > 0f)
         {
-            sink.AddConvex(new SphereShape(radius), Matrix4x4.CreateTranslation(Center));
+            sink.AddConvex(shape ??= new SphereShape(radius), Matrix4x4.CreateTranslation(Center));
         }
     }
 }

@@ -53,6 +53,12 @@ public sealed class Mesh
 
     public Bounds Bounds { get; private set; }
 
+    /// <summary>
+    /// Each triangle is drawn flat with the normal and colour of its last vertex, so neighbouring
+    /// facets can share corners (the terrain: a third of the vertices of unshared facets).
+    /// </summary>
+    public bool FlatFacets { get; init; }
+
     public int Version { get; private set; }
 
     public int TriangleCount => Indices.Length / 3;

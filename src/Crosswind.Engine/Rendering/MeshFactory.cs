@@ -186,32 +186,106 @@ public static class MeshFactory
                 $"Cells {firstX}+{cellsX} x {firstZ}+{cellsZ} do not fit a {heights.GetLength(0)}x{heights.GetLength(1)} height grid.");
         }
 
-        CheckVertexCount("HeightField", cellsX * cellsZ * 6);
-        var b = new Builder(cellsX * cellsZ * 6, cellsX * cellsZ * 6, colorOf is not null);
-        for (var z = firstZ; z < firstZ + cellsZ; z++)
+        // Flat facets from shared corners: a triangle takes its normal and colour from its last
+        // vertex, so each cell needs only two vertices of its own, a third of six unshared ones.
+        // The first facet of a cell always touches its (x, z) corner, the second its (x+1, z+1) one.
+        var count = (2 * cellsX * cellsZ) + 2;
+        CheckVertexCount("HeightField", count);
+        var w = cellsX + 1;
+        var vertices = new Vector3[count];
+        var normals = new Vector3[count];
+        var uvs = new Vector2[count];
+        var colors = colorOf is null ? null : new Vector4[count];
+        var indices = new ushort[cellsX * cellsZ * 6];
+        var anyAt = new int[w * (cellsZ + 1)];
+        Array.Fill(anyAt, -1);
+        var v = 0;
+
+        int Add(int lx, int lz, Vector3 normal, Vector4 color)
         {
-            for (var x = firstX; x < firstX + cellsX; x++)
+            var p = Corner(heights, cellSize, firstX + lx, firstZ + lz);
+            vertices[v] = p;
+            normals[v] = normal;
+            uvs[v] = new Vector2(p.X, p.Z);
+            if (colors is not null)
             {
-                var p00 = Corner(heights, cellSize, x, z);
-                var p10 = Corner(heights, cellSize, x + 1, z);
-                var p01 = Corner(heights, cellSize, x, z + 1);
-                var p11 = Corner(heights, cellSize, x + 1, z + 1);
+                colors[v] = color;
+            }
+
+            if (anyAt[(lz * w) + lx] < 0)
+            {
+                anyAt[(lz * w) + lx] = v;
+            }
+
+            return v++;
+        }
+
+        Vector4 ColorOf(Vector3 a, Vector3 b, Vector3 c, Vector3 normal) =>
+            colorOf is null ? Vector4.One : colorOf((a.Y + b.Y + c.Y) / 3f, normal);
+
+        var k = 0;
+        var pending = new (int First, int Second, bool Cut)[cellsX * cellsZ];
+        for (var lz = 0; lz < cellsZ; lz++)
+        {
+            for (var lx = 0; lx < cellsX; lx++)
+            {
+                var p00 = Corner(heights, cellSize, firstX + lx, firstZ + lz);
+                var p10 = Corner(heights, cellSize, firstX + lx + 1, firstZ + lz);
+                var p01 = Corner(heights, cellSize, firstX + lx, firstZ + lz + 1);
+                var p11 = Corner(heights, cellSize, firstX + lx + 1, firstZ + lz + 1);
 
                 // Cut along the diagonal whose ends differ least, so ridges and gullies keep their line.
-                if (MathF.Abs(p00.Y - p11.Y) <= MathF.Abs(p10.Y - p01.Y))
-                {
-                    b.Facet(p00, p01, p11, colorOf);
-                    b.Facet(p00, p11, p10, colorOf);
-                }
-                else
-                {
-                    b.Facet(p00, p01, p10, colorOf);
-                    b.Facet(p10, p01, p11, colorOf);
-                }
+                var cut = MathF.Abs(p00.Y - p11.Y) <= MathF.Abs(p10.Y - p01.Y);
+                var (a1, b1, c1) = cut ? (p00, p01, p11) : (p00, p01, p10);
+                var (a2, b2, c2) = cut ? (p00, p11, p10) : (p10, p01, p11);
+                var n1 = SafeNormalize(Vector3.Cross(b1 - a1, c1 - a1), Vector3.UnitY);
+                var n2 = SafeNormalize(Vector3.Cross(b2 - a2, c2 - a2), Vector3.UnitY);
+                var first = Add(lx, lz, n1, ColorOf(a1, b1, c1, n1));
+                var second = Add(lx + 1, lz + 1, n2, ColorOf(a2, b2, c2, n2));
+                pending[k++] = (first, second, cut);
             }
         }
 
-        return b.ToMesh("HeightField");
+        // Two corners are the last vertex of no facet; they still need a vertex to stand on.
+        var up = Vector3.UnitY;
+        var fill = colors is null ? Vector4.One : colors[0];
+        if (anyAt[cellsX] < 0)
+        {
+            Add(cellsX, 0, up, fill);
+        }
+
+        if (anyAt[cellsZ * w] < 0)
+        {
+            Add(0, cellsZ, up, fill);
+        }
+
+        k = 0;
+        var i = 0;
+        for (var lz = 0; lz < cellsZ; lz++)
+        {
+            for (var lx = 0; lx < cellsX; lx++)
+            {
+                var (first, second, cut) = pending[k++];
+                var at10 = anyAt[(lz * w) + lx + 1];
+                var at01 = anyAt[((lz + 1) * w) + lx];
+
+                // Each facet turned, winding kept, so that its own vertex comes last.
+                if (cut)
+                {
+                    (indices[i], indices[i + 1], indices[i + 2]) = ((ushort)at01, (ushort)second, (ushort)first);
+                    (indices[i + 3], indices[i + 4], indices[i + 5]) = ((ushort)at10, (ushort)first, (ushort)second);
+                }
+                else
+                {
+                    (indices[i], indices[i + 1], indices[i + 2]) = ((ushort)at01, (ushort)at10, (ushort)first);
+                    (indices[i + 3], indices[i + 4], indices[i + 5]) = ((ushort)at10, (ushort)at01, (ushort)second);
+                }
+
+                i += 6;
+            }
+        }
+
+        return new Mesh("HeightField", vertices[..v], normals[..v], indices, uvs[..v], colors?[..v]) { FlatFacets = true };
     }
 
     /// <summary>
@@ -418,23 +492,6 @@ public static class MeshFactory
                 {
                     Triangle(centre, a, a + 1);
                 }
-            }
-        }
-
-        /// <summary>A flat-shaded terrain triangle with vertices of its own.</summary>
-        public void Facet(Vector3 a, Vector3 b, Vector3 c, Func<float, Vector3, Vector4>? colorOf)
-        {
-            var normal = SafeNormalize(Vector3.Cross(b - a, c - a), Vector3.UnitY);
-            var i = Vertex(a, normal, new Vector2(a.X, a.Z));
-            Vertex(b, normal, new Vector2(b.X, b.Z));
-            Vertex(c, normal, new Vector2(c.X, c.Z));
-            Triangle(i, i + 1, i + 2);
-            if (colors is not null && colorOf is not null)
-            {
-                var color = colorOf((a.Y + b.Y + c.Y) / 3f, normal);
-                colors.Add(color);
-                colors.Add(color);
-                colors.Add(color);
             }
         }
 

@@ -148,7 +148,13 @@ public sealed class SimulatedAdNetwork : IAdNetwork
             }
         }
 
-        foreach (var (key, slot) in done ?? [])
+        // Most frames nothing finishes; "done ?? []" would make an empty list each time.
+        if (done is null)
+        {
+            return;
+        }
+
+        foreach (var (key, slot) in done)
         {
             Finish(key.Item1, key.Item2, slot);
         }

@@ -226,9 +226,10 @@ public sealed class interactive_sound_player : Component
 
     private void Play(AudioClip? clip, float factor)
     {
-        if (clip is not null)
+        if (clip is not null && Source is { } source)
         {
-            Source?.PlayOneShot(clip, factor);
+            source.PlayOneShot(clip, factor);
+            SpokenCues.Of(World).Spoke(clip);
         }
     }
 }

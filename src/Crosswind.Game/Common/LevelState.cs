@@ -22,6 +22,9 @@ public sealed class LevelState
     public int RifleShotsFired;
     public int RifleShotsOnSoldiers;
 
+    /// <summary>Civilians shot in this level (each counted once).</summary>
+    public int CiviliansHit;
+
     /// <summary>The level has ended; the battle chatter stops and soldiers stop shooting.</summary>
     public bool game_over;
 

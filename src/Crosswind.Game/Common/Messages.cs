@@ -38,6 +38,9 @@ public static class Messages
     public const string SetHitter = nameof(Mission.KelHittable.SetHitter);
     public const string Pickup = nameof(Mission.KelPickup.Pickup);
 
+    /// <summary>The kit enemy's attack clip, at the moment of the strike or the shot.</summary>
+    public const string ExecuteAttack = nameof(Mission.KelEnemy.ExecuteAttack);
+
     // The soldiers.
     public const string damage_is = nameof(Enemies.enemy_damage.damage_is);
     public const string die_with_barrel_explosion = nameof(Enemies.enemy_damage.die_with_barrel_explosion);

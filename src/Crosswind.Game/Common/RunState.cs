@@ -10,6 +10,9 @@ public sealed class RunState
     /// <summary>The level picked in the menu (or on the command line); the level scene builds it.</summary>
     public int level_no;
 
+    /// <summary>The tutorial is under way; left set when its level is left early (the stage hooks also check the saved stage).</summary>
+    public bool is_tut_running;
+
     public int weapon_upgrade_no;
 
     /// <summary>Effects volume, 0–1; at 0 or below the game's sound cues are skipped.</summary>

@@ -116,6 +116,9 @@ public static class SavedKeys
         [rocket_count] = SavedRange.Count,
         [saved_missiles] = SavedRange.Count,
 
+        // Not started (0) to finished (8); anything else starts the tutorial again.
+        [Tutorials] = new(0, 8),
+
         // The rifle rig keeps a number past its last rifle to its own list.
         [weapon_sel_1] = new(1, int.MaxValue),
     }.ToFrozenDictionary(StringComparer.Ordinal);

@@ -48,6 +48,7 @@ public static class Tags
     public const string ingamegui = "ingamegui";
     public const string store_item_controller = "store_item_controller";
     public const string tut_manager = "tut_manager";
+    public const string Tutorials = "Tutorials";
     public const string ads_obj = "ads_obj";
     public const string custom_banner = "custom_banner";
     public const string custom_banner_timer = "custom_banner_timer";

@@ -25,7 +25,7 @@ public static class ContentCatalog
             list.Add(CharacterTemplates.WaveSoldier(look, p));
         }
 
-        foreach (var look in CharacterLooks.CiviliansOf(content))
+        foreach (var look in CharacterLooks.CiviliansOf(content, p))
         {
             list.Add(CharacterTemplates.Civilian(look));
             list.Add(CharacterTemplates.CivilianPuppet(look));

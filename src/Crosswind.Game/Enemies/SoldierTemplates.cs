@@ -59,7 +59,7 @@ public static class SoldierTemplates
     {
         ArgumentNullException.ThrowIfNull(content);
         var bullet = EnemyBullet();
-        return [.. content.Soldiers.Actors.Select(actor => make(content.Soldiers, actor, p, bullet))];
+        return [.. CharacterLooks.SoldiersIn(content, p).Select(actor => make(content.Soldiers, actor, p, bullet))];
     }
 
     private static Template Soldier(ActorFile<HumanoidLookEntry> file, ActorDefinition<HumanoidLookEntry> actor, Palette palette, Template bullet)

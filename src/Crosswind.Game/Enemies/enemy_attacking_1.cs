@@ -123,8 +123,8 @@ public sealed class enemy_attacking_1 : Component
         FindSceneParts();
         for (var i = 0; i < 3; i++)
         {
-            // A soldier who dies mid-burst fires no more.
-            if (IsDead || GameState.Of(World).Level.game_over)
+            // A soldier who dies mid-burst fires no more, and none fires during the tutorial's first steps.
+            if (IsDead || GameState.Of(World).Level.game_over || TutorialTruce.Holds(World))
             {
                 continue;
             }

@@ -7,12 +7,14 @@ using Crosswind.Engine.Ui;
 using Crosswind.Game.Common;
 using Crosswind.Game.Content;
 using Crosswind.Game.Content.Characters;
+using Crosswind.Game.Content.Data;
 using Crosswind.Game.Content.Effects;
 using Crosswind.Game.Content.Icons;
 using Crosswind.Game.Content.Palettes;
 using Crosswind.Game.Content.Props;
 using Crosswind.Game.Content.Vehicles;
 using Crosswind.Game.Content.Weapons;
+using Crosswind.Game.Presentation.Utilities;
 
 namespace Crosswind.Game.Gallery;
 
@@ -40,8 +42,17 @@ public static class GalleryScene
         var ground = Kit.Renderer(world, "Ground", world.CreateObject("Floor").Transform, MeshFactory.Plane(new Vector2(1200f, 1200f), 1));
         ground.GetComponent<MeshRenderer>()!.Material = new Material("Ground", palette.GroundLow);
 
+        // Solid, so the characters' contact shadows find it.
+        var floor = ground.AddComponent<BoxCollider>();
+        floor.Size = new Vector3(1200f, 1f, 1200f);
+        floor.Center = new Vector3(0f, -0.5f, 0f);
+
         var canvas = UiBuilder.Canvas(world, "Labels");
-        var director = world.CreateObject("Gallery").AddComponent<GalleryDirector>();
+        var gallery = world.CreateObject("Gallery");
+
+        // The board is drawn on with the pointer: it must never stay taken by a look.
+        gallery.AddComponent<Common.Utilities.MenuGUI>();
+        var director = gallery.AddComponent<GalleryDirector>();
         director.Camera = camera;
         director.Canvas = canvas;
         var views = director.Views;
@@ -53,14 +64,14 @@ public static class GalleryScene
         var x = -5.1f;
         foreach (var look in CharacterLooks.Soldiers(palette))
         {
-            Exhibit(world, CharacterTemplates.Soldier(look, palette), look.Name, 0, new Vector3(x, 0f, 0f));
+            Grounded(Exhibit(world, CharacterTemplates.Soldier(look, palette), look.Name, 0, new Vector3(x, 0f, 0f)));
             x += 1.6f;
         }
 
         x += 0.6f;
-        foreach (var look in CharacterLooks.Civilians)
+        foreach (var look in CharacterLooks.CiviliansOf(GameContent.Default, palette))
         {
-            Exhibit(world, CharacterTemplates.Civilian(look), look.Name, 0, new Vector3(x, 0f, 0f));
+            Grounded(Exhibit(world, CharacterTemplates.Civilian(look), look.Name, 0, new Vector3(x, 0f, 0f)));
             x += 1.6f;
         }
 
@@ -101,9 +112,11 @@ public static class GalleryScene
         }
 
         Props(world, views, palette);
+        Places(world, views);
         Vehicles(world, views, palette);
         Weapons(world, views);
         Effects(world, views);
+        PracticeRange.Build(world, views);
         Panorama(world, views, palette);
         Art(director, canvas);
         director.Show(0);
@@ -133,6 +146,66 @@ public static class GalleryScene
         {
             Exhibit(world, template, label, view, at + new Vector3(x, 0f, z));
         }
+    }
+
+    // The environments beyond the first four, each on its own patch of ground: its soldiers and
+    // civilians in front (each on his contact shadow), its props behind them.
+    private static readonly (string Palette, (string Prop, float X, float Z, float Yaw)[] Props)[] PlaceProps =
+    [
+        ("harbour", [("container_red", -9f, -4f, 160f), ("container_blue", -3f, -6f, 160f), ("container_green", 4f, -5f, 160f), ("bollard", 9f, -2f, 0f), ("crane", -14f, -26f, 120f), ("ship", 14f, -34f, 120f)]),
+        ("jungle", [("palm", -9f, -4f, 0f), ("palm_tall", -3f, -6f, 60f), ("stilt_hut", 4f, -5f, 160f), ("undergrowth", 9f, -2f, 0f), ("undergrowth_dense", -12f, 1f, 0f), ("river_bank", 12f, -14f, 150f)]),
+        ("airbase", [("fuel_tank", -12f, -6f, 0f), ("crate", 6f, -1f, 20f), ("aircraft", 8f, -16f, 140f), ("hangar", -22f, -40f, 150f), ("control_tower", 16f, -48f, 200f), ("runway", 40f, -40f, 90f)]),
+    ];
+
+    private static void Places(World world, List<GalleryView> views)
+    {
+        for (var i = 0; i < PlaceProps.Length; i++)
+        {
+            var (name, props) = PlaceProps[i];
+            if (GameContent.Default.Palette(name) is not { } p)
+            {
+                continue;
+            }
+
+            var at = new Vector3(-150f - (i * 150f), 0f, -250f);
+            var view = views.Count;
+            views.Add(new GalleryView($"The {name}: its soldiers, civilians and props", at + new Vector3(0f, 4.5f, 17f), at + new Vector3(0f, 2.5f, -6f), 60f));
+            var patch = Kit.Renderer(world, "Ground " + name, world.CreateObject("Patch " + name).Transform, MeshFactory.Plane(new Vector2(150f, 90f), 1));
+            patch.Transform.Position = at + new Vector3(0f, 0.01f, -20f);
+            patch.GetComponent<MeshRenderer>()!.Material = new Material("Ground " + name, p.GroundLow);
+
+            var own = CharacterLooks.SoldiersIn(GameContent.Default, p).Where(a => a.Look.Environments.Length > 0).Select(a => CharacterLooks.Dressed(a, p))
+                .Append(CharacterLooks.Rifleman(p)).ToList();
+            var locals = CharacterLooks.CiviliansIn(GameContent.Default, p).Where(a => a.Look.Environments.Length > 0).Select(a => a.Look.In(p, a.Name)).ToList();
+            var x = -((own.Count + locals.Count - 1) * 2.1f * 0.5f);
+            foreach (var look in own)
+            {
+                Grounded(Exhibit(world, CharacterTemplates.Soldier(look, p), look.Name, view, at + new Vector3(x, 0f, 4f)));
+                x += 2.1f;
+            }
+
+            foreach (var look in locals)
+            {
+                Grounded(Exhibit(world, CharacterTemplates.Civilian(look), look.Name, view, at + new Vector3(x, 0f, 4f)));
+                x += 2.1f;
+            }
+
+            var templates = ContentCatalog.All(p).ToDictionary(t => t.Name);
+            foreach (var (prop, px, pz, yaw) in props)
+            {
+                if (templates.TryGetValue(prop, out var t))
+                {
+                    Exhibit(world, t, prop.Replace('_', ' '), view, at + new Vector3(px, 0f, pz), yaw: yaw).GetComponent<GalleryItem>()!.LabelHeight = -1f;
+                }
+            }
+        }
+    }
+
+    // The kit's characters have no content file to give them their blob; the gallery gives it.
+    private static SceneObject Grounded(SceneObject character)
+    {
+        character.AddComponent<ContactShadow>();
+        return character;
     }
 
     private static void Vehicles(World world, List<GalleryView> views, Palette p)
@@ -241,9 +314,32 @@ public static class GalleryScene
         var panel = UiBuilder.Element(canvas.SceneObject, "Art").SceneObject;
         director.Panels.Add((view, panel));
         UiBuilder.Image(panel, "Shade", new Vector4(0.1f, 0.11f, 0.12f, 0.55f));
-        var scope = UiBuilder.Image(panel, "Scope", Vector4.One);
+
+        // Two pages behind tabs: the icons, and the scope on its own.
+        var icons = UiBuilder.Element(panel, "Icons page").SceneObject;
+        var scopePage = UiBuilder.Element(panel, "Scope page").SceneObject;
+        var pages = new[] { (Page: icons, Tab: "ICONS", X: 40f), (Page: scopePage, Tab: "SCOPE", X: 220f) };
+        var group = new props_shower[pages.Length];
+        for (var i = 0; i < pages.Length; i++)
+        {
+            var tab = UiBuilder.Button(panel, pages[i].Tab + " tab", pages[i].Tab, Vector4.One, new Vector4(0.08f, 0.08f, 0.1f, 1f), fontSize: 22);
+            tab.RectTransform.Place(new Vector2(0f, 1f), new Vector2(pages[i].X + 80f, -70f), new Vector2(160f, 48f));
+            group[i] = pages[i].Page.AddComponent<props_shower>();
+            group[i].parent = tab.GetComponent<Image>();
+            var shower = group[i];
+            tab.OnClick.AddListener(() => shower.disable_objs(shower.SceneObject));
+        }
+
+        foreach (var shower in group)
+        {
+            shower.objs = [.. pages.Select(p => p.Page)];
+        }
+
+        panel.AddComponent<FirstTab>().tab = group[0];
+
+        var scope = UiBuilder.Image(scopePage, "Scope", Vector4.One);
         scope.Sprite = IconArt.ScopeOverlay;
-        scope.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(40f, -10f), new Vector2(560f, 560f));
+        scope.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), new Vector2(620f, 620f));
         var col = 0;
         var row = 0;
         foreach (var (name, sprite) in IconArt.All)
@@ -253,15 +349,15 @@ public static class GalleryScene
                 continue;
             }
 
-            var at = new Vector2(660f + (col * 150f), -110f - (row * 170f));
-            var image = UiBuilder.Image(panel, name, Vector4.One);
+            var at = new Vector2(80f + (col * 150f), -150f - (row * 170f));
+            var image = UiBuilder.Image(icons, name, Vector4.One);
             image.Sprite = sprite;
             image.PreserveAspect = true;
             image.Type = name == "button" ? ImageType.Sliced : ImageType.Simple;
             image.RectTransform.Place(new Vector2(0f, 1f), at, name == "button" ? new Vector2(130f, 64f) : new Vector2(110f, 110f));
-            var label = UiBuilder.Text(panel, name + " label", name, 16, Vector4.One, TextAnchor.UpperCenter);
+            var label = UiBuilder.Text(icons, name + " label", name, 16, Vector4.One, TextAnchor.UpperCenter);
             label.RectTransform.Place(new Vector2(0f, 1f), at + new Vector2(-10f, -118f), new Vector2(130f, 30f));
-            if (++col == 4)
+            if (++col == 7)
             {
                 col = 0;
                 row++;
@@ -272,14 +368,18 @@ public static class GalleryScene
     /// <summary>Effects play once and leave; in the gallery they stay and repeat.</summary>
     private static void Loop(SceneObject effect)
     {
-        var life = effect.GetComponent<Common.Utilities.destroy_after>();
-        if (life is not null)
+        // Nothing of it leaves or ends: not the effect, nor the embers that would fly off on their own.
+        // Switched off before they start, as removing them waits for the end of the frame they start in.
+        foreach (var c in effect.GetComponentsInChildren<Component>(includeInactive: true))
         {
-            effect.World.Destroy(life);
+            if (c is Common.Utilities.destroy_after or Common.Utilities.SelfDestruct or Common.Utilities.remove_parent)
+            {
+                c.Enabled = false;
+                effect.World.Destroy(c);
+            }
         }
 
-        var player = effect.GetComponent<Engine.Animation.ClipPlayer>();
-        if (player is not null)
+        foreach (var player in effect.GetComponentsInChildren<Engine.Animation.ClipPlayer>(includeInactive: true))
         {
             foreach (var name in player.ClipNames)
             {

@@ -32,6 +32,12 @@ public sealed class Damage : DamageBase
     public bool is_rocket;
 
     private bool started;
+    private LaunchPool? effects;
+    private Collider[]? reach;
+    private readonly List<SceneObject> soldiers = [];
+
+    // Where a blast was, handed to each soldier in one box kept for every blast.
+    private readonly object blastAt = default(System.Numerics.Vector3);
 
     /// <summary>Ends the projectile, bursting first when it is explosive.</summary>
     public void Active()
@@ -104,7 +110,7 @@ public sealed class Damage : DamageBase
     {
         if (Effect is not null)
         {
-            World.Destroy(World.Spawn(Effect, Transform.Position, Transform.Rotation), ExplosionSeconds);
+            LaunchPool.For(ref effects, Effect).TakeFor(World, Transform.Position, Transform.Rotation, ExplosionSeconds);
         }
     }
 
@@ -112,7 +118,7 @@ public sealed class Damage : DamageBase
     public void ExplosionDamage()
     {
         var centre = Transform.Position;
-        foreach (var c in World.Physics().OverlapSphere(centre, ExplosionRadius))
+        foreach (var c in BlastReach.Within(World, centre, ExplosionRadius, ref reach))
         {
             if (!c.IsAlive)
             {
@@ -156,11 +162,18 @@ public sealed class Damage : DamageBase
     // Each soldier weighs the blast by his own distance from it.
     private void TellSoldiers(System.Numerics.Vector3 at)
     {
-        foreach (var soldier in World.FindAllWithTag(Tags.enemy_soldier))
+        // Gathered first: a soldier the news fells may change the world's list.
+        World.FindAllWithTag(Tags.enemy_soldier, soldiers);
+        System.Runtime.CompilerServices.Unsafe.Unbox<System.Numerics.Vector3>(blastAt) = at;
+        foreach (var soldier in soldiers)
         {
-            soldier.SendMessage(Messages.explode, at, SendMessageOptions.DontRequireReceiver);
+            soldier.SendMessage(Messages.explode, blastAt, SendMessageOptions.DontRequireReceiver);
         }
+
+        soldiers.Clear();
     }
+
+    protected override void OnDestroy() => effects?.Abandon();
 
     // Gone, or put back by its launcher for the next shot.
     private bool Ended => SceneObject.IsDestroying || !SceneObject.ActiveSelf;

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Crosswind.Engine.Core;
+using Crosswind.Engine.Physics;
 using Crosswind.Game.Common;
 
 namespace Crosswind.Game.Items;
@@ -17,10 +18,18 @@ public sealed class air_strike_movement : Component
     public const float BehindPlayer = 50f;
     public const float PastPlayer = 150f;
 
+    /// <summary>How high over the player's eye it passes: low enough to fill the sky, clear of the roofs.</summary>
+    public const float FlyOverHeight = 14f;
+
     /// <summary>Between one soldier's death and the next.</summary>
     public const float KillInterval = 0.1f;
 
     public const int VehicleDamage = 1000;
+
+    // The throw of a killed soldier's body: metres a second at the blast, its reach, and how much it lifts.
+    private const float ThrowSpeed = 9f;
+    private const float ThrowRadius = 4f;
+    private const float ThrowLift = 1.5f;
 
     public Transform? player_trans;
     public Vector3 start_pos;
@@ -38,8 +47,11 @@ public sealed class air_strike_movement : Component
         else
         {
             player_trans = player.Transform;
-            var over = player_trans.Position;
-            var along = Transform.InverseTransformDirection(Mathx.Forward);
+
+            // From behind the player's back, over his head and on the way he looks: the run is seen
+            // going out over the soldiers, and never passes through the view itself.
+            var over = player_trans.Position + (Vector3.UnitY * FlyOverHeight);
+            var along = FlightDirection();
             start_pos = over - (along * BehindPlayer);
             final_pos = over + (along * PastPlayer);
             Transform.Position = start_pos;
@@ -59,11 +71,41 @@ public sealed class air_strike_movement : Component
         }
 
         Transform.Position = Mathx.MoveTowards(Transform.Position, final_pos, Speed * Time.DeltaTime);
+        if (Transform.Position == final_pos)
+        {
+            // Out past the soldiers it is gone from sight; the strike it started runs on until it is removed.
+            foreach (var part in Transform.Children)
+            {
+                part.SceneObject.SetActive(false);
+            }
+        }
+
         if (!call_destruction)
         {
             call_destruction = true;
             StartSequence(nameof(Strike), Strike());
         }
+    }
+
+    // The blast under a soldier it killed throws his loose body; a soldier it did not kill stands, his bones still held.
+    private static void Throw(SceneObject soldier)
+    {
+        var under = soldier.Transform.Position + new Vector3(0.6f, -0.4f, 0.4f);
+        foreach (var bone in soldier.GetComponentsInChildren<Rigidbody>())
+        {
+            if (!bone.IsKinematic)
+            {
+                bone.AddExplosionForce(ThrowSpeed, under, ThrowRadius, ThrowLift, ForceMode.VelocityChange);
+            }
+        }
+    }
+
+    /// <summary>Level, along the way the view looks; the jet's own heading without a camera.</summary>
+    private Vector3 FlightDirection()
+    {
+        var look = Engine.Rendering.Camera.MainOf(World)?.Transform.Forward ?? Transform.Forward;
+        look.Y = 0f;
+        return look.LengthSquared() > 1e-6f ? Vector3.Normalize(look) : Mathx.Forward;
     }
 
     private IEnumerator RunUp()
@@ -79,6 +121,7 @@ public sealed class air_strike_movement : Component
             if (soldier.IsAlive)
             {
                 soldier.SendMessage(Messages.die_with_air_strike, null, SendMessageOptions.DontRequireReceiver);
+                Throw(soldier);
             }
 
             yield return Wait.Seconds(KillInterval);

@@ -38,5 +38,9 @@ public sealed class tut_manager : Component
         SceneObject.SetActive(false);
     }
 
-    protected override void Awake() => SceneObject.Tag = Tags.tut_manager;
+    protected override void Awake()
+    {
+        SceneObject.Tag = Tags.tut_manager;
+        enemy_hint_obj ??= Tutorial.HintMarker.Template;
+    }
 }

@@ -68,7 +68,9 @@ public static class LevelScene
             var hud = LevelHud.Build(world, kitWeapon: weapon == LevelWeapon.Kit);
             if (weapon == LevelWeapon.Rifle)
             {
-                LevelPlayer.Arm(world, player, hud, sounds, KillCamera(level?.KillCamera ?? KillCameraKind.Golden, sounds));
+                var rifle = LevelPlayer.Arm(world, player, hud, sounds, KillCamera(level?.KillCamera ?? KillCameraKind.Golden, sounds));
+                hud.Tutorial.ingame_buttons[Items.Tutorial.tutorials.ScopeButton] = rifle.Hud.ZoomButton.SceneObject;
+                hud.Tutorial.ingame_buttons[Items.Tutorial.tutorials.FireButton] = rifle.Hud.FireButton.SceneObject;
             }
             else
             {
@@ -91,7 +93,7 @@ public static class LevelScene
             starter.env_array = environments;
             starter.env_array_pos = new Transform?[environments.Length];
             starter.prefabs_enemy_objs = [.. SoldierTemplates.Soldiers(palette)];
-            starter.civilians = [.. CivilianTemplates.Civilians(sounds)];
+            starter.civilians = [.. CivilianTemplates.Civilians(sounds, palette)];
             starter.start_panel = hud.StartPanel;
             starter.start_objs = hud.StartObjects;
             hud.Starter = starter;

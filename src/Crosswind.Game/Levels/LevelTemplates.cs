@@ -7,6 +7,7 @@ using Crosswind.Game.Enemies.Vehicles;
 using Crosswind.Game.Enemies.Waves;
 using Crosswind.Game.Items;
 using Crosswind.Game.Items.Launchers;
+using Crosswind.Game.Mission;
 using Crosswind.Game.Rifle;
 
 namespace Crosswind.Game.Levels;
@@ -53,6 +54,11 @@ public static class LevelTemplates
         foreach (var vehicle in VehicleEnemyTemplates.All(content, palette))
         {
             yield return vehicle;
+        }
+
+        foreach (var kit in KelTemplates.All())
+        {
+            yield return kit;
         }
     }
 }

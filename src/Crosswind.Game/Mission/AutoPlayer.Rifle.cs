@@ -46,6 +46,11 @@ public sealed partial class AutoPlayer
             return;
         }
 
+        if (DriveTutorial(world, input))
+        {
+            return;
+        }
+
         var aim = Watch(world, ctrl, out var reacted, out var underFire, out var hasCover);
         // The marker's first blink is his first burst: be behind cover for it. Duck too while the
         // bolt is worked (there is nothing to shoot with).
@@ -144,7 +149,7 @@ public sealed partial class AutoPlayer
     }
 
     // Close enough that a standing soldier fills about a quarter of the view's height.
-    private static void ZoomFor(World world, InputState input, Camera cam, Transform aim)
+    private void ZoomFor(World world, InputState input, Camera cam, Transform aim)
     {
         if (world.FindObjectOfType<ZoomWheel>()?.GetComponent<Slider>() is not { } slider)
         {
@@ -154,14 +159,26 @@ public sealed partial class AutoPlayer
         var distance = Vector3.Distance(cam.Transform.Position, aim.Position);
         var fov = Math.Clamp(2f * MathF.Atan(3.6f / MathF.Max(1f, distance)) * Mathx.Rad2Deg, 8f, 40f);
         var wanted = Math.Clamp((40f - fov) / 35f, slider.MinValue, slider.MaxValue);
-        if (MathF.Abs(slider.Value - wanted) > 0.07f)
+        var way = MathF.Abs(slider.Value - wanted) > 0.07f ? MathF.Sign(wanted - slider.Value) : 0;
+        if (Gamepad)
         {
-            input.Scroll(MathF.Sign(wanted - slider.Value));
+            PadZoom(input, way);
+        }
+        else if (way != 0)
+        {
+            input.Scroll(way);
         }
     }
 
     private void Drag(World world, InputState input, Vector2 by)
     {
+        if (Gamepad)
+        {
+            PadLook(world, input, Vector2.Clamp(by, new Vector2(-DragStep), new Vector2(DragStep)));
+            dragging = true;
+            return;
+        }
+
         if (!dragging)
         {
             // Put the finger down in the open view below the middle, away from the marker ring and the buttons.
@@ -197,7 +214,12 @@ public sealed partial class AutoPlayer
 
     private void EndDrag(InputState input)
     {
-        if (dragging)
+        if (dragging && Gamepad)
+        {
+            PadLookStop(input);
+            dragging = false;
+        }
+        else if (dragging)
         {
             input.ReleasePointer(0);
             dragging = false;
@@ -208,6 +230,16 @@ public sealed partial class AutoPlayer
     {
         if (tappedKey != Key.None)
         {
+            return;
+        }
+
+        if (Gamepad)
+        {
+            if (PadFor(input, key) is { } b)
+            {
+                PadTap(input, b);
+            }
+
             return;
         }
 

@@ -22,6 +22,7 @@ namespace Crosswind.Game.Mission;
 public sealed partial class AutoPlayer
 {
     private const int FramesBeforeTap = 20;
+    private const string HideInput = "Fire3";
     private readonly Key hideKey = Key.C;
     private int framesSeen;
     private bool pointerDown;
@@ -46,6 +47,7 @@ public sealed partial class AutoPlayer
         var input = world.Input;
         framesSeen++;
         ReleaseTappedKey(input);
+        ReleaseTappedPad(input);
         if (pointerDown)
         {
             input.ReleasePointer(0);
@@ -61,7 +63,11 @@ public sealed partial class AutoPlayer
 
         if (gui.Mode == -1)
         {
-            if (framesSeen > FramesBeforeTap)
+            if (framesSeen > FramesBeforeTap && Gamepad)
+            {
+                PadStart(input);
+            }
+            else if (framesSeen > FramesBeforeTap)
             {
                 Click(input, world.ScreenSize * 0.5f);
             }
@@ -88,15 +94,24 @@ public sealed partial class AutoPlayer
         }
 
         // Arrows only stand at a fork, where the journey waits for a choice; one choice a fork.
-        if (!ReferenceEquals(ctrl.currentWaypoint, forkTaken) && !dragging && TakeArrow(world, input, cam))
+        if (!ReferenceEquals(ctrl.currentWaypoint, forkTaken) && (Gamepad || !dragging) && TakeArrow(world, input, cam, out var taken))
         {
-            forkTaken = ctrl.currentWaypoint;
+            if (taken)
+            {
+                forkTaken = ctrl.currentWaypoint;
+            }
+
             return;
         }
 
         if (RifleOf(player) is { } gun)
         {
             DriveRifle(world, input, ctrl, player, cam, gun);
+            return;
+        }
+
+        if (DriveKit(world, input, ctrl, player, cam))
+        {
             return;
         }
 
@@ -132,7 +147,7 @@ public sealed partial class AutoPlayer
     /// <summary>The soldier to shoot, whether he has been in view long enough to react to, whether he is firing, and whether there is cover here.</summary>
     private Transform? Watch(World world, KelGameController ctrl, out bool reacted, out bool underFire, out bool hasCover)
     {
-        var aim = RifleBird(ctrl) ?? RifleHelicopter(ctrl) ?? WaveTarget(ctrl) ?? Target(ctrl);
+        var aim = TutorialHelicopter(world) ?? RifleBird(ctrl) ?? RifleHelicopter(ctrl) ?? WaveTarget(ctrl) ?? Target(ctrl);
         if (!ReferenceEquals(aim, lastTarget))
         {
             lastTarget = aim;
@@ -170,7 +185,11 @@ public sealed partial class AutoPlayer
             return;
         }
 
-        if (hide)
+        if (Gamepad)
+        {
+            PadHide(input, hide);
+        }
+        else if (hide)
         {
             input.PressKey(hideKey);
         }
@@ -208,8 +227,9 @@ public sealed partial class AutoPlayer
         return ReferenceEquals(hit.Root, aim.Root.SceneObject);
     }
 
-    private bool TakeArrow(World world, InputState input, Camera cam)
+    private bool TakeArrow(World world, InputState input, Camera cam, out bool taken)
     {
+        taken = false;
         if (world.FindObjectOfType<KelWaypointArrow>() is null)
         {
             return false;
@@ -224,7 +244,12 @@ public sealed partial class AutoPlayer
             if (s.Z > cam.NearClip && s.X >= 0f && s.Y >= 0f && s.X <= world.ScreenSize.X && s.Y <= world.ScreenSize.Y
                 && EventSystem.Of(world).Raycast(new Vector2(s.X, s.Y)) is null)
             {
-                Click(input, new Vector2(s.X, s.Y));
+                taken = !Gamepad || (world.FindObjectOfType<KelGameController>()?.playerObject is { } player && PadArrow(world, input, player, new Vector2(s.X, s.Y)));
+                if (!Gamepad)
+                {
+                    Click(input, new Vector2(s.X, s.Y));
+                }
+
                 return true;
             }
         }

@@ -76,6 +76,7 @@ public sealed class Civilian : Component
         }
 
         dead = true;
+        GameState.Of(World).Level.CiviliansHit++;
 
         // A dead civilian does not get up and leave.
         StopSequence(WaitSequence);

@@ -4,6 +4,7 @@ using Crosswind.Engine.Core;
 using Crosswind.Game.Common;
 using Crosswind.Game.Content.Characters;
 using Crosswind.Game.Content.Data;
+using Crosswind.Game.Content.Palettes;
 using Crosswind.Game.Content.Sounds;
 
 namespace Crosswind.Game.Mission;
@@ -14,19 +15,21 @@ namespace Crosswind.Game.Mission;
 /// </summary>
 public static class CivilianTemplates
 {
-    public static IReadOnlyList<Template> Civilians(GameSounds sounds) => Civilians(GameContent.Default, sounds);
+    public static IReadOnlyList<Template> Civilians(GameSounds sounds, Palette? palette = null) => Civilians(GameContent.Default, sounds, palette);
 
-    public static IReadOnlyList<Template> Civilians(GameContent content, GameSounds sounds)
+    /// <summary>The civilians met in <paramref name="palette"/>'s environment; every one without it.</summary>
+    public static IReadOnlyList<Template> Civilians(GameContent content, GameSounds sounds, Palette? palette = null)
     {
         ArgumentNullException.ThrowIfNull(content);
         ArgumentNullException.ThrowIfNull(sounds);
         var voices = sounds.Pool("civilian_voice");
         var scream = sounds["civilian_scream"];
-        var looks = CharacterLooks.CiviliansOf(content);
+        var actors = CharacterLooks.CiviliansIn(content, palette);
+        var looks = CharacterLooks.CiviliansOf(content, palette);
         var list = new List<Template>(looks.Count);
         for (var i = 0; i < looks.Count; i++)
         {
-            var actor = content.Civilians.Actors[i];
+            var actor = actors[i];
             list.Add(Civilian(looks[i], voices, scream, root => content.Civilians.Equip(root, actor)));
         }
 

@@ -114,6 +114,12 @@ public sealed partial class InGameGUI : Component
     /// <summary>Opens the maker's other games; shown on the results only where the page can open.</summary>
     public SceneObject? MoreGamesButton;
 
+    /// <summary>The results' three stars, left to right.</summary>
+    public Engine.Ui.Image[] StarImages = [];
+
+    /// <summary>The stars the last result earned (0 for a loss).</summary>
+    public int StarsEarned;
+
     /// <summary>Colour of an accuracy below one shot in two.</summary>
     public Vector4 low_accuracy_color = new(0.95f, 0.25f, 0.2f, 1f);
 

@@ -13,13 +13,17 @@ namespace Crosswind.Game.Mission;
 /// </summary>
 public class KelHittable : Component
 {
+    [Tuning]
     public Template? hitEffect;
+    [Tuning]
     public bool attachHitEffect = true;
+    [Tuning]
     public Vector4 hitFlashColor = new(0.5f, 0.5f, 0.5f, 0.5f);
 
     /// <summary>The emission the latest flash found, put back when it ends.</summary>
     public Vector4 defaultColor;
 
+    [Tuning]
     public MeshRenderer? flashObject;
     public KelPlayer? hitByPlayer;
 

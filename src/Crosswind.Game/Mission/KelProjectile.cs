@@ -19,13 +19,24 @@ public sealed class KelProjectile : Component
 
     public Transform? currentTarget;
     public Vector3 previousPosition;
+    [Tuning]
+    [TuningRange(0, 10000)]
     public Vector2 speedRange = new(100f, 100f);
     public float speed = 10f;
+    [Tuning]
+    [TuningRange(-10000, 10000)]
     public float throwUpwards;
+    [Tuning]
+    [TuningRange(-100, 100)]
     public float gravityModifier;
+    [Tuning]
+    [TuningRange(0, double.PositiveInfinity)]
     public float hitArea = 0.5f;
+    [Tuning]
     public int damage = 1;
+    [Tuning]
     public Sprite? hurtEffect;
+    [Tuning]
     public Template? hitEffect;
     public KelPlayer? shotByPlayer;
 
@@ -84,12 +95,17 @@ public sealed class KelProjectile : Component
 
     private bool Near(Transform target) => Vector3.Distance(Transform.Position, target.Position) < hitArea;
 
-    // Behind cover the cover takes the shot; in the open it hurts whichever player has more health left.
+    // Behind cover the cover takes the shot (and the wear, if it can break); in the open it hurts whichever player has more health left.
     private void Strike(KelPlayer player)
     {
         if (player.hidingObject is { IsAlive: true } cover)
         {
             cover.HitObject(this);
+            if (cover is KelDestroyable worn)
+            {
+                worn.ChangeHealth(-damage);
+            }
+
             return;
         }
 

@@ -54,6 +54,14 @@ public sealed class store_item_controller : Component
         }
 
         player.SendMessage(Messages.use_medic_kit);
+
+        // A level played on the kit's health keeps its own: that is filled up too, and the bar shows it.
+        if (player.GetComponent<KelPlayer>() is { } kit && kit.health < kit.healthMax)
+        {
+            kit.ChangeHealth(kit.healthMax - kit.health);
+        }
+
+        gui_script?.ChangeHealth(0f);
         medic_pack_count -= 1;
         World.Prefs.SetInt(MedicPackKey, medic_pack_count);
         set_gui_values();

@@ -162,4 +162,10 @@ public static class HudNames
     public const string fire_btn = "fire_btn";
     public const string SwitchLauncherButton = "SwitchLauncherButton";
     public const string WavePanel = "WavePanel";
+
+    /// <summary>"Star1"–"Star3" on the results card.</summary>
+    public const string Star = "Star";
+
+    public const string ReplayButton = "ReplayButton";
+    public const string replay_panel = "replay_panel";
 }

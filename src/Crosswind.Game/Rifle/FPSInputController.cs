@@ -1,6 +1,7 @@
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Rendering;
 using Crosswind.Game.Common;
+using Crosswind.Game.Items.Tutorial;
 
 namespace Crosswind.Game.Rifle;
 
@@ -15,6 +16,7 @@ public sealed class FPSInputController : Component
     {
         Handle()?.Zoom();
         Camera.MainOf(World)?.SceneObject.SendMessage(Messages.zoom_pressed);
+        tutorials.At(World, tutorials.ScopeStage)?.zoom_tut_end();
     }
 
     protected override void Awake() => gunHanddle ??= GetComponent<GunHanddle>();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Physics;
 using Crosswind.Game.Common;
+using Crosswind.Game.Items.Tutorial;
 using Crosswind.Game.Common.Utilities;
 using Crosswind.Game.Enemies;
 using Crosswind.Game.Presentation;
@@ -239,7 +240,11 @@ public sealed partial class Gun
         var bullet = World.Spawn(golden_bullet_obj!, from.Position, from.Rotation);
         bullet.SendMessage(Messages.set_final_target, point);
         bullet.SendMessage(Messages.set_final_gb, target);
+        tutorials.At(World, tutorials.FireStage)?.shoot_tut_end();
         cons_bullet_miss = 0;
+
+        // Kept for the results, which offer to show it again.
+        KillReplay.Of(World).Begin(bullet, target);
     }
 
     // After the level's alarm, only patrols brought out since then are still calm: a hit on any

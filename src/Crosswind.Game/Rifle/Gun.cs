@@ -6,6 +6,7 @@ using Crosswind.Engine.Physics;
 using Crosswind.Engine.Rendering;
 using Crosswind.Engine.Ui;
 using Crosswind.Game.Common;
+using Crosswind.Game.Items.Tutorial;
 
 namespace Crosswind.Game.Rifle;
 
@@ -107,6 +108,9 @@ public sealed partial class Gun : Component
         var fov = 40f - (sliderValue * threshold);
         return fov < 0f ? 5f : fov;
     }
+
+    /// <summary>The scope's field of view that ends the tutorial's zoom-slider step.</summary>
+    public const float CloseFieldOfView = 15f;
 
     /// <summary>A head-shot; the first levels give it to every hit.</summary>
     public const float HeadDamage = 150f;
@@ -355,6 +359,10 @@ public sealed partial class Gun : Component
         if (ZoomFOVLists.Length > 0 && zoom_slider is not null)
         {
             view.FieldOfView = ScopeFieldOfView(zoom_slider.Value, zoom_threshold);
+            if (view.FieldOfView <= CloseFieldOfView)
+            {
+                tutorials.At(World, tutorials.SliderStage)?.slider_tut_end();
+            }
         }
     }
 
@@ -378,6 +386,11 @@ public sealed partial class Gun : Component
         if (crosshairImage is not null)
         {
             crosshairImage.Color = overSoldier ? new Vector4(0f, 0f, 0f, 1f) : Vector4.One;
+        }
+
+        if (overSoldier)
+        {
+            tutorials.At(World, tutorials.AimStage)?.move_tut_end();
         }
     }
 

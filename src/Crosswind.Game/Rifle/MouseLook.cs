@@ -17,12 +17,17 @@ namespace Crosswind.Game.Rifle;
 public sealed class MouseLook : Component
 {
     public const string SensitivityKey = SavedKeys.sen_value;
+    private const string LookX = "Mouse X";
+    private const string LookY = "Mouse Y";
     public const float DefaultSensitivity = 1f;
 
     /// <summary>The player's look sensitivity, shared by every view.</summary>
     public static float sensitivity { get => GameState.Current.Run.sensitivity; set => GameState.Current.Run.sensitivity = value; }
 
     public RotationAxes axes = RotationAxes.MouseXAndY;
+    /// <summary>Pixels a second the right stick drags the view at full tilt.</summary>
+    public float padDragSpeed = 900f;
+
     public float sensitivityX = 15f;
     public float sensitivityY = 15f;
     public float minimumX = -360f;
@@ -118,6 +123,7 @@ public sealed class MouseLook : Component
             return;
         }
 
+        PadLook();
         if (!TrackTouches())
         {
             return;
@@ -184,6 +190,23 @@ public sealed class MouseLook : Component
         }
 
         return true;
+    }
+
+    // The right stick is a finger dragging at up to padDragSpeed pixels a second, turned by the same
+    // field-of-view and saved-sensitivity rule as the drag.
+    private void PadLook()
+    {
+        var input = World.Input;
+        if (axes != RotationAxes.MouseXAndY || !input.HasInput(LookX) || !input.HasInput(LookY))
+        {
+            return;
+        }
+
+        var stick = new Vector2(input.GetStick(LookX), input.GetStick(LookY));
+        if (stick != Vector2.Zero)
+        {
+            Look(stick * (padDragSpeed * World.Clock.UnscaledDeltaTime), true);
+        }
     }
 
     /// <summary>One look step: field-of-view sensitivity, sway, the finger's move, smoothing, turning.</summary>

@@ -8,6 +8,7 @@ using Crosswind.Game.Common;
 using Crosswind.Game.Content.Icons;
 using Crosswind.Game.Localisation;
 using Crosswind.Game.Presentation;
+using Crosswind.Game.Presentation.Settings;
 using static Crosswind.Game.Presentation.HudWidgets;
 
 namespace Crosswind.Game.Rifle;
@@ -210,6 +211,8 @@ public sealed class RifleHud
         button.hold_key = FireKey;
         Word(rect.SceneObject, "Text", Word_is.Fire, "FIRE", 24, Ink, TextAnchor.MiddleCenter, BottomCentre, new Vector2(0f, -24f), new Vector2(150f, 26f)).Bold = true;
         Label(rect.SceneObject, "Key", KeyName(FireKey), 13, Muted, TextAnchor.LowerRight, new Vector2(1f, 0f), new Vector2(-8f, 6f), new Vector2(40f, 18f));
+        button.hold_input = InputBindings.RifleFire;
+        BoundShortcut.Follow(button, InputBindings.RifleFire, setShortcut: false, pressOnPad: false);
         return button;
     }
 
@@ -225,6 +228,7 @@ public sealed class RifleHud
         ring.RectTransform.Place(Centre, new Vector2(0f, 8f), new Vector2(56f, 56f));
         Word(face.SceneObject, "Text", Word_is.Scope, "SCOPE", 17, Ink, TextAnchor.MiddleCenter, BottomCentre, new Vector2(0f, 14f), new Vector2(100f, 22f)).Bold = true;
         Label(face.SceneObject, "Key", KeyName(ZoomKey), 13, Muted, TextAnchor.LowerRight, new Vector2(1f, 0f), new Vector2(-14f, 8f), new Vector2(30f, 18f));
+        BoundShortcut.Follow(button, InputBindings.Scope);
         return button;
     }
 

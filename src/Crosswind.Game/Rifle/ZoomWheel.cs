@@ -32,15 +32,10 @@ public sealed class ZoomWheel : Component
 
         var input = World.Input;
         var move = input.ScrollDelta * step;
-        if (input.GetKey(ZoomInKey))
-        {
-            move += keySpeed * World.Clock.UnscaledDeltaTime;
-        }
-
-        if (input.GetKey(ZoomOutKey))
-        {
-            move -= keySpeed * World.Clock.UnscaledDeltaTime;
-        }
+        // The zoom input's keys and pad buttons, as the player bound them.
+        var held = input.HasInput(InputBindings.Zoom) ? input.GetDirection(InputBindings.Zoom)
+            : (input.GetKey(ZoomInKey) ? 1f : 0f) - (input.GetKey(ZoomOutKey) ? 1f : 0f);
+        move += held * keySpeed * World.Clock.UnscaledDeltaTime;
 
         if (move != 0f)
         {

@@ -1,4 +1,5 @@
 using Crosswind.Game.Common;
+using Crosswind.Game.Items.Tutorial;
 
 namespace Crosswind.Game.Rifle;
 
@@ -26,8 +27,10 @@ public sealed class bullet_manager : Singleton<bullet_manager>
 
         // On a route the soldiers of later stops are not placed yet, so "one left" holds at every
         // stop. The bullet camera is the level's ending (its kill wins the level): only the level's
-        // last soldier gets it, and the stops before keep their pace and their head-shots.
-        return world.FindObjectOfType<IMissionRoute>() is not { } route || !route.SoldiersAhead();
+        // last soldier gets it, and the stops before keep their pace and their head-shots. The
+        // tutorial's firing step is the exception: its lesson ends with the ride on the bullet.
+        return world.FindObjectOfType<IMissionRoute>() is not { } route || !route.SoldiersAhead()
+            || tutorials.At(world, tutorials.FireStage) is not null;
     }
 
     public void set_enemy_tag(string tag)

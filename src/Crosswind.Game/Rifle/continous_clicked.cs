@@ -12,10 +12,15 @@ public sealed class continous_clicked : Button
     /// <summary>Held on the keyboard, it works like holding the button (only while the level is in play).</summary>
     public Key hold_key = Key.F;
 
+    /// <summary>When set, the named input (its keys and pad button, as the player bound them) holds the button instead of <see cref="hold_key"/>.</summary>
+    public string hold_input = "";
+
     private IGameHud? gui;
 
     public bool IsHeld =>
-        IsNavigable && (State == SelectionState.Pressed || (hold_key != Key.None && World.Input.GetKey(hold_key) && gui is null or { Mode: 0 }));
+        IsNavigable && (State == SelectionState.Pressed || (KeyHeld && gui is null or { Mode: 0 }));
+
+    private bool KeyHeld => World.Input.HasInput(hold_input) ? World.Input.GetButton(hold_input) : hold_key != Key.None && World.Input.GetKey(hold_key);
 
     protected override void Start()
     {

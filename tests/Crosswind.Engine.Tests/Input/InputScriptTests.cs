@@ -51,4 +51,35 @@ public class InputScriptTests
         var e = Assert.Throws<InputScriptException>(() => InputScript.Parse(text, "run.txt"));
         Assert.Equal(message, e.Message);
     }
+
+    [Fact]
+    public void PadLinesPlugThePadInAndDriveItsButtonsTriggersAndSticks()
+    {
+        var script = InputScript.Parse("1 pad A down\n2 pad A up\n2 padtap LT\n3 stick right 0.5 -1\n5 stick right 0 0\n");
+        var input = new InputState();
+        var seen = new List<string>();
+        for (var frame = 1; frame <= 5; frame++)
+        {
+            script.Apply(frame, input, Height);
+            input.BeginFrame(frame);
+            seen.Add($"{(input.GetGamepadButton(0, GamepadButton.South) ? "A" : "-")}"
+                + $"{(input.GetGamepadButton(0, GamepadButton.LeftTrigger) ? "L" : "-")}{input.GetGamepadAxis(0, GamepadAxis.LeftTrigger):0}"
+                + $" {input.GetGamepadAxis(0, GamepadAxis.RightX):0.0},{input.GetGamepadAxis(0, GamepadAxis.RightY):0.0}");
+        }
+
+        Assert.True(input.IsGamepadConnected(0));
+        Assert.Equal("A-0 0.0,0.0|-L1 0.0,0.0|--0 0.5,-1.0|--0 0.5,-1.0|--0 0.0,0.0", string.Join('|', seen));
+        Assert.Equal(5, script.LastFrame);
+    }
+
+    [Theory]
+    [InlineData("1 pad Q down\n", "run.txt:1: \"Q\" is not a gamepad button (A B X Y LB RB LT RT Start Select Up Down Left Right).")]
+    [InlineData("1 pad A\n", "run.txt:1: pad events end in \"down\" or \"up\".")]
+    [InlineData("1 stick middle 0 0\n", "run.txt:1: a stick is \"left\" or \"right\".")]
+    [InlineData("1 stick left 2 0\n", "run.txt:1: a stick goes from -1 to 1 each way.")]
+    public void ABadPadLineIsRefusedWithItsNumber(string text, string message)
+    {
+        var e = Assert.Throws<InputScriptException>(() => InputScript.Parse(text, "run.txt"));
+        Assert.Equal(message, e.Message);
+    }
 }

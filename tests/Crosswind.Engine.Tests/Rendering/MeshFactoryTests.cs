@@ -108,7 +108,8 @@ public sealed class MeshFactoryTests
             var cross = Vector3.Cross(b - a, c - a);
             Assert.True(cross.Length() > 1e-7f, $"triangle {t / 3} of {name} is degenerate");
             var face = Vector3.Normalize(cross);
-            for (var k = 0; k < 3; k++)
+            // A flat-facet mesh lights a triangle by its last vertex alone; the others belong to neighbours.
+            for (var k = mesh.FlatFacets ? 2 : 0; k < 3; k++)
             {
                 // The winding and the normals must agree, or the lit side is culled away.
                 var n = mesh.Normals[mesh.Indices[t + k]];
@@ -138,7 +139,7 @@ public sealed class MeshFactoryTests
     {
         ["sphere"] = () => MeshFactory.Sphere(1f, 400, 400),
         ["plane"] = () => MeshFactory.Plane(Vector2.One, 300),
-        ["height field"] = () => MeshFactory.HeightField(new float[120, 120], 1f),
+        ["height field"] = () => MeshFactory.HeightField(new float[190, 190], 1f),
         ["merge"] = () => MeshFactory.Merge("big", [.. Enumerable.Repeat((MeshFactory.Box(Vector3.One), Matrix4x4.Identity, (Vector4?)null), 3000)]),
     };
 
@@ -198,6 +199,28 @@ public sealed class MeshFactoryTests
         Assert.Equal(cellsX * cellsZ * cell * cell, area, 1e-2f);
     }
 
+    [Theory]
+    [MemberData(nameof(Chunks))]
+    public void Height_field_facets_share_corners_and_each_owns_its_last_vertex(int firstX, int firstZ, int cellsX, int cellsZ)
+    {
+        var mesh = MeshFactory.HeightField(Hills, 1.5f, firstX, firstZ, cellsX, cellsZ, (h, n) => new Vector4(h, n.Y, n.X, 1f));
+
+        // Drawn flat from the last vertex, so two facets may never end on the same one.
+        Assert.True(mesh.FlatFacets);
+        Assert.True(mesh.Vertices.Length <= (2 * cellsX * cellsZ) + 2, $"{mesh.Vertices.Length} vertices for {cellsX * cellsZ} cells");
+        var owners = new HashSet<ushort>();
+        for (var t = 0; t < mesh.Indices.Length; t += 3)
+        {
+            var last = mesh.Indices[t + 2];
+            Assert.True(owners.Add(last), $"triangle {t / 3} ends on vertex {last}, which another facet already owns");
+            var (a, b, c) = Corners(mesh, t);
+            var face = Vector3.Normalize(Vector3.Cross(b - a, c - a));
+            Assert.Equal(face.X, mesh.Normals[last].X, 1e-4f);
+            Assert.Equal(face.Y, mesh.Normals[last].Y, 1e-4f);
+            Assert.Equal(face.Z, mesh.Normals[last].Z, 1e-4f);
+        }
+    }
+
     [Fact]
     public void Height_field_colours_each_facet_from_its_height_and_normal()
     {
@@ -208,7 +231,8 @@ public sealed class MeshFactoryTests
         {
             var (a, b, c) = Corners(mesh, t);
             var face = Vector3.Normalize(Vector3.Cross(b - a, c - a));
-            var color = mesh.Colors![mesh.Indices[t]];
+            // Flat facets: the triangle's last vertex carries its colour.
+            var color = mesh.Colors![mesh.Indices[t + 2]];
             Assert.InRange(color.X, MathF.Min(a.Y, MathF.Min(b.Y, c.Y)) - Eps, MathF.Max(a.Y, MathF.Max(b.Y, c.Y)) + Eps);
             Assert.Equal(face.Y, color.Y, 1e-4f);
             Assert.Equal(face.X, color.Z, 1e-4f);

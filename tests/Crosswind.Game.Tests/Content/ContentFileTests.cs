@@ -71,8 +71,10 @@ public sealed class ContentFileTests : IDisposable
     {
         { "palettes/desert.json", "\"Fog\": [0.88, 0.82, 0.70, 1],", "", "Palette needs \"Fog\"" },
         { "palettes/city.json", "\"Wall\": [0.70, 0.64, 0.56, 1]", "\"Wall\": [0.70, 0.64, 5.6, 1]", "Wall: each part of a colour is 0 to 1" },
-        { "palettes/forest.json", "\"FogDensity\": 0.003,", "\"FogDensity\": -0.003,", "FogDensity: must be between 0 and 1, found -0.003" },
-        { "actors/soldiers.json", "\"Shirt\": \"Uniform\"", "\"Shirt\": \"Uniforms\"", "actors[0].look.Shirt: no palette colour \"Uniforms\"" },
+        { "palettes/forest.json", "\"FogDensity\": 0.0048,", "\"FogDensity\": -0.003,", "FogDensity: must be between 0 and 1, found -0.003" },
+        { "actors/soldiers.json", "\"Skin\": [0.72, 0.52, 0.38, 1],\n        \"Shirt\": \"Uniform\"", "\"Skin\": [0.72, 0.52, 0.38, 1],\n        \"Shirt\": \"Uniforms\"", "actors[0].look.Shirt: no palette colour \"Uniforms\"" },
+        { "actors/props.json", "\"Recipe\": \"Crane\"", "\"Recipe\": \"Cranes\"", "actors[13].look.Recipe: expected one of \"Barrel\"" },
+        { "actors/soldiers.json", "\"Environments\": [\"harbour\"]", "\"Environments\": \"harbour\"", "actors[3].look.Environments: expected" },
         { "actors/soldiers.json", "\"fire_rate_max\": 4.6", "\"fire_rate_max\": 4.6, \"can_run\": true", "components.enemy_attacking_1.can_run: \"can_run\" is runtime state, not a setting a content file may choose" },
         { "actors/soldiers.json", "\"PatrolGait\": {}", "\"PatrolGate\": {}", "roles.patrol.PatrolGate: unknown component \"PatrolGate\"" },
         { "actors/soldiers.json", "\"waypoint\": {", "\"sentry\": {", "roles.sentry: unknown key; one of \"waypoint\", \"patrol\"" },

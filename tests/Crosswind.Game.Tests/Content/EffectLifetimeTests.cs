@@ -1,6 +1,7 @@
 using System.Numerics;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Hosting;
+using Crosswind.Game.Common.Utilities;
 using Crosswind.Game.Content.Effects;
 
 namespace Crosswind.Game.Tests.Content;
@@ -45,8 +46,14 @@ public class EffectLifetimeTests
         Assert.Null(host.World.Find(effect.Name));
     }
 
+    // What leaves the effect as it starts (an explosion's embers) keeps a time of its own.
     private static void Collect(Transform t, List<SceneObject> into)
     {
+        if (t.SceneObject.GetComponent<remove_parent>() is not null)
+        {
+            return;
+        }
+
         into.Add(t.SceneObject);
         foreach (var child in t.Children)
         {

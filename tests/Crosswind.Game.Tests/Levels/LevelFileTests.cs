@@ -62,7 +62,7 @@ public class LevelFileTests
         { "waypoint listed twice", "\"@Route/WP1\", \"@Route/WP2\"]", "\"@Route/WP1\", \"@Route/WP2\", \"@Route/WP1\"]", "components.KelGameController.waypoints[2]: \"@Route/WP1\" is listed 2 times (first at [0])" },
         { "next waypoint listed twice", "\"nextWaypoint\": [\"@Route/WP2\"]", "\"nextWaypoint\": [\"@Route/WP2\", \"@Route/WP2\"]", "objects[0].children[0].components.KelWaypoint.nextWaypoint[1]: \"@Route/WP2\" is listed 2 times" },
         { "broken JSON", "\"palette\": \"forest\",", "\"palette\": \"forest\"", "not valid JSON (line 3" },
-        { "unknown palette", "\"forest\"", "\"jungle\"", "palette: no palette \"jungle\"" },
+        { "unknown palette", "\"forest\"", "\"moon\"", "palette: no palette \"moon\"" },
         { "unknown weapon", "\"terrain\": null,", "\"terrain\": null, \"weapon\": \"pistol\",", "weapon: no choice \"pistol\"; one of \"rifle\", \"kit\"" },
         { "kill camera not a name", "\"terrain\": null,", "\"terrain\": null, \"killCamera\": 2,", "killCamera: no choice 2; one of \"golden\", \"xray\", \"fast\"" },
     };

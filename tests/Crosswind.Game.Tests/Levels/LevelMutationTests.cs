@@ -190,7 +190,9 @@ public sealed class LevelMutationTests(ITestOutputHelper output)
                 return new Result(Outcome.Fault, $"played, and \"{flung.Name}\" stands at {flung.Transform.Position}, turned {flung.Transform.Rotation}");
             }
 
-            return new Result(Outcome.Played, Shots: auto.RifleShots, Felled: GameState.Of(host.World).Level.soldier_killed);
+            // The rifle's shots, or the kit weapon's in a kit level.
+            var kitShots = (int)(host.World.FindObjectOfType<KelPlayer>()?.shotCount ?? 0f);
+            return new Result(Outcome.Played, Shots: auto.RifleShots + kitShots, Felled: GameState.Of(host.World).Level.soldier_killed);
         }
         catch (Exception e)
         {

@@ -14,7 +14,8 @@ internal sealed class LevelSceneRig : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("crosswind-level-").FullName;
 
-    public LevelSceneRig(string choices = "", string rootComponents = "", Action<GameHost>? beforeLoad = null, ulong seed = 7)
+    /// <param name="tutorial">Play the level's tutorial; without it the tutorial is marked done.</param>
+    public LevelSceneRig(string choices = "", string rootComponents = "", Action<GameHost>? beforeLoad = null, ulong seed = 7, bool tutorial = false)
     {
         const string Components = "\"components\": {";
         var level = File.ReadAllText(Path.Combine(LevelLibrary.DefaultDirectory, "1.json"));
@@ -25,6 +26,11 @@ internal sealed class LevelSceneRig : IDisposable
         Host = new GameHost(seed, prefs: PreferenceStore.InMemory(new Log()));
         GameManager.level_no = 1;
         GameScenes.Register(Host.World, dir);
+        if (!tutorial)
+        {
+            Items.Tutorial.ShippedTutorial.MarkFinished(Host.World.Prefs);
+        }
+
         beforeLoad?.Invoke(Host);
         Host.Load(LevelScene.Name);
         Host.Step();

@@ -1,7 +1,6 @@
 using Crosswind.Engine.Input;
 using Crosswind.Engine.Ui;
 using Crosswind.Game.Mission;
-using Crosswind.Game.Rifle;
 
 namespace Crosswind.Game.Tests.Localisation;
 
@@ -88,8 +87,9 @@ public sealed class StartPanelHelpTests
     public void The_rifle_keys_are_the_ones_its_buttons_answer_to()
     {
         using var rig = new LevelSceneRig(LevelSceneRig.Level1, language: 1);
-        rig.World.FindObjectOfType<continous_clicked>(includeInactive: true)!.hold_key = Key.G;
-        rig.Object("InGameGUI/RifleLayer/RifleHud/" + RifleHud.ZoomButtonName).GetComponent<Button>()!.Shortcut = Key.X;
+        var table = Rebinding.OfKey(rig.World.Input.Bindings, InputBindings.Scope, BindingSlot.Positive, Key.X).Bindings;
+        rig.World.Input.Bindings = Rebinding.OfKey(table, InputBindings.RifleFire, BindingSlot.Positive, Key.G).Bindings;
+        rig.Host.Step();
 
         var help = rig.ShowAgain(Help);
 

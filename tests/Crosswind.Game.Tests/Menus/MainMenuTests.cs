@@ -1,6 +1,7 @@
 using System.Numerics;
 using Crosswind.Engine.Input;
 using Crosswind.Engine.Ui;
+using Crosswind.Game.Content.Icons;
 using Crosswind.Game.Menus.MainMenu;
 using Crosswind.Game.Mission;
 using Crosswind.Game.Mission.Hud;
@@ -36,6 +37,25 @@ public sealed class MainMenuTests
         Assert.Equal(rig.OpenLooks, rig.Pressable);
         Assert.Equal(entries, Enumerable.Range(0, 3).Select(i => rig.Missions.mission_unlocked[i]!.ActiveSelf && !rig.Missions.mission_locked[i]!.ActiveSelf));
         Assert.Equal(((mission * 30) + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), rig.TextOf("level_selection_panel/Levels/ScrollView/Content/Row1/Level1/Number"));
+    }
+
+    [Fact]
+    public void The_grid_shows_each_won_levels_best_stars_and_nothing_under_one_not_won()
+    {
+        using var rig = new MenuRig(levels: 90, prefs: p =>
+        {
+            p.SetInt("levels_unlocked", 4);
+            p.SetInt(LevelStars.KeyOf(1), 3);
+            p.SetInt(LevelStars.KeyOf(2), 1);
+        });
+
+        rig.Tap(Key.P);
+
+        string[] Stars(int cell) => [.. Enumerable.Range(1, 3).Select(i => rig.Object($"level_selection_panel/Levels/ScrollView/Content/Row1/Level{cell}/Star{i}"))
+            .Select(o => !o.ActiveSelf ? "-" : ReferenceEquals(o.GetComponent<Image>()!.Sprite, IconArt.Star) ? "*" : "o")];
+        Assert.Equal(["*", "*", "*"], Stars(1));
+        Assert.Equal(["*", "o", "o"], Stars(2));
+        Assert.Equal(["-", "-", "-"], Stars(3));
     }
 
     [Theory]

@@ -203,7 +203,9 @@ public sealed class SettingsPanelTests
             rig.Tap(Key.Tab);
         }
 
-        Assert.Equal(4 + 3, all.Count);
+        // Three sliders, the music, sound and ads switches, back, the subtitles, vsync and frame cap switches, reset, and a row for each input a player may rebind.
+        var rows = rig.World.Input.Bindings.Rows.Count(RebindCapture.CanRebind);
+        Assert.Equal(4 + 3 + 3 + 1 + rows, all.Count);
         Assert.Subset(reached, all);
         Assert.Superset(all, reached);
     }
@@ -222,10 +224,10 @@ public sealed class SettingsPanelTests
         Assert.Equal("Take or leave cover", bindings[6].Description);
         Assert.Equal("COVER", rig.Text("Action6").Value);
         Assert.Equal("C / Left Shift · middle mouse button", rig.Text("Keys6").Value);
-        Assert.Equal("LT", rig.Text("Pad6").Value);
+        Assert.Equal("B", rig.Text("Pad6").Value);
         Assert.Equal("Second player: Aim left and right", rig.Text("Action2").Value);
         Assert.Equal("P2 LS", rig.Text("Pad2").Value);
-        Assert.Equal("Z", rig.Text($"Keys{bindings.Count}").Value);
+        Assert.Equal("Z", rig.Text($"Keys{rig.World.Input.Bindings.IndexOf(InputBindings.Scope)}").Value);
 
         rig.World.Input.Bindings = rig.World.Input.Bindings.With(bindings[6] with { Positive = Key.V, AltPositive = Key.None });
         rig.Host.Step();

@@ -1,6 +1,8 @@
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Hosting;
 using Crosswind.Engine.Prefs;
+using Crosswind.Game.Common;
+using Crosswind.Game.Items.Tutorial;
 using Crosswind.Game.Levels;
 using Crosswind.Game.Mission;
 using Crosswind.Game.Rifle;
@@ -11,13 +13,19 @@ namespace Crosswind.Game.Tests.Mission;
 public class LevelPlayTests
 {
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    public void Autoplay_wins_each_shipped_level_without_a_complaint_in_the_log(int level)
+    [InlineData(1, true)]
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    [InlineData(3, false)]
+    public void Autoplay_wins_each_shipped_level_without_a_complaint_in_the_log(int level, bool tutorial)
     {
         using var host = new GameHost(seed: 11, prefs: PreferenceStore.InMemory(new Log()));
         host.World.Prefs.SetInt("levels_unlocked", level);
+        if (!tutorial)
+        {
+            Items.Tutorial.ShippedTutorial.MarkFinished(host.World.Prefs);
+        }
+
         GameManager.level_no = level;
         GameScenes.Register(host.World);
         host.Load(LevelScene.Name);
@@ -56,9 +64,16 @@ public class LevelPlayTests
         Assert.Equal(level + 1, host.World.Prefs.GetInt("levels_unlocked"));
         Assert.DoesNotContain(host.World.Log.Entries, e => e.Level >= LogLevel.Warning);
 
-        // Played with the rifle, and its last soldier (only the level's last) finished by the slow-motion bullet.
+        // Played with the rifle, and its last soldier (only the level's last) finished by the slow-motion bullet;
+        // the tutorial's firing step rides the bullet too. Its practice items are one of each down.
         Assert.True(auto.RifleShots >= 1, "the autoplayer never fired the rifle");
-        Assert.Equal(1, rides);
+        Assert.Equal(tutorial ? 2 : 1, rides);
+        if (tutorial)
+        {
+            Assert.Equal(tutorials.Finished, host.World.Prefs.GetInt(SavedKeys.Tutorials));
+            Assert.Equal((1, 1), (host.World.Prefs.GetInt(SavedKeys.air_strike_count), host.World.Prefs.GetInt(SavedKeys.medic_pack_count)));
+        }
+
         Assert.True(ridden > 60, $"the kill camera ran for {ridden} frames");
         Assert.InRange(slowest, 0.1f, 0.6f);
         Assert.Equal((1f, true), afterRide);

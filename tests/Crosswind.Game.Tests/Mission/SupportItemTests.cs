@@ -72,8 +72,9 @@ public class SupportItemTests
         rig.Host.Step();
 
         var jet = rig.World.Objects.Single(o => o.Name == "jet").GetComponent<air_strike_movement>()!;
-        Assert.Equal(air_strike_movement.BehindPlayer, Vector3.Distance(jet.start_pos, PlayerAt), 3);
-        Assert.Equal(air_strike_movement.PastPlayer, Vector3.Distance(jet.final_pos, PlayerAt), 3);
+        var over = PlayerAt + (Vector3.UnitY * air_strike_movement.FlyOverHeight);
+        Assert.Equal(air_strike_movement.BehindPlayer, Vector3.Distance(jet.start_pos, over), 3);
+        Assert.Equal(air_strike_movement.PastPlayer, Vector3.Distance(jet.final_pos, over), 3);
         Assert.Equal(jet.start_pos, jet.Transform.Position);
         Assert.Equal(["play_request_air_support"], rig.Voice.Calls);
 

@@ -32,6 +32,7 @@ public sealed class KillCameraLevelRunTests : IDisposable
 
         using var host = new GameHost(seed: 11, prefs: PreferenceStore.InMemory(new Log()));
         host.World.Prefs.SetInt("levels_unlocked", 1);
+        Items.Tutorial.ShippedTutorial.MarkFinished(host.World.Prefs);
         GameManager.level_no = 1;
         GameScenes.Register(host.World, dir);
         host.Load(LevelScene.Name);

@@ -18,7 +18,8 @@ public sealed class animation_acc_time : Component
         anim_com ??= GetComponent<ClipPlayer>();
         if (anim_com?[animation_name] is not { } clip)
         {
-            Log.Warning($"{Name}: there is no clip \"{animation_name}\" to slow down.");
+            // The level plays on at the clip's own speed; a note is enough.
+            Log.Info($"{Name}: there is no clip \"{animation_name}\" to slow down.");
             return;
         }
 

@@ -28,18 +28,30 @@ public static class CharacterLooks
     /// <summary>Every soldier look of <paramref name="content"/>, in file order, dressed for <paramref name="p"/>.</summary>
     public static IReadOnlyList<HumanoidLook> Soldiers(GameContent content, Palette p)
     {
-        ArgumentNullException.ThrowIfNull(content);
-        return [.. content.Soldiers.Actors.Select(a => Dressed(a, p))];
+        return [.. SoldiersIn(content, p).Select(a => Dressed(a, p))];
     }
 
-    public static IReadOnlyList<HumanoidLook> Civilians => CiviliansOf(GameContent.Default);
-
-    public static IReadOnlyList<HumanoidLook> CiviliansOf(GameContent content)
+    /// <summary>The soldiers of <paramref name="content"/> worn in the environment of <paramref name="p"/>, in file order.</summary>
+    public static IReadOnlyList<ActorDefinition<HumanoidLookEntry>> SoldiersIn(GameContent content, Palette p)
     {
         ArgumentNullException.ThrowIfNull(content);
+        return [.. content.Soldiers.Actors.Where(a => a.Look.IsWornIn(p))];
+    }
 
+    /// <summary>Every civilian look, whatever the environment (the gallery's line-up).</summary>
+    public static IReadOnlyList<HumanoidLook> Civilians => CiviliansOf(GameContent.Default);
+
+    public static IReadOnlyList<HumanoidLook> CiviliansOf(GameContent content, Palette? p = null)
+    {
         // Civilians' colours are fixed (the file is checked for it): any palette dresses them alike.
-        return [.. content.Civilians.Actors.Select(a => a.Look.In(content.Palettes[0], a.Name))];
+        return [.. CiviliansIn(content, p).Select(a => a.Look.In(content.Palettes[0], a.Name))];
+    }
+
+    /// <summary>The civilians met in the environment of <paramref name="p"/> (every one without it), in file order.</summary>
+    public static IReadOnlyList<ActorDefinition<HumanoidLookEntry>> CiviliansIn(GameContent content, Palette? p)
+    {
+        ArgumentNullException.ThrowIfNull(content);
+        return [.. content.Civilians.Actors.Where(a => p is null || a.Look.IsWornIn(p))];
     }
 
     /// <summary>The soldier look of <paramref name="actor"/> in the environment's colours.</summary>

@@ -25,6 +25,9 @@ public static class CharacterTemplates
     public static Template WaveSoldier(HumanoidLook look, Palette palette) => new("wave_soldier_" + look.Name, root =>
     {
         var rig = BuildSoldier(root, look, palette);
+
+        // Dropping in, his blob grows and darkens as he nears the ground.
+        root.AddComponent<Effects.ContactShadow>();
         var canopy = Renderer(root.World, "Parachute", root.Transform, ParachuteMesh(palette));
         canopy.Transform.LocalPosition = new Vector3(0f, 2.1f, 0f);
         canopy.SetActive(false);

@@ -40,6 +40,20 @@ public sealed class HumanoidLookEntry
     [Tuning]
     public bool LongTop { get; init; }
 
+    /// <summary>
+    /// The environments (palette names) the look belongs to, such as a dock worker to the harbour;
+    /// none: it is worn in every environment.
+    /// </summary>
+    [Tuning]
+    public string[] Environments { get; init; } = [];
+
+    /// <summary>Whether the look is worn in the environment of <paramref name="palette"/>.</summary>
+    public bool IsWornIn(Palette palette)
+    {
+        ArgumentNullException.ThrowIfNull(palette);
+        return Environments.Length == 0 || Environments.Contains(palette.Name, StringComparer.Ordinal);
+    }
+
     /// <summary>The look dressed for one environment.</summary>
     public HumanoidLook In(Palette palette, string name) => new()
     {

@@ -43,6 +43,8 @@ public static class ContentLibrary
         var props = Actors(directory, "props", errors, [], _ => New<PropLook>());
         var vehicles = Actors(directory, "vehicles", errors, [], _ => New<VehicleLook>());
         var rifles = Actors(directory, "rifles", errors, [], name => New<RifleBuild>(name), components: false);
+        CheckEnvironments(directory, "soldiers", soldiers, palettes, errors);
+        CheckEnvironments(directory, "civilians", civilians, palettes, errors);
         if (errors.Count > 0)
         {
             throw new LevelFileException(errors);
@@ -73,6 +75,28 @@ public static class ContentLibrary
         ActorFile<T>? file = null;
         Collect(errors, () => file = ActorReader<T>.Read(File.ReadAllText(path), DisplayName(path), roles, make, paletteColours, components));
         return file;
+    }
+
+    // A look kept for an environment names one that has a palette.
+    private static void CheckEnvironments(string directory, string name, ActorFile<HumanoidLookEntry>? file, List<Palette> palettes, List<LevelError> errors)
+    {
+        if (file is null || palettes.Count == 0)
+        {
+            return;
+        }
+
+        for (var i = 0; i < file.Actors.Count; i++)
+        {
+            var environments = file.Actors[i].Look.Environments;
+            for (var j = 0; j < environments.Length; j++)
+            {
+                if (!palettes.Exists(p => p.Name == environments[j]))
+                {
+                    var known = string.Join(", ", palettes.Select(p => $"\"{p.Name}\""));
+                    errors.Add(new LevelError(DisplayName(Path.Combine(directory, "actors", name + ".json")), $"actors[{i}].look.Environments[{j}]", $"no palette \"{environments[j]}\"; one of {known}"));
+                }
+            }
+        }
     }
 
     private static void Collect(List<LevelError> errors, Action read)

@@ -3,6 +3,7 @@ using Crosswind.Engine.Animation;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Rendering;
 using Crosswind.Game.Common.Utilities;
+using Crosswind.Game.Common.Utilities.Markers;
 using static Crosswind.Game.Content.Kit;
 using static Crosswind.Game.Content.Props.SharedMeshes;
 
@@ -19,6 +20,9 @@ public static class EffectTemplates
     public const string CircleBlinking = "circle_blinking";
     public const string CircleIdle = "circle_idle";
     public const string CameraFlyBy = "cam_anim1";
+
+    public const float GlareSeconds = 0.12f;
+    public const float EmberSeconds = 4.5f;
 
     private static readonly Vector4 Gold = new(1f, 0.78f, 0.25f, 1f);
     private static readonly Vector4 Smoke = new(0.35f, 0.34f, 0.33f, 0.55f);
@@ -94,8 +98,11 @@ public static class EffectTemplates
         Finish(root, clip, 0.7f);
     });
 
-    /// <summary>A fireball, rolling smoke and thrown debris: barrels, vehicles and air strikes.</summary>
-    public static Template Explosion(float size = 1f) => new("explosion", root =>
+    /// <summary>
+    /// A fireball, rolling smoke and thrown debris: barrels, vehicles and air strikes. With no
+    /// <paramref name="lifetime"/> it stays until what shows it puts it away.
+    /// </summary>
+    public static Template Explosion(float size = 1f, float lifetime = 3f) => new("explosion", root =>
     {
         var w = root.World;
         var clip = new AnimationClip(Play);
@@ -127,7 +134,17 @@ public static class EffectTemplates
             clip.Rotation(name, Interpolation.Linear, (0f, Vector3.Zero), (0.7f, new Vector3(170f, 90f * i, 60f)), (1.4f, new Vector3(340f, 180f * i, 120f)));
         }
 
-        Finish(root, clip, 3f);
+        // A kept blast (no lifetime) bursts again and again: a flash that hides itself and embers
+        // that leave it would be gone from its next burst, so only a one-off blast has them.
+        if (lifetime > 0f)
+        {
+            Glare(root, size);
+            Embers(root, size);
+        }
+
+        root.AddComponent<ShowParticles>();
+        root.AddComponent<FPSParticleSystemScaler>().particlesScale = size;
+        Finish(root, clip, lifetime);
     });
 
     /// <summary>
@@ -209,6 +226,37 @@ public static class EffectTemplates
         player.DefaultClip = new AnimationClip(Play, WrapMode.ClampForever)
             .Scale("Cross", Interpolation.Smooth, (0f, new Vector3(0.2f)), (0.12f, new Vector3(1.25f)), (0.25f, Vector3.One));
     });
+
+    // The white flash of the blast: there for an instant, then hidden.
+    private static void Glare(SceneObject root, float size)
+    {
+        var glare = Renderer(root.World, "Glare", root.Transform, Puff, ContentMaterials.Translucent("Glare", new Vector4(1f, 0.95f, 0.8f, 0.7f)));
+        glare.Transform.LocalScale = new Vector3(5f * size);
+        glare.AddComponent<diable_after>().disable_after = GlareSeconds;
+    }
+
+    // Burning bits that arc out and burn out after the fireball has gone: they leave the
+    // explosion as it starts, so its end does not take them along.
+    private static void Embers(SceneObject root, float size)
+    {
+        var w = root.World;
+        var embers = w.CreateObject("Embers", root.Transform);
+        var clip = new AnimationClip(Play, WrapMode.ClampForever);
+        for (var i = 0; i < 8; i++)
+        {
+            var name = "Ember" + i;
+            Renderer(w, name, embers.Transform, Glint, ContentMaterials.Glow).Transform.LocalScale = Vector3.Zero;
+            var a = (i * MathF.Tau / 8f) + 0.2f;
+            var side = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * (2f + (i % 3)) * size;
+            var up = (3f + (i % 2 * 2f)) * size;
+            clip.Position(name, Interpolation.Smooth, (0f, Vector3.Zero), (0.5f, (side * 0.5f) + new Vector3(0f, up, 0f)), (1.4f, side + new Vector3(0f, up * 0.4f, 0f)), (EmberSeconds, (side * 1.2f) - new Vector3(0f, 0.5f * size, 0f)));
+            clip.Scale(name, Interpolation.Linear, (0f, new Vector3(4f * size)), (2.5f, new Vector3(3f * size)), (EmberSeconds, Vector3.Zero));
+        }
+
+        embers.AddComponent<ClipPlayer>().DefaultClip = clip;
+        embers.AddComponent<remove_parent>();
+        embers.AddComponent<SelfDestruct>().selfdestruct_in = EmberSeconds + 0.1f;
+    }
 
     private static void SetAlpha(Transform t, float alpha)
     {

@@ -27,6 +27,8 @@ public static class IconArt
     private static readonly Lazy<Sprite> HealthSprite = new(() => new Sprite(MakeHealth()));
     private static readonly Lazy<Sprite> LifeSprite = new(() => new Sprite(MakeLife(full: true)));
     private static readonly Lazy<Sprite> LifeLostSprite = new(() => new Sprite(MakeLife(full: false)));
+    private static readonly Lazy<Sprite> StarSprite = new(() => new Sprite(MakeStar(earned: true)));
+    private static readonly Lazy<Sprite> StarMissedSprite = new(() => new Sprite(MakeStar(earned: false)));
 
     /// <summary>Black all round a clear circle, with the reticle: thick posts, a fine cross, range marks.</summary>
     public static Sprite ScopeOverlay => ScopeSprite.Value;
@@ -52,10 +54,16 @@ public static class IconArt
 
     public static Sprite LifeLost => LifeLostSprite.Value;
 
+    /// <summary>A star earned: solid gold. One missed is only its outline, so the two differ in shape, not just colour.</summary>
+    public static Sprite Star => StarSprite.Value;
+
+    public static Sprite StarMissed => StarMissedSprite.Value;
+
     public static IReadOnlyList<(string Name, Sprite Sprite)> All =>
     [
         ("scope", ScopeOverlay), ("crosshair", Crosshair), ("bullet", Bullet), ("medic kit", MedicKit), ("air strike", AirStrike),
         ("rocket", Rocket), ("button", Button), ("fire button", FireButton), ("health", Health), ("life", Life), ("life lost", LifeLost),
+        ("star", Star), ("star missed", StarMissed),
     ];
 
     private static TextureData MakeScope()
@@ -82,6 +90,36 @@ public static class IconArt
 
         canvas.Circle(c, 2.2f, Red);
         return canvas.ToTexture("ScopeOverlay");
+    }
+
+    private static TextureData MakeStar(bool earned)
+    {
+        const int S = 96;
+        var c = new Vector2(S / 2f, (S / 2f) + 3f);
+        var canvas = new IconCanvas(S, S);
+        StarShape(canvas, c, 45f, Outline);
+        if (earned)
+        {
+            StarShape(canvas, c, 39f, Brass);
+            StarShape(canvas, c - new Vector2(0f, 3f), 22f, new Vector4(1f, 0.86f, 0.5f, 1f));
+            return canvas.Shade(0.2f).ToTexture("Star");
+        }
+
+        StarShape(canvas, c, 39f, new Vector4(0.62f, 0.64f, 0.62f, 1f));
+        StarShape(canvas, c, 27f, new Vector4(0.12f, 0.13f, 0.13f, 1f));
+        return canvas.ToTexture("StarMissed");
+    }
+
+    // Five spikes round a pentagon, point up (the canvas's y runs down).
+    private static void StarShape(IconCanvas canvas, Vector2 c, float outer, Vector4 color)
+    {
+        var inner = outer * 0.42f;
+        Vector2 At(float radius, int i) => c + (radius * new Vector2(MathF.Sin(i * MathF.PI / 5f), -MathF.Cos(i * MathF.PI / 5f)));
+        for (var k = 0; k < 5; k++)
+        {
+            canvas.Triangle(At(outer, 2 * k), At(inner, (2 * k) - 1), At(inner, (2 * k) + 1), color);
+            canvas.Triangle(c, At(inner, (2 * k) - 1), At(inner, (2 * k) + 1), color);
+        }
     }
 
     private static TextureData MakeCrosshair()

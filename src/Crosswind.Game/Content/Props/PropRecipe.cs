@@ -15,4 +15,24 @@ public enum PropRecipe
     Conifer,
     Broadleaf,
     Rock,
+
+    // The harbour.
+    Crane,
+    Container,
+    Bollard,
+    ShipHull,
+    Water,
+
+    // The jungle river.
+    Palm,
+    StiltHut,
+    Undergrowth,
+    RiverBank,
+
+    // The airbase.
+    Hangar,
+    ControlTower,
+    Runway,
+    Aircraft,
+    FuelTank,
 }

@@ -3,6 +3,7 @@ using Crosswind.Engine.Core;
 using Crosswind.Engine.Physics;
 using Crosswind.Engine.Rendering;
 using Crosswind.Game.Common;
+using Crosswind.Game.Common.Utilities.Markers;
 using Crosswind.Game.Content.Palettes;
 using static Crosswind.Game.Content.Kit;
 using static Crosswind.Game.Content.Props.SharedMeshes;
@@ -13,7 +14,7 @@ namespace Crosswind.Game.Content.Props;
 /// The level props: explosive barrels, cover (sandbags, crates, concrete blocks, cars), buildings
 /// with windows, towers, walls, fences, trees and rocks. Each is one baked mesh and simple colliders.
 /// </summary>
-public static class PropTemplates
+public static partial class PropTemplates
 {
     private static readonly Vector4 Metal = Rgb(0.24f, 0.24f, 0.26f);
     private static readonly Vector4 Glass = Rgb(0.16f, 0.2f, 0.26f);
@@ -73,6 +74,20 @@ public static class PropTemplates
                 case PropRecipe.Fence: Fence(root, paint, look.Length); break;
                 case PropRecipe.Conifer: Tree(root, paint, trim, look.Height, broadleaf: false); break;
                 case PropRecipe.Broadleaf: Tree(root, paint, trim, look.Height, broadleaf: true); break;
+                case PropRecipe.Crane: Crane(root, paint, look.Height); break;
+                case PropRecipe.Container: Container(root, paint, look.Length); break;
+                case PropRecipe.Bollard: Bollard(root, paint); break;
+                case PropRecipe.ShipHull: ShipHull(root, paint, trim, look.Length); break;
+                case PropRecipe.Water: Water(root, paint, look.Width, look.Depth, look.Seed); break;
+                case PropRecipe.Palm: Palm(root, paint, trim, look.Height, look.Seed); break;
+                case PropRecipe.StiltHut: StiltHut(root, paint, trim, look.Width, look.Depth); break;
+                case PropRecipe.Undergrowth: Undergrowth(root, paint, look.Size, look.Seed); break;
+                case PropRecipe.RiverBank: RiverBank(root, paint, trim, look.Length, look.Seed); break;
+                case PropRecipe.Hangar: Hangar(root, paint, trim, look.Width, look.Depth); break;
+                case PropRecipe.ControlTower: ControlTower(root, paint, trim, look.Height); break;
+                case PropRecipe.Runway: Runway(root, paint, look.Width, look.Length); break;
+                case PropRecipe.Aircraft: Aircraft(root, paint, trim); break;
+                case PropRecipe.FuelTank: FuelTank(root, paint, look.Size, look.Height); break;
                 default: Rock(root, paint, look.Size, look.Seed); break;
             }
 
@@ -82,6 +97,7 @@ public static class PropTemplates
 
     private static void Barrel(SceneObject root, Vector4 red)
     {
+        root.AddComponent<MaterialType>().TypeOfMaterial = TypeOfMaterial.Metall;
         var mesh = Shared(
             "Barrel",
             Rod(new Vector3(0f, 0.45f, 0f), 0.3f, 0.9f, red),
@@ -99,6 +115,7 @@ public static class PropTemplates
 
     private static void Sandbags(SceneObject root, Vector4 bag)
     {
+        root.AddComponent<MaterialType>().TypeOfMaterial = TypeOfMaterial.Dirt;
         var parts = new List<(Mesh, Matrix4x4, Vector4?)>();
         for (var row = 0; row < 3; row++)
         {
@@ -116,6 +133,7 @@ public static class PropTemplates
 
     private static void Crate(SceneObject root, Vector4 wood)
     {
+        root.AddComponent<MaterialType>().TypeOfMaterial = TypeOfMaterial.Wood;
         var dark = Shade(wood, 0.7f);
         Solid(
             root,
@@ -133,6 +151,7 @@ public static class PropTemplates
 
     private static void ConcreteBlock(SceneObject root, Vector4 c)
     {
+        root.AddComponent<MaterialType>().TypeOfMaterial = TypeOfMaterial.Concrete;
         Solid(
             root,
             "Body",
@@ -148,6 +167,7 @@ public static class PropTemplates
 
     private static void Car(SceneObject root, Vector4 paint)
     {
+        root.AddComponent<MaterialType>().TypeOfMaterial = TypeOfMaterial.Metall;
         var parts = new List<(Mesh, Matrix4x4, Vector4?)>
         {
             Box(new Vector3(0f, 0.55f, 0f), new Vector3(1.75f, 0.6f, 4.2f), paint),
@@ -168,6 +188,7 @@ public static class PropTemplates
 
     private static void Building(SceneObject root, Vector4 wall, Vector4 roof, int floors, float width, float depth)
     {
+        root.AddComponent<MaterialType>().TypeOfMaterial = TypeOfMaterial.Brick;
         const float FloorHeight = 3f;
         var height = floors * FloorHeight;
         var parts = new List<(Mesh, Matrix4x4, Vector4?)>
@@ -203,6 +224,7 @@ public static class PropTemplates
 
     private static void Tower(SceneObject root, Vector4 wood, Vector4 roof)
     {
+        root.AddComponent<MaterialType>().TypeOfMaterial = TypeOfMaterial.Wood;
         var parts = new List<(Mesh, Matrix4x4, Vector4?)>
         {
             Box(new Vector3(0f, 5f, 0f), new Vector3(3f, 0.2f, 3f), Shade(wood, 1.1f)),
@@ -225,6 +247,7 @@ public static class PropTemplates
 
     private static void Wall(SceneObject root, Vector4 brick, float length)
     {
+        root.AddComponent<MaterialType>().TypeOfMaterial = TypeOfMaterial.Brick;
         var parts = new List<(Mesh, Matrix4x4, Vector4?)>
         {
             Box(new Vector3(0f, 1.2f, 0f), new Vector3(length, 2.4f, 0.4f), Shade(brick, 0.92f)),
@@ -241,6 +264,7 @@ public static class PropTemplates
 
     private static void Fence(SceneObject root, Vector4 wood, float length)
     {
+        root.AddComponent<MaterialType>().TypeOfMaterial = TypeOfMaterial.Wood;
         var parts = new List<(Mesh, Matrix4x4, Vector4?)>
         {
             Box(new Vector3(0f, 0.45f, 0f), new Vector3(length, 0.1f, 0.05f), wood),
@@ -256,6 +280,7 @@ public static class PropTemplates
 
     private static void Tree(SceneObject root, Vector4 foliage, Vector4 bark, float height, bool broadleaf)
     {
+        root.AddComponent<MaterialType>().TypeOfMaterial = TypeOfMaterial.Folliage;
         var parts = new List<(Mesh, Matrix4x4, Vector4?)>
         {
             Rod(new Vector3(0f, height * 0.25f, 0f), height * 0.035f, height * 0.5f, bark),
@@ -284,6 +309,7 @@ public static class PropTemplates
 
     private static void Rock(SceneObject root, Vector4 stone, float size, int seed)
     {
+        root.AddComponent<MaterialType>().TypeOfMaterial = TypeOfMaterial.Rock;
         var rng = new Rng((ulong)seed);
         var parts = new List<(Mesh, Matrix4x4, Vector4?)>();
         for (var i = 0; i < 4; i++)

@@ -3,6 +3,7 @@ using Crosswind.Engine.Animation;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Physics;
 using Crosswind.Game.Common;
+using Crosswind.Game.Common.Utilities;
 using static Crosswind.Game.Content.Kit;
 using static Crosswind.Game.Content.Props.SharedMeshes;
 
@@ -16,6 +17,8 @@ public static class BirdTemplates
     public const string Attack = "attack";
     public const string Kill = "kill";
     public const string AfterKill = "after_kill";
+    public const string FeatherBurst = "FeatherBurst";
+    public const string FeathersFall = "feathers_fall";
 
     /// <summary>Clip names in the order the bird's clip list expects them (entry 0 unused by the game: a glide).</summary>
     public static IReadOnlyList<string> ClipOrder { get; } = [Glide, Fly, Attack, Kill, AfterKill];
@@ -59,6 +62,39 @@ public static class BirdTemplates
         player.AddClip(Flap(Kill, 0.9f, 20f, 10f, -50f, WrapMode.ClampForever));
         player.AddClip(Flap(AfterKill, 0.7f, 40f, 0f, 15f));
         player.DefaultClip = player.GetState(Fly)!.Clip;
+        Feathers(root, feather, pale);
+    }
+
+    /// <summary>
+    /// The puff of feathers a shot knocks out, hidden until the bird is hit. Shown, it leaves the
+    /// falling body where it was struck, flutters down, hides when its clip is over and is gone soon after.
+    /// </summary>
+    private static void Feathers(SceneObject root, Vector4 feather, Vector4 pale)
+    {
+        var w = root.World;
+        var burst = w.CreateObject(FeatherBurst, root.Transform);
+        var plume = Shared("Feather", Box(Vector3.Zero, new Vector3(0.03f, 0.004f, 0.12f), feather), Box(new Vector3(0f, 0.002f, -0.03f), new Vector3(0.018f, 0.004f, 0.05f), pale));
+        var clip = new AnimationClip(FeathersFall, WrapMode.ClampForever);
+        for (var i = 0; i < 7; i++)
+        {
+            var name = "Feather" + i;
+            Renderer(w, name, burst.Transform, plume).Transform.LocalScale = Vector3.Zero;
+            var a = i * MathF.Tau / 7f;
+            var side = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * (0.5f + (i % 3 * 0.2f));
+            clip.Position(name, Interpolation.Smooth, (0f, Vector3.Zero), (0.3f, (side * 0.7f) + new Vector3(0f, 0.25f, 0f)), (1.6f, side - new Vector3(0f, 1.4f + (i % 2 * 0.5f), 0f)));
+            clip.Rotation(name, Interpolation.Linear, (0f, new Vector3(0f, i * 50f, 0f)), (0.8f, new Vector3(40f, (i * 50f) + 180f, 30f)), (1.6f, new Vector3(-20f, (i * 50f) + 360f, 70f)));
+            clip.Scale(name, Interpolation.Linear, (0f, new Vector3(0.6f)), (0.1f, Vector3.One), (1.6f, Vector3.One));
+        }
+
+        var player = burst.AddComponent<ClipPlayer>();
+        player.PlayAutomatically = false;
+        player.AddClip(clip);
+        burst.AddComponent<disbale_parent>();
+        var show = burst.AddComponent<on_enable_anim>();
+        show.anim_name = FeathersFall;
+        show.wait_time = 1f;
+        burst.AddComponent<SelfDestruct>().selfdestruct_in = 4f;
+        burst.SetActive(false);
     }
 
     /// <summary>Wings beat ±<paramref name="beat"/>° about the body's axis; <paramref name="sweep"/> folds them back, <paramref name="pitch"/> tips the body.</summary>

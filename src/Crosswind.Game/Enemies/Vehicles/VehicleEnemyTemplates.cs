@@ -62,6 +62,7 @@ public static class VehicleEnemyTemplates
             heli.air_strike_explosion = EffectTemplates.Explosion(2.5f);
             heli.pilot = root.Transform.Find("pilot")?.SceneObject;
             heli.weapon = weapon;
+            heli.tutorial_material = [Items.Tutorial.Arrow_disable.Build(root.Transform, 4.5f)];
         });
 
     /// <summary>The armoured car: a navigation agent to drive, the turret gun, the burning wreck it leaves.</summary>

@@ -276,6 +276,7 @@ public sealed class bird_movement_1 : Component
         GameState.Of(World).Level.soldier_killed += 1;
         IGameHud.Of(World)?.update_soldier_killed();
         anim?.Stop();
+        Transform.Find(BirdTemplates.FeatherBurst)?.SceneObject.SetActive(true);
         var body = GetComponent<Rigidbody>() ?? SceneObject.AddComponent<Rigidbody>();
         body.IsKinematic = false;
         body.UseGravity = true;

@@ -1,9 +1,9 @@
 using System.Collections;
-using System.Numerics;
 using Crosswind.Engine.Animation;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Ui;
 using Crosswind.Game.Common;
+using Crosswind.Game.Presentation.Utilities;
 using Crosswind.Game.Rifle;
 
 namespace Crosswind.Game.Enemies.Vehicles;
@@ -21,10 +21,13 @@ public sealed class enemy_effect_controller : Component
 
     public SceneObject? player_obj;
     public MouseLook? touch_script;
-    public CloseUpFade? fade_inout_script;
+    public curve_fadeout_image? fade_inout_script;
     public ClipPlayer? enemy_anim;
 
-    /// <summary>The level's controller, made with its veil the first time a bird needs one.</summary>
+    /// <summary>
+    /// The level's controller, made the first time a bird needs one, with the veil of the level's
+    /// interface (or a canvas of its own for the veil where the scene has no interface).
+    /// </summary>
     public static enemy_effect_controller In(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
@@ -35,14 +38,10 @@ public sealed class enemy_effect_controller : Component
 
         var obj = world.CreateObject("enemy_effect_controller");
         obj.Tag = Tags.enemy_effect_controller;
-        var veil = world.CreateObject("close_up_veil", obj.Transform);
-        var image = veil.AddComponent<ScreenOverlayImage>();
-        image.Color = Vector4.Zero;
-        image.Depth = -50;
-        veil.AddComponent<CloseUpFade>().image = image;
-        veil.SetActive(false);
+        var veil = CloseUpVeil.Find(world) ?? CloseUpVeil.Build(UiBuilder.Canvas(world, "close_up_canvas").SceneObject);
         var controller = obj.AddComponent<enemy_effect_controller>();
-        controller.fade_in_object = veil;
+        controller.fade_in_object = veil.SceneObject;
+        controller.fade_inout_script = veil;
         return controller;
     }
 
@@ -58,6 +57,14 @@ public sealed class enemy_effect_controller : Component
 
         enemy_anim = attacker;
         Find();
+
+        // Hidden and shown again, so the fade starts over if an earlier close-up left it down;
+        // a second bird arriving during a close-up joins the fade already falling.
+        if (!IsRunning)
+        {
+            fade_in_object?.SetActive(false);
+        }
+
         fade_in_object?.SetActive(true);
         var at = attacker.Transform.Position;
         if (touch_script is not null)
@@ -101,6 +108,6 @@ public sealed class enemy_effect_controller : Component
     {
         player_obj ??= World.FindWithTag(Tags.Player);
         touch_script ??= player_obj?.GetComponentInChildren<MouseLook>();
-        fade_inout_script ??= fade_in_object?.GetComponent<CloseUpFade>();
+        fade_inout_script ??= fade_in_object?.GetComponent<curve_fadeout_image>();
     }
 }

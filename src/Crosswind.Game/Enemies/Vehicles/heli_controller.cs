@@ -5,6 +5,7 @@ using Crosswind.Engine.Core;
 using Crosswind.Engine.Physics;
 using Crosswind.Game.Common;
 using Crosswind.Game.Common.Utilities;
+using Crosswind.Game.Items.Tutorial;
 
 namespace Crosswind.Game.Enemies.Vehicles;
 
@@ -30,6 +31,10 @@ public sealed class heli_controller : Component
     public SceneObject? weapon;
     [Tuning]
     public Template? air_strike_explosion;
+
+    /// <summary>Shown over it while the tutorial's helicopter step runs.</summary>
+    [Tuning]
+    public SceneObject?[] tutorial_material = [];
 
     public Transform? player;
     public bool flying;
@@ -100,6 +105,12 @@ public sealed class heli_controller : Component
 
     protected override void Start()
     {
+        var teaching = tutorials.At(World, tutorials.HeliStage) is not null;
+        foreach (var shown in tutorial_material)
+        {
+            shown?.SetActive(teaching);
+        }
+
         player = World.FindWithTag(Tags.Player)?.Transform;
         body = GetComponent<Rigidbody>();
         var points = VehiclePoints.Under(World, Tags.heli_dest_pos);
@@ -119,7 +130,18 @@ public sealed class heli_controller : Component
 
     protected override void Update()
     {
-        if (IsFalling || Time.DeltaTime <= 0f)
+        if (IsFalling)
+        {
+            // Brought down: the pointer has done its job.
+            foreach (var shown in tutorial_material)
+            {
+                shown?.SetActive(false);
+            }
+
+            return;
+        }
+
+        if (Time.DeltaTime <= 0f)
         {
             return;
         }
@@ -213,6 +235,7 @@ public sealed class heli_controller : Component
         }
 
         World.FindWithTag(Tags.interactive_sound)?.SendMessage(Messages.heli_destroy_sound_func);
+        tutorials.At(World, tutorials.HeliStage)?.heli_tut_end();
         foreach (var clips in SceneObject.GetComponentsInChildren<ClipPlayer>())
         {
             clips.Stop();

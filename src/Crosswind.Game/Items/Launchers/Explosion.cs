@@ -22,8 +22,15 @@ public sealed class Explosion : Component
     [Tuning]
     public AudioClip?[] Sounds = [];
 
-    /// <summary>Plays one of the clips where the effect stands, on a speaker that outlives it.</summary>
-    internal static void PlayAt(Component at, AudioClip?[] clips)
+    private static readonly Template Speaker = new("blast_sound", root => root.AddComponent<AudioSource>());
+
+    private readonly List<Rigidbody> pushed = [];
+    private Collider[]? reach;
+    private LaunchPool? speakers;
+    private bool started;
+
+    /// <summary>Plays one of the clips where the effect stands, on a speaker that outlives it and is kept for its next blast.</summary>
+    internal static void PlayAt(Component at, AudioClip?[] clips, ref LaunchPool? speakers)
     {
         var world = at.World;
         if (clips.Length == 0 || GameState.Of(world).Run.sound_volume <= 0f || clips[world.Random.Range(0, clips.Length)] is not { } clip)
@@ -31,18 +38,33 @@ public sealed class Explosion : Component
             return;
         }
 
-        var speaker = world.CreateObject("blast_sound");
-        speaker.Transform.Position = at.Transform.Position;
-        speaker.AddComponent<AudioSource>().PlayOneShot(clip);
-        world.Destroy(speaker, clip.Length);
+        var speaker = LaunchPool.For(ref speakers, Speaker).TakeFor(world, at.Transform.Position, System.Numerics.Quaternion.Identity, clip.Length);
+        speaker.GetComponent<AudioSource>()!.PlayOneShot(clip);
+    }
+
+    // A kept blast bursts again each time it is brought out, when a new one would.
+    protected override void OnEnable()
+    {
+        if (started)
+        {
+            StartAgain();
+        }
     }
 
     protected override void Start()
     {
-        PlayAt(this, Sounds);
+        started = true;
+        Burst();
+    }
+
+    protected override void OnDestroy() => speakers?.Abandon();
+
+    private void Burst()
+    {
+        PlayAt(this, Sounds, ref speakers);
         var centre = Transform.Position;
-        var pushed = new List<Rigidbody>();
-        foreach (var c in World.Physics().OverlapSphere(centre, Radius))
+        pushed.Clear();
+        foreach (var c in BlastReach.Within(World, centre, Radius, ref reach))
         {
             if (c.IsAlive && c.AttachedRigidbody is { IsAlive: true } body && !pushed.Contains(body))
             {
@@ -50,5 +72,7 @@ public sealed class Explosion : Component
                 body.AddExplosionForce(Force, centre, Radius, Lift);
             }
         }
+
+        pushed.Clear();
     }
 }

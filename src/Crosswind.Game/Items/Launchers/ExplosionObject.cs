@@ -35,9 +35,34 @@ public sealed class ExplosionObject : Component
     [Tuning]
     public bool RandomScale;
 
+    private LaunchPool? pieces;
+    private LaunchPool? speakers;
+    private bool started;
+
+    // A kept blast throws its debris again each time it is brought out, when a new one would; the pieces are kept for the next.
+    protected override void OnEnable()
+    {
+        if (started)
+        {
+            StartAgain();
+        }
+    }
+
     protected override void Start()
     {
-        Explosion.PlayAt(this, Sounds);
+        started = true;
+        Throw();
+    }
+
+    protected override void OnDestroy()
+    {
+        pieces?.Abandon();
+        speakers?.Abandon();
+    }
+
+    private void Throw()
+    {
+        Explosion.PlayAt(this, Sounds, ref speakers);
         if (Prefab is null)
         {
             return;
@@ -47,8 +72,7 @@ public sealed class ExplosionObject : Component
         for (var i = 0; i < Num; i++)
         {
             var offset = new Vector3(Random.Range(-10, 10), Random.Range(-10, 20), Random.Range(-10, 10)) / 10f;
-            var piece = World.Spawn(Prefab, at + offset, Transform.Rotation);
-            World.Destroy(piece, LifeTimeObject);
+            var piece = LaunchPool.For(ref pieces, Prefab).TakeFor(World, at + offset, Transform.Rotation, LifeTimeObject);
             var size = RandomScale ? Random.Range(1, Math.Max(2, Scale)) : Scale;
             if (size > 0)
             {

@@ -155,7 +155,8 @@ public static class LauncherTemplates
     /// <summary>A rocket's burst: the fireball, a push on every body near it, and debris thrown about.</summary>
     public static Template Blast(GameSounds? sounds = null) => new("rocket_blast", root =>
     {
-        root.World.Spawn(EffectTemplates.Explosion(0.8f), root.Transform.Position, Quaternion.Identity, root.Transform);
+        // The blast is kept for the next rocket's, so its fireball keeps no clock of its own.
+        root.World.Spawn(EffectTemplates.Explosion(0.8f, lifetime: 0f), root.Transform.Position, Quaternion.Identity, root.Transform);
         var push = root.AddComponent<Explosion>();
         push.Force = 800;
         push.Radius = 10;

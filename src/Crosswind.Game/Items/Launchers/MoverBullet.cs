@@ -43,7 +43,7 @@ public sealed class MoverBullet : WeaponBase
     {
         born = Time.Time;
         Speed = startSpeed;
-        sweep = default;
+        sweep.Restart();
     }
 
     protected override void Update()

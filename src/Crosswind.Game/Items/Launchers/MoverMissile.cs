@@ -65,6 +65,7 @@ public sealed class MoverMissile : WeaponBase
     private Damage? damage;
 
     private float startSpeed;
+    private readonly List<SceneObject> targets = [];
 
     protected override void Awake()
     {
@@ -82,7 +83,7 @@ public sealed class MoverMissile : WeaponBase
         Target = null;
         locked = false;
         timetorock = 0;
-        sweep = default;
+        sweep.Restart();
     }
 
     protected override void FixedUpdate()
@@ -160,14 +161,8 @@ public sealed class MoverMissile : WeaponBase
         var forward = Transform.Forward;
         SceneObject? best = null;
         var bestDistance = (float)DistanceLock;
-        var objects = World.Objects;
-        for (var i = 0; i < objects.Count; i++)
+        foreach (var o in TaggedTargets.Gather(World, TargetTag, targets))
         {
-            if (TaggedTargets.At(World, i, TargetTag) is not { } o)
-            {
-                continue;
-            }
-
             var to = o.Transform.Position - here;
             var d = to.Length();
             if (d > bestDistance || d < 1e-3f || Vector3.Dot(forward, to / d) < TargetLockDirection)
@@ -179,6 +174,7 @@ public sealed class MoverMissile : WeaponBase
             bestDistance = d;
         }
 
+        targets.Clear();
         return best;
     }
 }

@@ -18,6 +18,9 @@ internal struct ProjectileSweep
     private bool started;
     private Collider[]? touching;
 
+    /// <summary>A new flight: the look starts again from where the round is next, on the buffer it already has.</summary>
+    public void Restart() => started = false;
+
     public void Step(Component round, Damage? damage, float radius)
     {
         var now = round.Transform.Position;

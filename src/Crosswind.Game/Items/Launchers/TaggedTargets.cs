@@ -2,26 +2,18 @@ using Crosswind.Engine.Core;
 
 namespace Crosswind.Game.Items.Launchers;
 
-/// <summary>The objects a launcher or a rocket may lock on to, walked in place so a look every frame costs no garbage.</summary>
+/// <summary>The objects a launcher or a rocket may lock on to, gathered from the world's tag lists into a list its looker keeps, so a look every frame costs no garbage and no walk over the whole world.</summary>
 internal static class TaggedTargets
 {
-    /// <summary>The live, shown object at <paramref name="index"/> of the world's list when it carries one of <paramref name="tags"/>.</summary>
-    public static SceneObject? At(World world, int index, string[] tags)
+    /// <summary>Every live, shown object that carries one of <paramref name="tags"/>, in <paramref name="into"/> (emptied first).</summary>
+    public static List<SceneObject> Gather(World world, string[] tags, List<SceneObject> into)
     {
-        var o = world.Objects[index];
-        if (!o.IsAlive || !o.ActiveInHierarchy)
-        {
-            return null;
-        }
-
+        into.Clear();
         foreach (var tag in tags)
         {
-            if (o.CompareTag(tag))
-            {
-                return o;
-            }
+            world.FindAllWithTag(tag, into);
         }
 
-        return null;
+        return into;
     }
 }

@@ -135,6 +135,7 @@ public sealed class WeaponLauncher : WeaponBase
     private LaunchPool? tracers;
     private LaunchPool? flashes;
     private LaunchPool? shells;
+    private readonly List<SceneObject> targets = [];
 
     /// <summary>The rockets a level allows: its spawner's count, or the saved ones in a level without waves.</summary>
     public static int LevelRockets(World world) =>
@@ -263,14 +264,15 @@ public sealed class WeaponLauncher : WeaponBase
     private void LookForLock()
     {
         var now = (float)Time.Time;
-        var objects = World.Objects;
-        for (var i = 0; i < objects.Count; i++)
+        foreach (var o in TaggedTargets.Gather(World, TargetTag, targets))
         {
-            if (TaggedTargets.At(World, i, TargetTag) is { } o && Cosine(o) >= AimDirection && timetolockcount + TimeToLock < now)
+            if (Cosine(o) >= AimDirection && timetolockcount + TimeToLock < now)
             {
                 target = o;
             }
         }
+
+        targets.Clear();
     }
 
     private float Cosine(SceneObject o)
@@ -326,7 +328,7 @@ public sealed class WeaponLauncher : WeaponBase
             return;
         }
 
-        var flash = Pool(ref flashes, Muzzle).Take(World, launch.Position, launch.Rotation, MissileOuter.Length > 1 ? launch : Transform);
+        var flash = LaunchPool.For(ref flashes, Muzzle).Take(World, launch.Position, launch.Rotation, MissileOuter.Length > 1 ? launch : Transform);
         flashes!.ReleaseAt(flash, Time.Time + MuzzleLifeTime);
         muzzle_waiter = 0;
     }
@@ -354,7 +356,7 @@ public sealed class WeaponLauncher : WeaponBase
 
         if (!is_rocket_launcher && player_bullet is not null)
         {
-            var tracer = Pool(ref tracers, player_bullet).Take(World, launch.Position, launch.Rotation);
+            var tracer = LaunchPool.For(ref tracers, player_bullet).Take(World, launch.Position, launch.Rotation);
             var round = tracer.GetComponent<TracerRound>() ?? tracer.AddComponent<TracerRound>();
             round.target = aimed ? hitPoint : (camera?.Transform.Position ?? launch.Position) + (Transform.Forward * SkyReach);
             return;
@@ -363,7 +365,7 @@ public sealed class WeaponLauncher : WeaponBase
         // The launcher hangs beside the eye: what it fires goes where the crosshair rests, or straight on at the sky.
         var toAim = hitPoint - launch.Position;
         var direction = (aimed && toAim.LengthSquared() > 1f ? Vector3.Normalize(toAim) : Transform.Forward) + spread;
-        var projectile = Pool(ref missiles, Missile).Take(World, launch.Position, launch.Rotation);
+        var projectile = LaunchPool.For(ref missiles, Missile).Take(World, launch.Position, launch.Rotation);
         if (projectile.GetComponent<Damage>() is { } damage)
         {
             damage.Owner = Owner;
@@ -407,21 +409,10 @@ public sealed class WeaponLauncher : WeaponBase
 
         var from = ShellOuter.Length > 0 && ShellOuter[Random.Range(0, ShellOuter.Length)] is { } point ? point : Transform;
         var rotation = Mathx.FromEuler(Random.Range(0f, 360f), Random.Range(0f, 360f), Random.Range(0f, 360f));
-        var shell = Pool(ref shells, Shell).Take(World, from.Position, rotation);
+        var shell = LaunchPool.For(ref shells, Shell).Take(World, from.Position, rotation);
         shells!.ReleaseAt(shell, Time.Time + ShellLifeTime);
         shell.GetComponent<Rigidbody>()?.AddForce(from.Forward * ShellOutForce);
         shell_waiter = 0;
-    }
-
-    // What this launcher fires is kept for its next shots; a template changed by the level starts a new pool.
-    private static LaunchPool Pool(ref LaunchPool? pool, Template template)
-    {
-        if (pool is null || pool.Template != template)
-        {
-            pool = new LaunchPool(template);
-        }
-
-        return pool;
     }
 
     private void ScreenCentre()

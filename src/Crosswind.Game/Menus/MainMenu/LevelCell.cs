@@ -1,7 +1,9 @@
 using System.Numerics;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Ui;
+using Crosswind.Game.Content.Icons;
 using Crosswind.Game.Localisation;
+using Crosswind.Game.Mission;
 using static Crosswind.Game.Presentation.HudWidgets;
 
 namespace Crosswind.Game.Menus.MainMenu;
@@ -15,6 +17,7 @@ internal sealed class LevelCell
     private readonly SceneObject openBroken;
     private readonly SceneObject lockedBroken;
     private readonly SceneObject lockMark;
+    private readonly Image[] stars;
 
     public LevelCell(SceneObject row, main_menu_1 menu, int index, Vector2 at, Vector2 size)
     {
@@ -29,6 +32,14 @@ internal sealed class LevelCell
         openNumber.Bold = true;
         openNumber.RectTransform.Stretch(4f, 18f, 4f, 4f);
         openBroken = Mark(Open.SceneObject, "Unavailable", Word_is.Unavailable, "UNAVAILABLE", MenuLook.Trouble);
+
+        // The best result, under the number, once the level is won.
+        stars = [.. Enumerable.Range(0, LevelStars.Most).Select(i =>
+        {
+            var star = Picture(Open.SceneObject, Presentation.HudNames.Star + (i + 1), IconArt.StarMissed, new Vector2(0.5f, 0f), new Vector2((i - 1) * 24f, 4f), new Vector2(22f, 22f));
+            star.RaycastTarget = false;
+            return star;
+        })];
 
         var locked = Panel(row, "Level" + index + "Locked", Inset, topLeft, at, size, radius: 10);
         locked.RaycastTarget = false;
@@ -56,6 +67,12 @@ internal sealed class LevelCell
         openBroken.SetActive(!playable);
         lockedBroken.SetActive(!playable);
         lockMark.SetActive(playable);
+        var best = playable ? LevelStars.Best(menu.World.Prefs, level) : 0;
+        for (var i = 0; i < stars.Length; i++)
+        {
+            stars[i].Sprite = i < best ? IconArt.Star : IconArt.StarMissed;
+            stars[i].SceneObject.SetActive(best > 0);
+        }
     }
 
     private static SceneObject Mark(SceneObject parent, string name, Word_is word, string english, Vector4 color)

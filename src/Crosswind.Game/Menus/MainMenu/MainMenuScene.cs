@@ -6,6 +6,7 @@ using Crosswind.Engine.Scenes;
 using Crosswind.Engine.Ui;
 using Crosswind.Game.Audio;
 using Crosswind.Game.Common;
+using Crosswind.Game.Common.Utilities;
 using Crosswind.Game.Content.Sounds;
 using Crosswind.Game.Items.Store;
 using Crosswind.Game.Levels;
@@ -63,6 +64,9 @@ public static class MainMenuScene
         var root = canvas.SceneObject;
         var menu = root.AddComponent<main_menu_1>();
         root.AddComponent<PadBack>();
+
+        // Back from a level the pointer is the player's again.
+        root.AddComponent<MenuGUI>();
         menu.LevelProblems = problems;
         LogUnavailable(world, problems, directory);
         var share = root.AddComponent<Share>();

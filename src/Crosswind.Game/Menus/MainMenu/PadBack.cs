@@ -14,8 +14,10 @@ public sealed class PadBack : Component
 
     protected override void Update()
     {
+        // The pad part of the "Cancel" input, as the player bound it.
         var input = World.Input;
-        if (!input.IsGamepadConnected(0) || !input.GetGamepadButtonDown(0, Back))
+        var back = input.Bindings.Find(Presentation.PadBack.CancelInput) is { PadPositive: { } bound } cancel ? (bound, cancel.Pad) : (Back, 0);
+        if (!input.IsGamepadConnected(back.Item2) || !input.GetGamepadButtonDown(back.Item2, back.Item1))
         {
             return;
         }

@@ -3,7 +3,6 @@ using Crosswind.Engine.Core;
 using Crosswind.Engine.Input;
 using Crosswind.Engine.Ui;
 using Crosswind.Game.Localisation;
-using Crosswind.Game.Rifle;
 using static Crosswind.Game.Presentation.HudWidgets;
 
 namespace Crosswind.Game.Menus.Settings;
@@ -31,6 +30,15 @@ public sealed class ControlsList : Component
         ["Mouse X"] = (Word_is.LookSideways, null),
         ["Mouse Y"] = (Word_is.LookUpDown, null),
         ["Mouse ScrollWheel"] = (Word_is.NextWeapon, null),
+        [InputBindings.Scope] = (Word_is.ScopeUpDown, null),
+        [InputBindings.RifleFire] = (Word_is.FireRifle, null),
+        [InputBindings.Zoom] = (Word_is.ZoomInOut, null),
+        [InputBindings.Airstrike] = (Word_is.Airstrike, null),
+        [InputBindings.Medic] = (Word_is.Medic, null),
+        [InputBindings.Pause] = (Word_is.PauseResume, null),
+        [InputBindings.Photo] = (Word_is.SavePhoto, null),
+        [InputBindings.FrameStatistics] = (Word_is.FrameStatistics, null),
+        [InputBindings.FullScreen] = (Word_is.FullScreen, null),
         ["Submit"] = (Word_is.PressSelected, null),
         ["Cancel"] = (Word_is.back, null),
     };
@@ -41,7 +49,7 @@ public sealed class ControlsList : Component
 
     private InputBindings? writtenWith;
 
-    /// <summary>The rows as the game is bound now: the bindings, then the level's buttons.</summary>
+    /// <summary>The rows as the game is bound now, one an input.</summary>
     public static List<ControlRow> Rows(World world)
     {
         var rows = new List<ControlRow>();
@@ -52,15 +60,6 @@ public sealed class ControlsList : Component
             rows.Add(new ControlRow(b.Name, known ? caption.Word : null, known ? caption.Argument : null, KeysOf(b), MouseOf(b), PadOf(b)));
         }
 
-        // The level's buttons: the rifle's, the item buttons', pausing, and the window's own keys.
-        rows.Add(ControlRow.Button(Word_is.ScopeUpDown, RifleHud.ZoomKey));
-        rows.Add(ControlRow.Button(Word_is.Fire, RifleHud.FireKey));
-        rows.Add(ControlRow.Button(Word_is.ZoomInOut, ZoomWheel.ZoomInKey, ZoomWheel.ZoomOutKey) with { MouseWords = [Word_is.MouseWheel] });
-        rows.Add(ControlRow.Button(Word_is.Airstrike, Key.Digit1));
-        rows.Add(ControlRow.Button(Word_is.Medic, Key.Digit2));
-        rows.Add(ControlRow.Button(Word_is.PauseResume, Key.Escape));
-        rows.Add(ControlRow.Button(Word_is.FrameStatistics, Key.F3));
-        rows.Add(ControlRow.Button(Word_is.FullScreen, Key.F11));
         return rows;
     }
 
@@ -196,7 +195,8 @@ public sealed class ControlsList : Component
         return text.Length > 0 && b.Pad > 0 ? $"P{b.Pad + 1} {text}" : text;
     }
 
-    private static string PadButton(GamepadButton b) => b switch
+    /// <summary>A pad button as pads print it: "A", "LT", "D-pad up".</summary>
+    public static string PadButton(GamepadButton b) => b switch
     {
         GamepadButton.South => "A",
         GamepadButton.East => "B",
@@ -210,6 +210,9 @@ public sealed class ControlsList : Component
         GamepadButton.DpadDown => "D-pad down",
         GamepadButton.DpadLeft => "D-pad left",
         GamepadButton.DpadRight => "D-pad right",
+        GamepadButton.Select => "Back",
+        GamepadButton.LeftStick => "LS click",
+        GamepadButton.RightStick => "RS click",
         _ => b.ToString(),
     };
 }

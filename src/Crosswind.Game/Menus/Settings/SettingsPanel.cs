@@ -22,6 +22,11 @@ public static class SettingsPanel
     public const Key MusicKey = Key.M;
     public const Key SoundKey = Key.S;
     public const Key AdsKey = Key.A;
+    public const Key ResetKey = Key.Backspace;
+    public const Key SubtitlesKey = Key.T;
+    public const Key VsyncKey = Key.V;
+    public const Key FrameCapKey = Key.P;
+    private static readonly Vector4 RowFace = new(1f, 1f, 1f, 0.04f);
 
     private static readonly Vector2 TopLeft = new(0f, 1f);
     private static readonly Vector2 TopCentre = new(0.5f, 1f);
@@ -66,6 +71,31 @@ public static class SettingsPanel
         Switch(card, "MusicToggle", Word_is.MusicOn, "MUSIC:ON", MusicKey, isMusic: true, new Vector2(30f, y));
         Switch(card, "SoundToggle", Word_is.SoundOn, "SOUND:ON", SoundKey, isMusic: false, new Vector2(306f, y));
         AdsRow(card, new Vector2(30f, y - 84f));
+
+        // Subtitles and the display: small switches in one row.
+        var row = y - 146f;
+        Saved(card, "SubtitlesToggle", "SUBTITLES:ON", SubtitlesKey, Presentation.Subtitles.Subtitles.SettingKey, [1, 0], 1, [Word_is.SubtitlesOn, Word_is.SubtitlesOff], new Vector2(30f, row), 196f);
+        Saved(card, "VsyncToggle", "VSYNC:ON", VsyncKey, DisplayKeys.VerticalSync, [1, 0], 1, [Word_is.VsyncOn, Word_is.VsyncOff], new Vector2(236f, row), 160f);
+        Saved(
+            card, "FrameCapToggle", "FPS CAP:60", FrameCapKey, DisplayKeys.FrameCap, DisplayKeys.FrameCaps, DisplayKeys.DefaultFrameCap,
+            [.. DisplayKeys.FrameCaps.Select(c => c == 0 ? Word_is.FrameCapOff : Word_is.FrameCap)], new Vector2(406f, row), 164f);
+    }
+
+    private static void Saved(SceneObject card, string name, string english, Key key, string saved, int[] values, int defaultValue, Word_is[] words, Vector2 at, float width)
+    {
+        SavedSwitch? toggle = null;
+        var button = KeyButton(card, name, null, english, key, () =>
+        {
+            toggle!.Step();
+            Camera.MainOf(card.World)?.SceneObject.SendMessage(Messages.Click);
+        }, TopLeft, at, new Vector2(width, 44f), fontSize: 17);
+        button.RectTransform.Pivot = new Vector2(0f, 1f);
+        toggle = button.SceneObject.AddComponent<SavedSwitch>();
+        toggle.key = saved;
+        toggle.values = values;
+        toggle.defaultValue = defaultValue;
+        toggle.words = words;
+        toggle.label = Sentences(button.SceneObject.Transform.Find(HudNames.Text)!.SceneObject.GetComponent<Text>()!, followBindings: false, new TranslatedLine(words[0], () => [defaultValue.ToString(System.Globalization.CultureInfo.InvariantCulture)]));
     }
 
     // The ads switch and its note: the ad object is made at the start, so the change waits for it.
@@ -120,8 +150,8 @@ public static class SettingsPanel
     {
         const float Left = 600f;
         const float Width = 590f;
-        const float Row = 25f;
-        var heading = Word(card, "ControlsHeading", Word_is.Controls, "CONTROLS", 24, Ink, TextAnchor.MiddleLeft, TopLeft, new Vector2(Left, -86f), new Vector2(Width, 32f));
+        const float Row = 21f;
+        var heading = Word(card, "ControlsHeading", Word_is.Controls, "CONTROLS", 24, Ink, TextAnchor.MiddleLeft, TopLeft, new Vector2(Left, -86f), new Vector2(300f, 32f));
         heading.Bold = true;
         heading.RectTransform.Pivot = new Vector2(0f, 1f);
 
@@ -133,17 +163,45 @@ public static class SettingsPanel
         Cell(Word(t, "PadHeader", Word_is.Gamepad, "GAMEPAD", 15, Muted, TextAnchor.MiddleLeft, TopLeft, new Vector2(506f, -6f), new Vector2(100f, 22f)));
 
         var list = t.AddComponent<ControlsList>();
+        var capture = t.AddComponent<RebindCapture>();
+        capture.screen = card;
         var rows = ControlsList.Rows(world);
         list.captions = new Text?[rows.Count];
         list.keys = new Text?[rows.Count];
         list.pads = new Text?[rows.Count];
         for (var i = 0; i < rows.Count; i++)
         {
-            var y = -34f - (i * Row);
-            list.captions[i] = Fit(Cell(Label(t, $"Action{i}", "", 16, Ink, TextAnchor.MiddleLeft, TopLeft, new Vector2(10f, y), new Vector2(250f, Row - 2f))));
-            list.keys[i] = Fit(Cell(Label(t, $"Keys{i}", "", 16, Amber, TextAnchor.MiddleLeft, TopLeft, new Vector2(270f, y), new Vector2(230f, Row - 2f))));
-            list.pads[i] = Fit(Cell(Label(t, $"Pad{i}", "", 16, Good, TextAnchor.MiddleLeft, TopLeft, new Vector2(506f, y), new Vector2(100f, Row - 2f))));
+            var y = -30f - (i * Row);
+            var input = rows[i].Input!;
+            var holder = t;
+            if (world.Input.Bindings.Find(input) is { } b && RebindCapture.CanRebind(b))
+            {
+                // The row itself is the button that starts its rebind.
+                var face = UiBuilder.Image(t, $"Row{i}", RowFace, radius: 6);
+                face.RectTransform.Place(TopLeft, new Vector2(4f, y + 1f), new Vector2(Width + 12f, Row));
+                face.RectTransform.Pivot = new Vector2(0f, 1f);
+                var button = face.SceneObject.AddComponent<Button>();
+                button.OnClick.AddListener(() => capture.Begin(input, button));
+                holder = face.SceneObject;
+                y = 1f;
+            }
+
+            var dx = ReferenceEquals(holder, t) ? 0f : -4f;
+            list.captions[i] = Fit(Cell(Label(holder, $"Action{i}", "", 15, Ink, TextAnchor.MiddleLeft, TopLeft, new Vector2(10f + dx, y - 1f), new Vector2(250f, Row - 2f))));
+            list.keys[i] = Fit(Cell(Label(holder, $"Keys{i}", "", 15, Amber, TextAnchor.MiddleLeft, TopLeft, new Vector2(270f + dx, y - 1f), new Vector2(230f, Row - 2f))));
+            list.pads[i] = Fit(Cell(Label(holder, $"Pad{i}", "", 15, Good, TextAnchor.MiddleLeft, TopLeft, new Vector2(506f + dx, y - 1f), new Vector2(100f, Row - 2f))));
         }
+
+        var status = Label(t, "RebindStatus", "", 15, Ink, TextAnchor.UpperLeft, TopLeft, new Vector2(10f, -36f - (rows.Count * Row)), new Vector2(Width, 600f - 42f - (rows.Count * Row)));
+        status.RectTransform.Pivot = new Vector2(0f, 1f);
+        status.Wrap = true;
+        status.BestFit = true;
+        status.MaxSize = 15;
+        status.MinSize = 11;
+        capture.status = status;
+
+        var reset = KeyButton(card, "ResetControls", Word_is.ResetControls, "RESET CONTROLS", ResetKey, capture.ResetAll, TopLeft, new Vector2(Left + Width - 300f, -78f), new Vector2(310f, 42f), fontSize: 17);
+        reset.RectTransform.Pivot = new Vector2(0f, 1f);
     }
 
     private static Text Cell(Text text)

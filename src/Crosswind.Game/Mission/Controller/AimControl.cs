@@ -35,9 +35,19 @@ public sealed class AimControl
         var first = ReferenceEquals(player, game.playerObject);
         if (first || game.isMobile)
         {
-            if (input.GetAxisRaw("Mouse X") != 0f || input.GetAxisRaw("Mouse Y") != 0f || input.GetPointerButtonDown(0) || input.TouchCount > 0)
+            // The mouse itself: the look stick shares the look inputs but is no pointer.
+            if (input.PointerDelta != Vector2.Zero || input.GetPointerButtonDown(0) || input.TouchCount > 0)
             {
                 player.usingMouse = true;
+            }
+
+            // Looking with the pad's stick, the rifle picks what its own crosshair in the middle is on.
+            if ((input.GetStick("Mouse X") != 0f || input.GetStick("Mouse Y") != 0f)
+                && player.GetComponent<Rifle.GunHanddle>() is { CurrentGun.Active: true })
+            {
+                player.usingMouse = false;
+                var middle = world.ScreenSize * 0.5f;
+                player.aimPosition = new Vector3(middle.X, middle.Y, player.aimPosition.Z);
             }
 
             if (player.usingMouse)
@@ -53,6 +63,15 @@ public sealed class AimControl
         {
             player.usingMouse = false;
             player.aimPosition += new Vector3(input.GetAxis(h), input.GetAxis(v), player.aimPosition.Z) * (player.crosshairSpeed * world.Clock.DeltaTime);
+        }
+
+        // The rifle's pick crosshair is clear while the mouse points; steered by the pad's stick it
+        // shows, so a pad player sees which arrow he is on.
+        if (player.GetComponent<Rifle.GunHanddle>() is { CurrentGun.Active: true } && player.crosshair.SceneObject.GetComponent<Image>() is { } pick)
+        {
+            var middle = world.ScreenSize * 0.5f;
+            var off = !player.usingMouse && Vector2.Distance(new Vector2(player.aimPosition.X, player.aimPosition.Y), middle) > 1f;
+            pick.Color = off ? new Vector4(1f, 1f, 1f, 0.9f) : Vector4.Zero;
         }
 
         var size = world.ScreenSize;

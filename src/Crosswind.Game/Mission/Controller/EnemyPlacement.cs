@@ -1,4 +1,5 @@
 using System.Collections;
+using Crosswind.Engine.Animation;
 using Crosswind.Engine.Core;
 using Crosswind.Game.Enemies;
 
@@ -11,6 +12,9 @@ namespace Crosswind.Game.Mission.Controller;
 public sealed class EnemyPlacement
 {
     private readonly KelGameController game;
+
+    /// <summary>The state a kit enemy's controller plays as it comes out.</summary>
+    public const string SpawnState = "Spawn";
 
     public EnemyPlacement(KelGameController game) => this.game = game;
 
@@ -75,6 +79,42 @@ public sealed class EnemyPlacement
     }
 
     /// <summary>Level wiring: hides an object after a delay.</summary>
+    /// <summary>Brings a kit enemy out after a delay, and a dead one back to full health.</summary>
+    public static IEnumerator Spawn(KelEnemy spawnedEnemy, float activateDelay)
+    {
+        yield return Wait.Seconds(activateDelay);
+        if (!spawnedEnemy.IsAlive)
+        {
+            yield break;
+        }
+
+        var world = spawnedEnemy.World;
+        if (!spawnedEnemy.isSpawned)
+        {
+            spawnedEnemy.SceneObject.SetActive(true);
+        }
+
+        spawnedEnemy.GetComponent<Animator>()?.Play(SpawnState);
+        if (spawnedEnemy.spawnEffect is { } effect)
+        {
+            world.Spawn(effect, spawnedEnemy.Transform.Position, spawnedEnemy.Transform.Rotation);
+        }
+
+        if (spawnedEnemy.isDead)
+        {
+            spawnedEnemy.isDead = false;
+            spawnedEnemy.currentDeathEffect?.SetActive(false);
+            if (spawnedEnemy.flashObject?.Material is { } lit)
+            {
+                var d = spawnedEnemy.defaultColor;
+                lit.Emission = new System.Numerics.Vector3(d.X, d.Y, d.Z);
+            }
+
+            spawnedEnemy.health = spawnedEnemy.healthMax;
+            spawnedEnemy.ChangeHealth(0);
+        }
+    }
+
     public static IEnumerator Despawn(SceneObject deactivatedObject, float deactivateDelay)
     {
         yield return Wait.Seconds(deactivateDelay);

@@ -1,4 +1,5 @@
 using Crosswind.Engine.Core;
+using Crosswind.Engine.Input;
 using Crosswind.Engine.Ui;
 using Crosswind.Game.Common;
 using Crosswind.Game.Localisation;
@@ -28,7 +29,7 @@ public static class HowToPlay
         ]
         :
         [
-            new(Word_is.RifleLook, () => [ScopeKey(world), KeyName(ZoomWheel.ZoomInKey), KeyName(ZoomWheel.ZoomOutKey)]),
+            new(Word_is.RifleLook, () => [ScopeKey(world), ZoomKey(world, 1), ZoomKey(world, -1)]),
             new(Word_is.RifleFire, () => [FireKey(world)]),
             Cover(world),
             new(Word_is.SpareCivilians),
@@ -43,11 +44,20 @@ public static class HowToPlay
     public static string ReloadKey(World world) => BoundKeyName(world, Player(world)?.reloadButton ?? ReloadInput);
 
     /// <summary>The key the rifle's FIRE button answers to.</summary>
-    public static string FireKey(World world) => KeyName(FireButton(world)?.hold_key ?? RifleHud.FireKey);
+    public static string FireKey(World world) =>
+        FireButton(world) is { hold_input.Length: > 0 } b ? BoundKeyName(world, b.hold_input) : KeyName(FireButton(world)?.hold_key ?? RifleHud.FireKey);
+
+    /// <summary>The zoom key one way (1 in, −1 out), as bound.</summary>
+    public static string ZoomKey(World world, int way) =>
+        world.Input.Bindings.Find(InputBindings.Zoom) is { } zoom ? KeyName(way > 0 ? zoom.Positive : zoom.Negative)
+        : KeyName(way > 0 ? ZoomWheel.ZoomInKey : ZoomWheel.ZoomOutKey);
 
     /// <summary>The shortcut of the rifle's SCOPE button, a sibling of FIRE.</summary>
     public static string ScopeKey(World world) =>
-        KeyName(FireButton(world)?.Transform.Parent?.Find(RifleHud.ZoomButtonName)?.SceneObject.GetComponent<Button>()?.Shortcut ?? RifleHud.ZoomKey);
+        ScopeButton(world)?.GetComponent<Presentation.Settings.BoundShortcut>() is { } bound ? BoundKeyName(world, bound.input) : KeyName(FireButton(world)?.Transform.Parent?.Find(RifleHud.ZoomButtonName)?.SceneObject.GetComponent<Button>()?.Shortcut ?? RifleHud.ZoomKey);
+
+    private static Crosswind.Engine.Core.SceneObject? ScopeButton(World world) =>
+        FireButton(world)?.Transform.Parent?.Find(RifleHud.ZoomButtonName)?.SceneObject;
 
     private static continous_clicked? FireButton(World world) => world.FindObjectOfType<continous_clicked>(includeInactive: true);
 

@@ -5,6 +5,7 @@ using Crosswind.Engine.Input;
 using Crosswind.Engine.Ui;
 using Crosswind.Game.Common;
 using Crosswind.Game.Content.Icons;
+using Crosswind.Game.Enemies.Vehicles;
 using Crosswind.Game.Items.Store;
 using Crosswind.Game.Localisation;
 using Crosswind.Game.Presentation;
@@ -57,14 +58,18 @@ public static class LevelHud
 
         var overlay = DamageOverlay(world, root);
         var player = PlayerCanvas(root, kitWeapon, out var targeter, out var shotMarker);
+        CloseUpVeil.Build(root);
         var scratches = ScratchOverlay(root);
         gui.scrath_panel = scratches;
         var ingame = InPlayPanel(root, gui);
+        var tutorial = Tutorial(ingame);
         gui.pause_panel = PausePanel(root, gui);
         gui.store_panel = StorePanel(root);
         gui.level_success_panel = SuccessPanel(root, gui);
         gui.level_fail_panel = FailPanel(root, gui);
+        ReplayStrip(root, gui);
         Prompts(root, gui);
+        Presentation.Subtitles.SubtitleBar.Build(root);
 
         var parts = default(LevelHudParts);
         var start = StartPanel(root, kitWeapon, () => (parts?.Starter ?? world.FindObjectOfType<game_starter>(includeInactive: true))?.start_the_game(), out var startButton);
@@ -87,9 +92,13 @@ public static class LevelHud
             Scratches = scratches,
             IngamePanel = ingame,
             LoadingScreen = loader.SceneObject,
+            Tutorial = tutorial,
         };
         return parts;
     }
+
+    // The tutorial's instruction panels, over play and hidden until a level's tutorial shows them.
+    private static Items.Tutorial.TutorialScreen Tutorial(SceneObject ingame) => TutorialPanels.Build(ingame);
 
     private static ScreenOverlayImage DamageOverlay(World world, SceneObject root)
     {
@@ -140,6 +149,7 @@ public static class LevelHud
         }
 
         var reload = KeyButton(ui, HudNames.ButtonReload, Word_is.Reload, "RELOAD", Key.R, static () => { }, BottomCentre, new Vector2(0f, 150f), new Vector2(220f, 64f), primary: true, fontSize: 28);
+        BoundShortcut.Follow(reload, "Fire2", pressOnPad: false);
         reload.SceneObject.SetActive(false);
 
         var items = UiBuilder.Element(ui, HudNames.InventoryItems);
@@ -175,6 +185,7 @@ public static class LevelHud
 
         // C is the cover input itself (held to stay down); a shortcut on top would press it twice.
         hide.Shortcut = Key.None;
+        BoundShortcut.Follow(hide, "Fire3", setShortcut: false, pressOnPad: false);
         return layer.Transform;
     }
 
@@ -307,10 +318,11 @@ public static class LevelHud
         // Top right: pause.
         var pause = KeyButton(panel, HudNames.PauseButton, null, "II", Key.Escape, gui.paused_btn_pressed, TopRight, new Vector2(-20f, -20f), new Vector2(64f, 64f), fontSize: 30);
         pause.GetComponent<Image>()!.Color = Backing;
+        BoundShortcut.Follow(pause, InputBindings.Pause);
 
         // Bottom right: support items with their counts.
-        gui.air_strike_count = ItemButton(panel, HudNames.AirStrikeButton, IconArt.AirStrike, Word_is.Airstrike, "AIRSTRIKE", Key.Digit1, gui.air_strike_pressed, new Vector2(-20f, 20f));
-        gui.medi_kit_count = ItemButton(panel, HudNames.MedicKitButton, IconArt.MedicKit, Word_is.Medic, "MEDICKIT", Key.Digit2, gui.medi_kit_pressed, new Vector2(-120f, 20f));
+        gui.air_strike_count = ItemButton(panel, HudNames.AirStrikeButton, IconArt.AirStrike, Word_is.Airstrike, "AIRSTRIKE", InputBindings.Airstrike, gui.air_strike_pressed, new Vector2(-20f, 20f));
+        gui.medi_kit_count = ItemButton(panel, HudNames.MedicKitButton, IconArt.MedicKit, Word_is.Medic, "MEDICKIT", InputBindings.Medic, gui.medi_kit_pressed, new Vector2(-120f, 20f));
 
         // The launchers' fire and switch buttons and the wave number, shown by a level that has launchers.
         LauncherHud.Build(panel, gui);
@@ -319,9 +331,10 @@ public static class LevelHud
         return panel;
     }
 
-    private static Text ItemButton(SceneObject panel, string name, Sprite icon, Word_is word, string english, Key key, Action onClick, Vector2 at)
+    private static Text ItemButton(SceneObject panel, string name, Sprite icon, Word_is word, string english, string input, Action onClick, Vector2 at)
     {
-        var b = KeyButton(panel, name, null, string.Empty, key, onClick, BottomRight, at, new Vector2(92f, 96f));
+        var b = KeyButton(panel, name, null, string.Empty, Key.None, onClick, BottomRight, at, new Vector2(92f, 96f));
+        BoundShortcut.Follow(b, input);
         b.GetComponent<Image>()!.Color = Backing;
         Picture(b.SceneObject, HudNames.Icon, icon, TopCentre, new Vector2(0f, -6f), new Vector2(52f, 52f));
         Word(b.SceneObject, HudNames.Caption, word, english, 13, Muted, TextAnchor.MiddleCenter, BottomCentre, new Vector2(0f, 20f), new Vector2(86f, 16f));
@@ -371,6 +384,7 @@ public static class LevelHud
         var title = Word(card, HudNames.Title, Word_is.Gamepause, "GAME PAUSE", 38, Amber, TextAnchor.MiddleCenter, TopCentre, new Vector2(0f, -26f), new Vector2(820f, 50f));
         title.Bold = true;
         var resume = KeyButton(card, HudNames.ResumeButton, Word_is.Resume, "RESUME", Key.Escape, gui.resume_pressed, TopCentre, new Vector2(-220f, -104f), new Vector2(320f, 68f), primary: true, fontSize: 30);
+        BoundShortcut.Follow(resume, InputBindings.Pause);
         KeyButton(card, HudNames.RestartButton, Word_is.restart, "RESTART", Key.R, gui.restart_btn_pressed, TopCentre, new Vector2(-220f, -190f), new Vector2(320f, 64f));
         KeyButton(card, HudNames.HomeButton, Word_is.home, "HOME", Key.H, gui.home_btn_pressed, TopCentre, new Vector2(-220f, -272f), new Vector2(320f, 64f));
 
@@ -387,10 +401,10 @@ public static class LevelHud
     private static void DoubleCoinsButton(SceneObject card, InGameGUI gui)
     {
         var holder = UiBuilder.Element(card, HudNames.DoubleCoinsButton);
-        holder.Place(TopCentre, new Vector2(-135f, -396f), new Vector2(240f, 50f));
+        holder.Place(TopCentre, new Vector2(-205f, -396f), new Vector2(190f, 50f));
         var doubler = holder.SceneObject.AddComponent<Gui.double_coins>();
         holder.SceneObject.AddComponent<Gui.can_enable>();
-        KeyButton(holder.SceneObject, HudNames.DoubleCoinsButton + "Face", Word_is.DoubleCoins, "DOUBLE COINS", Key.G, doubler.pressed, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240f, 50f), primary: true, fontSize: 20);
+        KeyButton(holder.SceneObject, HudNames.DoubleCoinsButton + "Face", Word_is.DoubleCoins, "DOUBLE COINS", Key.G, doubler.pressed, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(190f, 50f), primary: true, fontSize: 20);
         gui.DoubleCoinsButton = doubler;
     }
 
@@ -399,6 +413,14 @@ public static class LevelHud
         var panel = Dialog(root, HudNames.level_success_panel, new Vector2(640f, 560f), out var card);
         var title = Word(card, HudNames.Title, Word_is.LevelCompleted, "LEVEL COMPLETED", 40, Good, TextAnchor.MiddleCenter, TopCentre, new Vector2(0f, -24f), new Vector2(580f, 54f));
         title.Bold = true;
+
+        // Over the card's top edge, the middle one raised: all missed until the results fill them.
+        gui.StarImages = [.. new[] { -96f, 0f, 96f }.Select((x, i) =>
+        {
+            var star = Picture(card, HudNames.Star + (i + 1), IconArt.StarMissed, TopCentre, new Vector2(x, i == 1 ? 52f : 36f), new Vector2(84f, 84f));
+            star.RaycastTarget = false;
+            return star;
+        })];
         gui.game_end_enimies_killed_count = StatRow(card, HudNames.Kills, Word_is.EnemiesKilled, "ENEMIES KILLED", -96f, 560f);
         gui.headshot_count = StatRow(card, HudNames.Headshots, Word_is.Headshots, "HEADSHOTS", -152f, 560f);
         gui.game_end_hawkeye_count = StatRow(card, HudNames.HawkEyes, Word_is.HawkEyeKills, "HAWK EYE KILLS", -208f, 560f);
@@ -411,12 +433,25 @@ public static class LevelHud
         KeyButton(card, HudNames.RestartButton, Word_is.restart, "RESTART", Key.R, gui.restart_btn_pressed, BottomCentre, new Vector2(0f, 26f), new Vector2(170f, 64f));
         var next = KeyButton(card, HudNames.NextButton, Word_is.next, "NEXT", Key.N, gui.next_button_pressed, BottomCentre, new Vector2(200f, 26f), new Vector2(170f, 64f), primary: true, fontSize: 30);
         card.AddComponent<KelSelectButton>().selectedButton = next.SceneObject;
-        gui.MoreGamesButton = KeyButton(card, HudNames.MoreGamesButton, Word_is.MoreGames, "MORE GAMES", Key.M, gui.open_more_games, TopCentre, new Vector2(135f, -396f), new Vector2(240f, 50f), fontSize: 20).SceneObject;
+        gui.MoreGamesButton = KeyButton(card, HudNames.MoreGamesButton, Word_is.MoreGames, "MORE GAMES", Key.M, gui.open_more_games, TopCentre, new Vector2(205f, -396f), new Vector2(190f, 50f), fontSize: 20).SceneObject;
+        gui.ReplayButton = KeyButton(card, HudNames.ReplayButton, Word_is.Replay, "REPLAY", Key.K, gui.watch_replay, TopCentre, new Vector2(0f, -396f), new Vector2(170f, 50f), fontSize: 20).SceneObject;
+        gui.ReplayButton.SetActive(false);
         DoubleCoinsButton(card, gui);
 
         // The card slides in, and once it is well on its way the rate and share prompts may follow.
         card.AddComponent<curveMove>().effect_completed_msg = true;
         return panel;
+    }
+
+    // Over the kill's replay: what it is, and the way back to the results.
+    private static void ReplayStrip(SceneObject root, InGameGUI gui)
+    {
+        var strip = Panel(root, HudNames.replay_panel, Backing, TopCentre, new Vector2(0f, -20f), new Vector2(400f, 64f), radius: 14);
+        strip.RaycastTarget = false;
+        Word(strip.SceneObject, HudNames.Title, Word_is.Replay, "REPLAY", 28, Amber, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(22f, 0f), new Vector2(200f, 50f)).Bold = true;
+        KeyButton(strip.SceneObject, HudNames.BackButton, Word_is.back, "BACK", Key.Escape, gui.leave_replay, new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(150f, 48f), fontSize: 22);
+        strip.SceneObject.SetActive(false);
+        gui.replay_panel = strip.SceneObject;
     }
 
     private static SceneObject FailPanel(SceneObject root, InGameGUI gui)
@@ -472,6 +507,9 @@ public static class LevelHud
         button = dim.SceneObject.AddComponent<Button>();
         button.Shortcut = Key.Space;
         button.OnClick.AddListener(start);
+
+        // A pad's A (the "Submit" input) starts too.
+        BoundShortcut.Follow(button, "Submit", setShortcut: false);
         var s = dim.SceneObject;
         var card = Panel(s, HudNames.Card, Card, Centre, new Vector2(0f, -10f), new Vector2(760f, 420f), radius: 18).SceneObject;
         card.GetComponent<Image>()!.RaycastTarget = false;

@@ -33,6 +33,9 @@ public sealed class LevelHudParts
 
     public required SceneObject LoadingScreen { get; init; }
 
+    /// <summary>The tutorial's panels and buttons; the level scene adds the rifle's scope and fire buttons.</summary>
+    public required Items.Tutorial.TutorialScreen Tutorial { get; init; }
+
     /// <summary>The level starter the tap-to-start button talks to; the first one in the scene unless set.</summary>
     public game_starter? Starter { get; set; }
 }

@@ -23,6 +23,7 @@ internal sealed class VehicleLevelRig : IDisposable
         Host = new GameHost(seed, prefs: PreferenceStore.InMemory(new Log()));
         GameManager.level_no = 1;
         GameScenes.Register(Host.World, dir);
+        Items.Tutorial.ShippedTutorial.MarkFinished(Host.World.Prefs);
         Host.Load(LevelScene.Name);
         Host.Step();
     }

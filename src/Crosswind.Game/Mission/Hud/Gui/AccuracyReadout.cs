@@ -24,6 +24,17 @@ public sealed class AccuracyReadout
         }
     }
 
+    /// <summary>The hits over the shots that count (see the class), or null when none was fired.</summary>
+    public static double? Ratio(int accurate, int fired, int rifleOnSoldiers, int rifleFired)
+    {
+        if (fired <= 0)
+        {
+            (accurate, fired) = (rifleOnSoldiers, rifleFired);
+        }
+
+        return fired <= 0 ? null : (double)accurate / fired;
+    }
+
     public void Show(int accurate, int fired, int rifleOnSoldiers, int rifleFired)
     {
         if (gui.game_end_accuracy_count is not { } text)
@@ -31,19 +42,14 @@ public sealed class AccuracyReadout
             return;
         }
 
-        if (fired <= 0)
-        {
-            (accurate, fired) = (rifleOnSoldiers, rifleFired);
-        }
-
-        if (fired <= 0)
+        if (Ratio(accurate, fired, rifleOnSoldiers, rifleFired) is not { } ratio)
         {
             text.Value = "-";
             text.Color = accuracyColor;
             return;
         }
 
-        var a = Math.Round((double)accurate / fired * 100.0, MidpointRounding.ToEven);
+        var a = Math.Round(ratio * 100.0, MidpointRounding.ToEven);
         text.Value = a.ToString(CultureInfo.InvariantCulture) + " %";
         text.Color = a < 50 ? gui.low_accuracy_color : accuracyColor;
     }

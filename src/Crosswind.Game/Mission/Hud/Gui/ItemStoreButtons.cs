@@ -1,5 +1,6 @@
 using Crosswind.Game.Common;
 using Crosswind.Game.Items.Store;
+using Crosswind.Game.Items.Tutorial;
 
 namespace Crosswind.Game.Mission.Hud.Gui;
 
@@ -18,6 +19,7 @@ public sealed class ItemStoreButtons
     {
         if (gui.total_air_strikes > 0 && gui.store_controller is { } items)
         {
+            tutorials.At(gui.World, tutorials.AirStrikeStage)?.complete_tut_end();
             items.SendMessage(Messages.bombard_enemies);
             gui.Sounds.AirStrikeCalled();
             return;
@@ -30,6 +32,7 @@ public sealed class ItemStoreButtons
     {
         if (gui.total_medic_packs > 0 && gui.store_controller is { } items)
         {
+            tutorials.At(gui.World, tutorials.MedicStage)?.medic_tut_end();
             items.SendMessage(Messages.use_medic_kit);
             return;
         }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Crosswind.Game.Common;
+using Crosswind.Game.Content.Icons;
 
 namespace Crosswind.Game.Mission.Hud.Gui;
 
@@ -43,6 +44,13 @@ public sealed class LevelResults
 
         var voice = world.FindWithTag(Tags.interactive_sound);
         var prefs = world.Prefs;
+        var level = GameState.Of(world).Level;
+        gui.StarsEarned = LevelStars.Earned(
+            gui.game_status,
+            AccuracyReadout.Ratio(GameManager.total_accurate_bullets, GameManager.total_bullets_fired, level.RifleShotsOnSoldiers, level.RifleShotsFired),
+            level.CiviliansHit,
+            GameManager.headshot_count,
+            gui.soldier_killed);
         if (!gui.game_status)
         {
             voice?.SendMessage(Messages.play_fail);
@@ -68,6 +76,8 @@ public sealed class LevelResults
 
                 prefs.SetInt(SavedKeys.levels_unlocked, SavedKeys.RangeOf(SavedKeys.levels_unlocked).Add(unlocked, 1));
             }
+
+            LevelStars.Keep(prefs, gui.level_no, gui.StarsEarned);
         });
 
         voice?.SendMessage(Messages.play_success);
@@ -77,7 +87,8 @@ public sealed class LevelResults
         gui.DoubleCoinsButton?.check_again_for_ad_avail();
         HudText.Set(gui.game_end_total_coins, gui.total_coins.ToString(CultureInfo.InvariantCulture));
         HudText.Set(gui.game_end_hawkeye_count, GameManager.total_hawk_eyes.ToString(CultureInfo.InvariantCulture));
-        var level = GameState.Of(world).Level;
+        ShowStars();
+        gui.OfferReplay();
         gui.Accuracy.Show(GameManager.total_accurate_bullets, GameManager.total_bullets_fired, level.RifleShotsOnSoldiers, level.RifleShotsFired);
     }
 
@@ -89,6 +100,14 @@ public sealed class LevelResults
         var text = gui.total_coins.ToString(CultureInfo.InvariantCulture);
         HudText.Set(gui.double_coins_text, text);
         HudText.Set(gui.game_end_total_coins, text);
+    }
+
+    private void ShowStars()
+    {
+        for (var i = 0; i < gui.StarImages.Length; i++)
+        {
+            gui.StarImages[i].Sprite = i < gui.StarsEarned ? IconArt.Star : IconArt.StarMissed;
+        }
     }
 
     private void HidePlayPanels()
