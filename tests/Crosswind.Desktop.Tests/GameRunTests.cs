@@ -45,12 +45,29 @@ public class GameRunTests
         Assert.Equal(RunOnce("a.json"), RunOnce("b.json"));
     }
 
+    [Fact]
+    public void ALevelBeyondTheFolderSaysHowManyThereAre()
+    {
+        using var dir = new TempDir();
+        var levels = Directory.CreateDirectory(Path.Combine(dir.Path, "levels")).FullName;
+        for (var n = 1; n <= 7; n++)
+        {
+            var name = n.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".json";
+            File.Copy(Path.Combine(AppContext.BaseDirectory, "content", "levels", name), Path.Combine(levels, name));
+        }
+
+        var r = GameProcess.Run(dir.Path, false, "--headless", "--frames", "3", "--levels", levels, "--level", "8");
+
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains("--level 8: there is no level 8 (the levels are 1–7)", r.Stderr, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData(2, "Unknown flag --nope", "--nope")]
     [InlineData(2, "cannot read the input script", "--headless", "--frames", "3", "--input-script", "/nonexistent/input.txt")]
     [InlineData(2, "There is no scene called \"nowhere\"", "--headless", "--frames", "3", "--scene", "nowhere")]
     [InlineData(2, "--levels /nonexistent/levels: there is no such folder", "--headless", "--frames", "3", "--levels", "/nonexistent/levels")]
-    [InlineData(2, "--level 9: there is no level 9 (the levels are 1–8)", "--headless", "--frames", "3", "--level", "9")]
+    [InlineData(2, "--level 8: there are no level files (1.json, 2.json, …) in /dev", "--headless", "--frames", "3", "--levels", "/dev", "--level", "8")]
     public void BadInputExitsNonZeroWithOneLine(int code, string message, params string[] args)
     {
         using var dir = new TempDir();

@@ -13,7 +13,7 @@ namespace Crosswind.Game.Tests.Levels;
 
 public class ShippedLevelTests
 {
-    public static TheoryData<int> Numbers() => [1, 2, 3, 4, 5, 6, 7, 8];
+    public static TheoryData<int> Numbers() => [.. Enumerable.Range(1, 90)];
 
     [Fact]
     public void TheShippedLevelsLoadQuicklyIndexedByNumber()
@@ -23,7 +23,7 @@ public class ShippedLevelTests
         var levels = LevelLibrary.Load(LevelLibrary.DefaultDirectory);
         clock.Stop();
 
-        Assert.Equal(9, levels.Length);
+        Assert.Equal(91, levels.Length);
         Assert.Null(levels[0]);
         Assert.All(levels[1..], Assert.NotNull);
         Assert.True(clock.ElapsedMilliseconds < 250, $"loading the levels took {clock.ElapsedMilliseconds} ms");
