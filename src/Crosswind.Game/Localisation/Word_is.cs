@@ -282,4 +282,5 @@ public enum Word_is
     TutorialAirStrike = 507,
     TutorialStep = 508,
     Replay = 900,
+    InterfaceScale = 950,
 }

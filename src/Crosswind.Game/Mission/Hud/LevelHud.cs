@@ -48,9 +48,15 @@ public static class LevelHud
         }
     }
 
+    /// <summary>The least room, in canvas units, the play view's readouts and dialogs need.</summary>
+    public static readonly System.Numerics.Vector2 HudMinimumSize = new(960f, 640f);
+
     private static LevelHudParts BuildAll(World world, bool kitWeapon)
     {
         var canvas = UiBuilder.Canvas(world, HudNames.InGameGUI);
+
+        // The play view is corners and small dialogs: a larger interface scale has room to grow here.
+        canvas.MinimumSize = HudMinimumSize;
         var root = canvas.SceneObject;
         root.Tag = Tags.ingamegui;
         var gui = root.AddComponent<InGameGUI>();
