@@ -60,6 +60,21 @@ public sealed class InterfaceScaleLayoutTests
         Assert.True(outside.Count == 0, $"{scene} at {width}x{height}, {scale} %: outside the window:\n" + string.Join('\n', outside.Distinct().Take(40)));
     }
 
+    // The settings as they open: the new scale switch sits beside the back button, not on it.
+    [Theory]
+    [InlineData(1280, 720, 150)]
+    [InlineData(2560, 1440, 80)]
+    public void No_two_controls_of_the_settings_cover_each_other(int width, int height, int scale)
+    {
+        using var host = Open(MainMenuScene.Name, new Vector2(width, height), scale);
+        var screens = host.World.FindObjectOfType<main_menu_1>()!.Screens;
+        screens.MainMenu!.SetActive(false);
+        screens.Settings!.SetActive(true);
+        host.Step();
+        var overlapping = Overlapping(screens.Settings).ToList();
+        Assert.True(overlapping.Count == 0, string.Join('\n', overlapping));
+    }
+
     [Theory]
     [InlineData(80, 0.8f)]
     [InlineData(150, 1.5f)]
@@ -173,6 +188,26 @@ public sealed class InterfaceScaleLayoutTests
             if (r.X < -Slack || r.Y < -Slack || r.XMax > screen.X + Slack || r.YMax > screen.Y + Slack)
             {
                 yield return $"{Path(graphic.SceneObject)} {Show(r)}";
+            }
+        }
+    }
+
+    // Two controls of one screen that cover each other: the player could not tell which a click takes.
+    private static IEnumerable<string> Overlapping(SceneObject root)
+    {
+        var controls = root.GetComponentsInChildren<Selectable>().Where(c => c.SceneObject.ActiveInHierarchy && c.GetComponent<Graphic>() is { Enabled: true }).ToArray();
+        for (var i = 0; i < controls.Length; i++)
+        {
+            for (var j = i + 1; j < controls.Length; j++)
+            {
+                var a = controls[i].RectTransform.ScreenRect;
+                var b = controls[j].RectTransform.ScreenRect;
+                var w = MathF.Min(a.XMax, b.XMax) - MathF.Max(a.X, b.X);
+                var h = MathF.Min(a.YMax, b.YMax) - MathF.Max(a.Y, b.Y);
+                if (w > 2f && h > 2f)
+                {
+                    yield return $"{Path(controls[i].SceneObject)} over {Path(controls[j].SceneObject)}";
+                }
             }
         }
     }

@@ -80,7 +80,7 @@ public static class SettingsPanel
         Saved(
             card, "FrameCapToggle", "FPS CAP:60", FrameCapKey, DisplayKeys.FrameCap, DisplayKeys.FrameCaps, DisplayKeys.DefaultFrameCap,
             [.. DisplayKeys.FrameCaps.Select(c => c == 0 ? Word_is.FrameCapOff : Word_is.FrameCap)], new Vector2(406f, row), 164f);
-        Saved(card, "InterfaceScaleToggle", "UI SCALE:100%", InterfaceScaleKey, DisplayKeys.InterfaceScale, DisplayKeys.InterfaceScales, 100, [Word_is.InterfaceScale], new Vector2(290f, -Size.Y + 78f), 250f);
+        Saved(card, "InterfaceScaleToggle", "UI SCALE:100%", InterfaceScaleKey, DisplayKeys.InterfaceScale, DisplayKeys.InterfaceScales, 100, [Word_is.InterfaceScale], new Vector2(404f, -Size.Y + 110f), 166f);
     }
 
     private static void Saved(SceneObject card, string name, string english, Key key, string saved, int[] values, int defaultValue, Word_is[] words, Vector2 at, float width)
