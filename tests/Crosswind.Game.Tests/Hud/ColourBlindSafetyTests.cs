@@ -40,6 +40,23 @@ public sealed class ColourBlindSafetyTests
         Assert.True(seen >= Enough, $"{pair} under {sight}: only {seen:P1} of the picture tells the states apart");
     }
 
+    // The arrow heads belong to the warning only: none while the ring closes in, there once it blinks.
+    [Fact]
+    public void The_ring_wears_its_arrow_heads_only_while_it_blinks()
+    {
+        using var rig = new HudRig();
+        var ring = rig.Hud.Targeter;
+        var chevrons = ring.Transform.Find(TargetMarker.ChevronsName)!;
+        ring.SetActive(true);
+        rig.Seconds(0.6f);
+        Assert.False(ring.GetComponent<Engine.Animation.Animator>()!.IsInState(TargetMarker.BlinkingState));
+        Assert.Equal(0f, chevrons.LocalScale.X, 3);
+
+        rig.Seconds(1.5f);
+        Assert.True(ring.GetComponent<Engine.Animation.Animator>()!.IsInState(TargetMarker.BlinkingState));
+        Assert.InRange(chevrons.LocalScale.X, 0.85f, 1.2f);
+    }
+
     // The measure itself: a red and a green patch of equal weight, plain to most eyes, merge for both.
     [Theory]
     [InlineData("deuteranopia")]
