@@ -20,7 +20,7 @@ public static class GameScenes
     {
         // The mixer joins the world before any frame runs, never from inside one.
         AudioMixer.Of(world);
-        EventSystem.Of(world);
+        EventSystem.Of(world).InterfaceScaleKey = Presentation.Settings.DisplayKeys.InterfaceScale;
         world.Scenes.Register(WithBindings(StartupScene.Definition()));
         Register(world, DemoScene.Definition());
         Register(world, PhysicsDemo.PhysicsDemoScene.Definition());

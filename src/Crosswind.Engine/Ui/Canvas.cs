@@ -23,6 +23,12 @@ public sealed class Canvas : Component
 
     public float ConstantScale { get; set; } = 1f;
 
+    /// <summary>
+    /// The least room, in canvas units, the layout needs: a player's interface scale above 100 %
+    /// grows the canvas only while it still holds this much, so nothing is pushed out of the window.
+    /// </summary>
+    public Vector2 MinimumSize { get; set; } = new(1280f, 750f);
+
     public int SortOrder
     {
         get => sortOrder;
@@ -45,8 +51,8 @@ public sealed class Canvas : Component
     public float ScaleFactor => ScaleMode switch
     {
         CanvasScaleMode.ConstantPixelSize => MathF.Max(ConstantScale, 1e-4f),
-        CanvasScaleMode.Expand => ExpandScale(World.ScreenSize, ReferenceResolution),
-        _ => ScaleFor(World.ScreenSize, ReferenceResolution, MatchWidthOrHeight),
+        CanvasScaleMode.Expand => Scaled(ExpandScale(World.ScreenSize, ReferenceResolution), EventSystem.Of(World).InterfaceScale, World.ScreenSize, MinimumSize),
+        _ => Scaled(ScaleFor(World.ScreenSize, ReferenceResolution, MatchWidthOrHeight), EventSystem.Of(World).InterfaceScale, World.ScreenSize, MinimumSize),
     };
 
     /// <summary>The window in canvas units.</summary>
@@ -81,6 +87,23 @@ public sealed class Canvas : Component
         var logHeight = MathF.Log2(screen.Y / reference.Y);
         var m = Math.Clamp(match, 0f, 1f);
         return MathF.Pow(2f, logWidth + ((logHeight - logWidth) * m));
+    }
+
+    /// <summary>
+    /// The window's own scale times the player's interface scale. Smaller always fits; larger stops
+    /// where the canvas would hold less than <paramref name="minimum"/>, and never below the unscaled size.
+    /// </summary>
+    public static float Scaled(float fit, float interfaceScale, Vector2 screen, Vector2 minimum)
+    {
+        var wanted = fit * interfaceScale;
+        if (interfaceScale <= 1f)
+        {
+            return wanted;
+        }
+
+        var roomX = minimum.X > 0f ? screen.X / minimum.X : float.MaxValue;
+        var roomY = minimum.Y > 0f ? screen.Y / minimum.Y : float.MaxValue;
+        return MathF.Max(fit, MathF.Min(wanted, MathF.Min(roomX, roomY)));
     }
 
     /// <summary>The smaller of the width and height ratios: the reference rectangle fits the window.</summary>

@@ -16,6 +16,9 @@ public sealed class EventSystem : IWorldSystem
     private const string SubmitInput = "Submit";
     private const float StickThreshold = 0.5f;
 
+    public const int MinInterfacePercent = 80;
+    public const int MaxInterfacePercent = 150;
+
     private readonly World world;
     private readonly List<Canvas> canvases = new();
     private readonly List<ScreenOverlayImage> overlays = new();
@@ -34,6 +37,7 @@ public sealed class EventSystem : IWorldSystem
     private bool clickAllowed;
     private Vector2 lastPointer;
     private Vector2 previousStick;
+    private string? interfaceScaleKey;
 
     private EventSystem(World world)
     {
@@ -42,6 +46,20 @@ public sealed class EventSystem : IWorldSystem
 
     /// <summary>Measures text for layout; the desktop puts its font atlas here.</summary>
     public IGlyphMetrics Metrics { get; set; } = EstimatedGlyphMetrics.Instance;
+
+    /// <summary>The player's interface scale, 0.8 to 1.5, read from <see cref="InterfaceScaleKey"/> once a frame.</summary>
+    public float InterfaceScale { get; private set; } = 1f;
+
+    /// <summary>The saved whole percentage that sets <see cref="InterfaceScale"/>; none keeps 100 %.</summary>
+    public string? InterfaceScaleKey
+    {
+        get => interfaceScaleKey;
+        set
+        {
+            interfaceScaleKey = value;
+            ReadInterfaceScale();
+        }
+    }
 
     /// <summary>Pixels the pointer must travel before a press becomes a drag.</summary>
     public float DragThreshold { get; set; } = 10f;
@@ -146,7 +164,13 @@ public sealed class EventSystem : IWorldSystem
     {
         UpdatePointer();
         UpdateKeys();
+
+        // After the clicks, so a change of the setting draws this very frame.
+        ReadInterfaceScale();
     }
+
+    private void ReadInterfaceScale() =>
+        InterfaceScale = interfaceScaleKey is null ? 1f : world.Prefs.GetInt(interfaceScaleKey, MinInterfacePercent, MaxInterfacePercent, 100) / 100f;
 
     public void ObjectDestroyed(SceneObject obj)
     {

@@ -283,4 +283,5 @@ public enum Word_is
     TutorialStep = 508,
     Replay = 900,
     WaveLaunchers = 901,
+    InterfaceScale = 950,
 }

@@ -1,6 +1,8 @@
 using Crosswind.Engine.Input;
+using Crosswind.Engine.Ui;
 using Crosswind.Game.Common;
 using Crosswind.Game.Mission;
+using Crosswind.Game.Mission.Hud.Gui;
 
 namespace Crosswind.Game.Tests.Hud;
 
@@ -131,6 +133,7 @@ public sealed class LevelEndTests
 
         Assert.Equal(shown, rig.Gui.game_end_accuracy_count.Value);
         Assert.Equal(red ? rig.Gui.low_accuracy_color : normal, rig.Gui.game_end_accuracy_count.Color);
+        Assert.Equal(red, LowMarkShown(rig));
     }
 
     [Theory]
@@ -153,6 +156,7 @@ public sealed class LevelEndTests
 
         Assert.Equal(shown, rig.Gui.game_end_accuracy_count.Value);
         Assert.Equal(red ? rig.Gui.low_accuracy_color : normal, rig.Gui.game_end_accuracy_count.Color);
+        Assert.Equal(red, LowMarkShown(rig));
     }
 
     [Fact]
@@ -287,4 +291,9 @@ public sealed class LevelEndTests
         rig.Host.Step(12);
         Assert.Equal(won, rig.Hud.Manager.is_game_ended());
     }
+
+    // The "!" beside a low accuracy: the red is not the only sign of it.
+    private static bool LowMarkShown(HudRig rig) =>
+        rig.Gui.game_end_accuracy_count!.SceneObject.Transform.Find(AccuracyReadout.LowMarkName) is { } mark
+        && mark.SceneObject.ActiveInHierarchy && mark.SceneObject.GetComponent<Text>()!.Value == "!";
 }

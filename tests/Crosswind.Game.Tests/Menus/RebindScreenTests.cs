@@ -117,6 +117,7 @@ public sealed class RebindScreenTests
     [InlineData(SettingsPanel.SubtitlesKey, "SubtitlesToggle", "crosswind.subtitles", 0, "SUBTITLES:OFF")]
     [InlineData(SettingsPanel.VsyncKey, "VsyncToggle", "crosswind.display.vsync", 0, "VSYNC:OFF")]
     [InlineData(SettingsPanel.FrameCapKey, "FrameCapToggle", "crosswind.display.frame_cap", 120, "FPS CAP:120")]
+    [InlineData(SettingsPanel.InterfaceScaleKey, "InterfaceScaleToggle", "crosswind.ui_scale", 110, "UI SCALE:110%")]
     public void TheDesktopSwitchesStepTheirSavedValueAndSayIt(Key key, string button, string saved, int now, string shown)
     {
         using var rig = new SettingsRig(p => p.SetInt("language_selected", 1));

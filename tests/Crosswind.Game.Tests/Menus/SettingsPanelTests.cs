@@ -203,9 +203,9 @@ public sealed class SettingsPanelTests
             rig.Tap(Key.Tab);
         }
 
-        // Three sliders, the music, sound and ads switches, back, the subtitles, vsync and frame cap switches, reset, and a row for each input a player may rebind.
+        // Three sliders, the music, sound and ads switches, back, the subtitles, vsync, frame cap and interface scale switches, reset, and a row for each input a player may rebind.
         var rows = rig.World.Input.Bindings.Rows.Count(RebindCapture.CanRebind);
-        Assert.Equal(4 + 3 + 3 + 1 + rows, all.Count);
+        Assert.Equal(4 + 3 + 4 + 1 + rows, all.Count);
         Assert.Subset(reached, all);
         Assert.Superset(all, reached);
     }

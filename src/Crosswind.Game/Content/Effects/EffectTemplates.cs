@@ -19,6 +19,9 @@ public static class EffectTemplates
     public const string Play = "play";
     public const string CircleBlinking = "circle_blinking";
     public const string CircleIdle = "circle_idle";
+
+    /// <summary>The target marker's arrow heads, shown only while it blinks.</summary>
+    public const string MarkerChevrons = "Chevrons";
     public const string CameraFlyBy = "cam_anim1";
 
     public const float GlareSeconds = 0.12f;
@@ -200,11 +203,16 @@ public static class EffectTemplates
 
         var material = new Material("Marker", Vector4.One) { Unlit = true, DoubleSided = true };
         Renderer(root.World, "Ring", root.Transform, Shared("Marker", parts), material);
+
+        // About to fire, arrow heads close in on the ring: the warning is a shape, not only a red flash.
+        Renderer(root.World, MarkerChevrons, root.Transform, Shared("MarkerChevrons", Chevrons(new Vector4(1f, 0.95f, 0.85f, 1f))), material).Transform.LocalScale = Vector3.Zero;
         var spin = new AnimationClip(CircleIdle, WrapMode.Loop)
-            .Rotation("Ring", Interpolation.Linear, (0f, Vector3.Zero), (1f, new Vector3(0f, 120f, 0f)), (2f, new Vector3(0f, 240f, 0f)), (3f, new Vector3(0f, 360f, 0f)));
+            .Rotation("Ring", Interpolation.Linear, (0f, Vector3.Zero), (1f, new Vector3(0f, 120f, 0f)), (2f, new Vector3(0f, 240f, 0f)), (3f, new Vector3(0f, 360f, 0f)))
+            .Scale(MarkerChevrons, Interpolation.Step, (0f, Vector3.Zero), (3f, Vector3.Zero));
         var blink = new AnimationClip(CircleBlinking, WrapMode.Loop)
             .Rotation("Ring", Interpolation.Linear, (0f, Vector3.Zero), (0.2f, new Vector3(0f, 60f, 0f)), (0.4f, new Vector3(0f, 120f, 0f)))
             .Scale("Ring", Interpolation.Smooth, (0f, Vector3.One), (0.2f, new Vector3(1.3f)), (0.4f, Vector3.One))
+            .Scale(MarkerChevrons, Interpolation.Smooth, (0f, new Vector3(1.15f)), (0.2f, new Vector3(0.95f)), (0.4f, new Vector3(1.15f)))
             .Custom("Ring", (t, v) => SetAlpha(t, v), Interpolation.Step, (0f, 1f), (0.2f, 0.35f), (0.4f, 1f));
         var c = new AnimatorController("target_marker").AddBool("blink");
         var idle = c.AddState(CircleIdle, spin);
@@ -213,6 +221,29 @@ public static class EffectTemplates
         blinking.To(idle, 0.1f).IfNot("blink");
         root.AddComponent<Engine.Animation.Animator>().Controller = c;
     });
+
+    // Four V shapes outside the ring, each tip pointing at its centre, between the ring's ticks.
+    private static (Mesh, Matrix4x4, Vector4?)[] Chevrons(Vector4 color)
+    {
+        var parts = new List<(Mesh, Matrix4x4, Vector4?)>();
+        for (var i = 0; i < 4; i++)
+        {
+            var r = ((i * 90f) + 45f) * Mathx.Deg2Rad;
+            var outward = new Vector2(MathF.Cos(r), MathF.Sin(r));
+            var across = new Vector2(-outward.Y, outward.X);
+            var tip = outward * 0.86f;
+            foreach (var side in new[] { -1f, 1f })
+            {
+                var end = (outward * 1.1f) + (across * side * 0.16f);
+                var mid = (tip + end) * 0.5f;
+                var d = end - tip;
+                var yaw = MathF.Atan2(d.X, d.Y) * Mathx.Rad2Deg;
+                parts.Add(Box(new Vector3(mid.X, 0f, mid.Y), new Vector3(0.07f, 0.03f, d.Length() + 0.05f), color, new Vector3(0f, yaw, 0f)));
+            }
+        }
+
+        return [.. parts];
+    }
 
     /// <summary>A red cross that pops up where a civilian was hit.</summary>
     public static Template HitCross() => new("hit_cross", root =>

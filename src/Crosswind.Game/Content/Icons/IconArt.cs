@@ -241,4 +241,52 @@ public static class IconArt
 
         return canvas.Shade(0.25f).ToTexture(full ? "Life" : "LifeLost");
     }
+
+    private static readonly Lazy<Sprite> LifeEmptySprite = new(() => new Sprite(MakeLifeEmpty()));
+    private static readonly Lazy<Sprite> ChevronsSprite = new(() => new Sprite(MakeChevrons()));
+
+    /// <summary>
+    /// The slot of a life already lost: the figure hollow and struck through, so it differs from a
+    /// full life (solid) in shape, not only in colour. A full life drawn over it hides it whole.
+    /// </summary>
+    public static Sprite LifeEmpty => LifeEmptySprite.Value;
+
+    /// <summary>Four white arrow heads pointing in at a centre, the warning worn by a ring about to fire.</summary>
+    public static Sprite WarningChevrons => ChevronsSprite.Value;
+
+    private static TextureData MakeLifeEmpty()
+    {
+        var dim = new Vector4(0.08f, 0.08f, 0.08f, 0.55f);
+        var pale = new Vector4(0.85f, 0.85f, 0.85f, 1f);
+        var canvas = new IconCanvas(96, 96)
+            .Circle(new Vector2(48f, 26f), 15f, dim)
+            .Rect(new Vector2(23f, 47f), new Vector2(73f, 91f), dim, 17f)
+            .Ring(new Vector2(48f, 26f), 12.5f, 3f, pale)
+            .Line(new Vector2(27f, 51f), new Vector2(69f, 51f), 3f, pale)
+            .Line(new Vector2(69f, 51f), new Vector2(69f, 87f), 3f, pale)
+            .Line(new Vector2(69f, 87f), new Vector2(27f, 87f), 3f, pale)
+            .Line(new Vector2(27f, 87f), new Vector2(27f, 51f), 3f, pale)
+            .Line(new Vector2(31f, 83f), new Vector2(65f, 55f), 5f, pale);
+        return canvas.ToTexture("LifeEmpty");
+    }
+
+    private static TextureData MakeChevrons()
+    {
+        const float N = 128f;
+        var c = new Vector2(N * 0.5f, N * 0.5f);
+        var white = new Vector4(1f, 1f, 1f, 1f);
+        var canvas = new IconCanvas((int)N, (int)N);
+        for (var side = 0; side < 4; side++)
+        {
+            var angle = side * MathF.PI * 0.5f;
+            var inward = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            var across = new Vector2(-inward.Y, inward.X);
+            var tip = c + (inward * 44f);
+            var back = c + (inward * 62f);
+            canvas.Triangle(back + (across * 12f), back - (across * 12f), tip, Outline);
+            canvas.Triangle(back + (across * 9f) - (inward * 1.5f), back - (across * 9f) - (inward * 1.5f), tip + (inward * 3f), white);
+        }
+
+        return canvas.ToTexture("WarningChevrons");
+    }
 }

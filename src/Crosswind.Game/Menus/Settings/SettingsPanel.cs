@@ -26,6 +26,7 @@ public static class SettingsPanel
     public const Key SubtitlesKey = Key.T;
     public const Key VsyncKey = Key.V;
     public const Key FrameCapKey = Key.P;
+    public const Key InterfaceScaleKey = Key.U;
     private static readonly Vector4 RowFace = new(1f, 1f, 1f, 0.04f);
 
     private static readonly Vector2 TopLeft = new(0f, 1f);
@@ -72,13 +73,14 @@ public static class SettingsPanel
         Switch(card, "SoundToggle", Word_is.SoundOn, "SOUND:ON", SoundKey, isMusic: false, new Vector2(306f, y));
         AdsRow(card, new Vector2(30f, y - 84f));
 
-        // Subtitles and the display: small switches in one row.
+        // Subtitles and the display: small switches in one row; the interface scale beside the back button.
         var row = y - 146f;
         Saved(card, "SubtitlesToggle", "SUBTITLES:ON", SubtitlesKey, Presentation.Subtitles.Subtitles.SettingKey, [1, 0], 1, [Word_is.SubtitlesOn, Word_is.SubtitlesOff], new Vector2(30f, row), 196f);
         Saved(card, "VsyncToggle", "VSYNC:ON", VsyncKey, DisplayKeys.VerticalSync, [1, 0], 1, [Word_is.VsyncOn, Word_is.VsyncOff], new Vector2(236f, row), 160f);
         Saved(
             card, "FrameCapToggle", "FPS CAP:60", FrameCapKey, DisplayKeys.FrameCap, DisplayKeys.FrameCaps, DisplayKeys.DefaultFrameCap,
             [.. DisplayKeys.FrameCaps.Select(c => c == 0 ? Word_is.FrameCapOff : Word_is.FrameCap)], new Vector2(406f, row), 164f);
+        Saved(card, "InterfaceScaleToggle", "UI SCALE:100%", InterfaceScaleKey, DisplayKeys.InterfaceScale, DisplayKeys.InterfaceScales, 100, [Word_is.InterfaceScale], new Vector2(404f, -Size.Y + 110f), 166f);
     }
 
     private static void Saved(SceneObject card, string name, string english, Key key, string saved, int[] values, int defaultValue, Word_is[] words, Vector2 at, float width)

@@ -48,9 +48,15 @@ public static class LevelHud
         }
     }
 
+    /// <summary>The least room, in canvas units, the play view's readouts and dialogs need.</summary>
+    public static readonly System.Numerics.Vector2 HudMinimumSize = new(960f, 640f);
+
     private static LevelHudParts BuildAll(World world, bool kitWeapon, bool waveLevel)
     {
         var canvas = UiBuilder.Canvas(world, HudNames.InGameGUI);
+
+        // The play view is corners and small dialogs: a larger interface scale has room to grow here.
+        canvas.MinimumSize = HudMinimumSize;
         var root = canvas.SceneObject;
         root.Tag = Tags.ingamegui;
         var gui = root.AddComponent<InGameGUI>();
@@ -192,11 +198,17 @@ public static class LevelHud
     private static SceneObject TargeterRing(SceneObject layer)
     {
         var ring = Picture(layer, HudNames.targeter, HudArt.TargetRing, Centre, Vector2.Zero, new Vector2(110f, 110f));
+
+        // When it blinks, arrow heads close in on it: the warning is a shape too, not only a red flash.
+        var chevrons = Picture(ring.SceneObject, TargetMarker.ChevronsName, IconArt.WarningChevrons, Centre, Vector2.Zero, new Vector2(150f, 150f));
+        chevrons.RaycastTarget = false;
         var intro = new AnimationClip(TargetMarker.IntroState, WrapMode.ClampForever, 1.5f)
             .Scale(string.Empty, Interpolation.Smooth, (0f, new Vector3(2.2f)), (0.5f, new Vector3(1f)), (1.2f, new Vector3(0.92f)), (1.5f, Vector3.One))
+            .Scale(TargetMarker.ChevronsName, Interpolation.Step, (0f, Vector3.Zero), (1.5f, Vector3.Zero))
             .Custom(string.Empty, SetAlpha, Interpolation.Linear, (0f, 0f), (0.4f, 0.85f), (1.5f, 0.85f));
         var blink = new AnimationClip(TargetMarker.BlinkingState, WrapMode.Loop, 0.4f)
             .Scale(string.Empty, Interpolation.Smooth, (0f, Vector3.One), (0.2f, new Vector3(1.18f)), (0.4f, Vector3.One))
+            .Scale(TargetMarker.ChevronsName, Interpolation.Smooth, (0f, new Vector3(1.12f)), (0.2f, new Vector3(0.9f)), (0.4f, new Vector3(1.12f)))
             .Custom(string.Empty, SetAlpha, Interpolation.Step, (0f, 1f), (0.2f, 0.3f), (0.4f, 1f));
         var machine = new AnimatorController("targeter");
         var introState = machine.AddState(TargetMarker.IntroState, intro);
@@ -284,8 +296,8 @@ public static class LevelHud
         var lives = new SceneObject?[LifeIcons];
         for (var i = 0; i < LifeIcons; i++)
         {
-            var slot = Picture(health, HudNames.LifeSlot(i), IconArt.Life, TopLeft, new Vector2(12f + (i * 38f), -52f), new Vector2(32f, 32f));
-            slot.Color = new Vector4(0.2f, 0.2f, 0.2f, 0.7f);
+            // A lost life shows its slot: hollow and struck through, not just a darker colour.
+            var slot = Picture(health, HudNames.LifeSlot(i), IconArt.LifeEmpty, TopLeft, new Vector2(12f + (i * 38f), -52f), new Vector2(32f, 32f));
             var life = UiBuilder.Image(slot.SceneObject, HudNames.Life, Vector4.One);
             life.Sprite = IconArt.Life;
             life.PreserveAspect = true;

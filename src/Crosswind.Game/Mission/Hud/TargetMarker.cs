@@ -9,5 +9,8 @@ public sealed class TargetMarker : Component
     public const string IntroState = "circle_intro";
     public const string BlinkingState = "circle_blinking";
 
+    /// <summary>The arrow heads that show only while the ring blinks.</summary>
+    public const string ChevronsName = "Chevrons";
+
     protected override void OnEnable() => GetComponent<Animator>()?.Play(IntroState);
 }

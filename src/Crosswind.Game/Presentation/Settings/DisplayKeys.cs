@@ -21,7 +21,13 @@ public static class DisplayKeys
     public const string WindowWidth = "crosswind.window.width";
     public const string WindowHeight = "crosswind.window.height";
 
+    /// <summary>Int: the interface scale in whole percent, 80 to 150 (the default is 100).</summary>
+    public const string InterfaceScale = "crosswind.ui_scale";
+
     public const int DefaultFrameCap = 60;
+
+    /// <summary>The interface scales the settings step through, in percent.</summary>
+    public static readonly int[] InterfaceScales = [100, 110, 125, 150, 80, 90];
 
     /// <summary>The caps the settings step through, 0 for none.</summary>
     public static readonly int[] FrameCaps = [30, 60, 120, 144, 0];

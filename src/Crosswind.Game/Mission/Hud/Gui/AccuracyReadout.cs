@@ -1,17 +1,22 @@
 using System.Globalization;
 using System.Numerics;
+using Crosswind.Engine.Ui;
 
 namespace Crosswind.Game.Mission.Hud.Gui;
 
 /// <summary>
 /// The accuracy on the results, as a whole percentage, red below one in two: hits over the kit
 /// shots that struck anything, or in a rifle level (where no kit shot is fired) the rifle shots
-/// that struck a soldier over all it fired; a dash when neither fired at all.
+/// that struck a soldier over all it fired; a dash when neither fired at all. A low accuracy
+/// also wears a "!" beside it, so it does not rest on the red alone.
 /// </summary>
 public sealed class AccuracyReadout
 {
     private readonly InGameGUI gui;
+    public const string LowMarkName = "LowMark";
+
     private Vector4 accuracyColor = Vector4.One;
+    private Text? lowMark;
 
     public AccuracyReadout(InGameGUI gui) => this.gui = gui;
 
@@ -46,11 +51,33 @@ public sealed class AccuracyReadout
         {
             text.Value = "-";
             text.Color = accuracyColor;
+            Mark(text, low: false);
             return;
         }
 
         var a = Math.Round(ratio * 100.0, MidpointRounding.ToEven);
         text.Value = a.ToString(CultureInfo.InvariantCulture) + " %";
         text.Color = a < 50 ? gui.low_accuracy_color : accuracyColor;
+        Mark(text, a < 50);
+    }
+
+    // Made the first time it is needed, at the left of the value's box (the value sits at its right).
+    private void Mark(Text text, bool low)
+    {
+        if (lowMark is null)
+        {
+            if (!low)
+            {
+                return;
+            }
+
+            lowMark = UiBuilder.Text(text.SceneObject, LowMarkName, "!", text.FontSize + 4, gui.low_accuracy_color, TextAnchor.MiddleCenter);
+            lowMark.Bold = true;
+            lowMark.RaycastTarget = false;
+            lowMark.RectTransform.Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(30f, 40f));
+        }
+
+        lowMark.Color = gui.low_accuracy_color;
+        lowMark.SceneObject.SetActive(low);
     }
 }
