@@ -16,6 +16,8 @@ public sealed class InputBindings
     public const string Photo = "Photo";
     public const string FrameStatistics = "FrameStatistics";
     public const string FullScreen = "FullScreen";
+    public const string LauncherFire = "LauncherFire";
+    public const string LauncherSwitch = "LauncherSwitch";
 
     private readonly InputBinding[] rows;
     private readonly Dictionary<string, int> index = new(StringComparer.Ordinal);
@@ -101,6 +103,8 @@ public sealed class InputBindings
             Description = "Zoom in and out", Positive = Key.E, Negative = Key.Q, MouseAxis = MouseAxis.Wheel, PadPositive = GamepadButton.RightShoulder,
             PadNegative = GamepadButton.LeftShoulder, Context = BindingContext.Rifle,
         },
+        new InputBinding(LauncherFire) { Description = "Fire the launcher in hand", Positive = Key.X, PadPositive = GamepadButton.RightStick, Context = BindingContext.Rifle },
+        new InputBinding(LauncherSwitch) { Description = "Switch launchers", Positive = Key.G, PadPositive = GamepadButton.LeftStick, Context = BindingContext.Rifle },
         new InputBinding(Airstrike) { Description = "Call an air strike", Positive = Key.Digit1, PadPositive = GamepadButton.DpadLeft },
         new InputBinding(Medic) { Description = "Use a medic kit", Positive = Key.Digit2, PadPositive = GamepadButton.DpadRight },
         new InputBinding(Pause) { Description = "Pause and resume", Positive = Key.Escape, PadPositive = GamepadButton.Start, KeysFixed = true },

@@ -283,5 +283,7 @@ public enum Word_is
     TutorialStep = 508,
     Replay = 900,
     WaveLaunchers = 901,
+    FireLauncher = 902,
+    SwitchLaunchers = 903,
     InterfaceScale = 950,
 }

@@ -133,12 +133,12 @@ public sealed class WeaponController : Component
             }
         }
 
-        if (input.GetKey(FireKey))
+        if (input.GetButton(InputBindings.LauncherFire))
         {
             LaunchWeapon();
         }
 
-        if (input.GetKeyDown(SwitchKey))
+        if (input.GetButtonDown(InputBindings.LauncherSwitch))
         {
             SwitchWeapon();
         }

@@ -33,6 +33,8 @@ public sealed class ControlsList : Component
         [InputBindings.Scope] = (Word_is.ScopeUpDown, null),
         [InputBindings.RifleFire] = (Word_is.FireRifle, null),
         [InputBindings.Zoom] = (Word_is.ZoomInOut, null),
+        [InputBindings.LauncherFire] = (Word_is.FireLauncher, null),
+        [InputBindings.LauncherSwitch] = (Word_is.SwitchLaunchers, null),
         [InputBindings.Airstrike] = (Word_is.Airstrike, null),
         [InputBindings.Medic] = (Word_is.Medic, null),
         [InputBindings.Pause] = (Word_is.PauseResume, null),

@@ -2,7 +2,6 @@ using Crosswind.Engine.Core;
 using Crosswind.Engine.Input;
 using Crosswind.Engine.Ui;
 using Crosswind.Game.Common;
-using Crosswind.Game.Items.Launchers;
 using Crosswind.Game.Localisation;
 using Crosswind.Game.Rifle;
 using static Crosswind.Game.Presentation.HudWidgets;
@@ -27,7 +26,7 @@ public static class HowToPlay
             ? [new(Word_is.KitShoot), new(Word_is.KitReload, () => [ReloadKey(world)])]
             : [new(Word_is.RifleLook, () => [ScopeKey(world), ZoomKey(world, 1), ZoomKey(world, -1)]), new(Word_is.RifleFire, () => [FireKey(world)])];
         TranslatedLine[] launchers = waveLevel
-            ? [new(Word_is.WaveLaunchers, static () => [KeyName(WeaponController.FireKey), KeyName(WeaponController.SwitchKey)])]
+            ? [new(Word_is.WaveLaunchers, () => [BoundKeyName(world, InputBindings.LauncherFire), BoundKeyName(world, InputBindings.LauncherSwitch)])]
             : [];
         return [.. weapon, .. launchers, Cover(world), new(Word_is.SpareCivilians)];
     }

@@ -6,6 +6,7 @@ using Crosswind.Game.Content.Icons;
 using Crosswind.Game.Items.Launchers;
 using Crosswind.Game.Localisation;
 using Crosswind.Game.Presentation;
+using Crosswind.Game.Presentation.Settings;
 using static Crosswind.Game.Presentation.HudWidgets;
 
 namespace Crosswind.Game.Mission.Hud;
@@ -33,6 +34,7 @@ public static class LauncherHud
 
         // The launchers read the key themselves while it is held; a shortcut would press it once more.
         fire.Shortcut = Key.None;
+        BoundShortcut.Follow(fire, InputBindings.LauncherFire, setShortcut: false, pressOnPad: false);
         var badge = Panel(fire.SceneObject, HudNames.Badge, Backing, new Vector2(1f, 1f), new Vector2(10f, 12f), new Vector2(96f, 34f), radius: 14);
         badge.RaycastTarget = false;
         Picture(badge.SceneObject, HudNames.Icon, IconArt.Rocket, new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(26f, 26f));
@@ -41,6 +43,7 @@ public static class LauncherHud
 
         var change = KeyButton(controls, HudNames.SwitchLauncherButton, Word_is.SwitchLauncher, "SWITCH", WeaponController.SwitchKey, () => world.FindObjectOfType<WeaponController>()?.SwitchWeapon(), BottomRight, new Vector2(-20f, 530f), new Vector2(150f, 80f), fontSize: 20);
         change.Shortcut = Key.None;
+        BoundShortcut.Follow(change, InputBindings.LauncherSwitch, setShortcut: false, pressOnPad: false);
         readout.slot_icon = Picture(change.SceneObject, HudNames.Icon, IconArt.Rocket, TopCentre, new Vector2(0f, -6f), new Vector2(36f, 36f));
         readout.slot_icons = [IconArt.Bullet, IconArt.Rocket];
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Crosswind.Engine.Core;
+using Crosswind.Engine.Input;
 using Crosswind.Game.Common;
 using Crosswind.Game.Items.Launchers;
 
@@ -110,6 +111,36 @@ public class LauncherTests
         }
 
         Assert.Equal([(1, true, false, true), (0, false, true, false), (1, true, false, true)], seen);
+    }
+
+    // The player's own keys: the launcher answers the rebound ones and no longer the first.
+    [Fact]
+    public void RebindingTheLaunchersKeysMovesFireAndSwitch()
+    {
+        using var scene = new LauncherScene(spawnerRockets: 5);
+        var controller = scene.Arm();
+        var bindings = scene.Host.World.Input.Bindings;
+        scene.Host.World.Input.Bindings = bindings
+            .With(bindings.Find(InputBindings.LauncherFire)! with { Positive = Key.V })
+            .With(bindings.Find(InputBindings.LauncherSwitch)! with { Positive = Key.B });
+        var fired = 0;
+        LauncherScene.Slot(controller, LauncherTemplates.RocketSlot).Missile = new Template("shot", _ => fired++);
+
+        scene.Host.Input.PressKey(WeaponController.FireKey);
+        scene.Host.RunSeconds(0.5f);
+        scene.Host.Input.ReleaseKey(WeaponController.FireKey);
+        Assert.Equal(0, fired);
+
+        scene.Host.Input.PressKey(Key.V);
+        scene.Host.RunSeconds(0.5f);
+        scene.Host.Input.ReleaseKey(Key.V);
+        Assert.Equal(1, fired);
+
+        var slot = controller.CurrentWeapon;
+        scene.Host.Input.PressKey(Key.B);
+        scene.Host.Step();
+        scene.Host.Input.ReleaseKey(Key.B);
+        Assert.NotEqual(slot, controller.CurrentWeapon);
     }
 
     // The model taken in hand swings up from muzzle-down at 100 degrees a second; the key fires all the while.
