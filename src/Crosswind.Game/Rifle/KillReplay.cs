@@ -165,7 +165,12 @@ public sealed class KillReplay : Component
         }
     }
 
-    protected override void OnDestroy() => Leave();
+    // The scene is going: nothing is left to come back to.
+    protected override void OnDestroy()
+    {
+        done = null;
+        Leave();
+    }
 
     private void Collect(SceneObject root)
     {
