@@ -21,7 +21,7 @@ internal sealed class LitShader
     private readonly int cameraPos;
     private readonly int fog;
     private readonly int texture;
-    private readonly int textured;
+    private readonly int doubleSided;
 
     public LitShader(Shader shader)
     {
@@ -40,7 +40,7 @@ internal sealed class LitShader
         cameraPos = Raylib.GetShaderLocation(shader, "uCameraPos");
         fog = Raylib.GetShaderLocation(shader, "uFog");
         texture = Raylib.GetShaderLocation(shader, "uTexture");
-        textured = Raylib.GetShaderLocation(shader, "uTextured");
+        doubleSided = Raylib.GetShaderLocation(shader, "uDoubleSided");
     }
 
     public Shader Shader { get; }
@@ -69,7 +69,7 @@ internal sealed class LitShader
         Uniforms.Set(emission, material.Emission);
         Uniforms.Set(texScale, material.TextureScale);
         Uniforms.Set(unlit, material.Unlit ? 1 : 0);
-        Uniforms.Set(textured, material.Texture is null ? 0 : 1);
+        Uniforms.Set(doubleSided, material.DoubleSided ? 1 : 0);
     }
 
     public void SetTransform(in Matrix4x4 localToWorld, in Matrix4x4 clip, in Matrix4x4 normals)

@@ -3,6 +3,8 @@ using Crosswind.Engine.Core;
 using Crosswind.Engine.Rendering;
 using Raylib_cs;
 using Material = Crosswind.Engine.Rendering.Material;
+using Mesh = Crosswind.Engine.Rendering.Mesh;
+using Transform = Crosswind.Engine.Core.Transform;
 
 namespace Crosswind.Desktop.Rendering;
 
@@ -24,21 +26,45 @@ public sealed class SceneRenderer : IDisposable
     /// </summary>
     public const int SoftwareFlushEvery = 32;
 
-    private readonly LitShader lit;
-    private readonly LitShader litFlat;
-    private readonly SkyShader sky;
-    private readonly uint skyVao;
-    private readonly uint skyVbo;
+    // Indexed by Program(): smooth or flat facets, with or without a texture.
+    private readonly LitShader[] programs;
+    // Sky grid cells across and up the screen: fine enough that the glow's curve does not show between corners.
+    private const int SkyColumns = 32;
+    private const int SkyRows = 20;
+
+    // The sun's disc reaches 2° from its centre; the square drawn per pixel around it a little more.
+    private static readonly float SunSquareTan = MathF.Tan(2.6f * Mathx.Deg2Rad);
+
+    private readonly SkyShader skyGrid;
+    private readonly SkyShader skyPixel;
+    private readonly SkyShader skyMaterial;
+    private readonly GlShape fullScreen;
+    private readonly GlShape square;
+    private readonly GlShape grid;
     private long frame;
     private bool disposed;
 
     public SceneRenderer()
     {
-        lit = new LitShader(Load(Shaders.Lit(Shaders.LitVertex, false), Shaders.Lit(Shaders.LitFragment, false), "lit"));
-        litFlat = new LitShader(Load(Shaders.Lit(Shaders.LitVertex, true), Shaders.Lit(Shaders.LitFragment, true), "flat lit"));
+        programs = new LitShader[4];
+        for (var i = 0; i < programs.Length; i++)
+        {
+            bool flat = (i & 1) != 0, textured = (i & 2) != 0;
+            programs[i] = new LitShader(Load(
+                Shaders.Lit(Shaders.LitVertex, flat, textured),
+                Shaders.Lit(Shaders.LitFragment, flat, textured),
+                (flat ? "flat " : "") + (textured ? "textured " : "") + "lit"));
+        }
+
         FlushEvery = GlDriver.IsSoftware(GlDriver.Renderer()) ? SoftwareFlushEvery : 0;
-        sky = new SkyShader(Load(Shaders.SkyVertex, Shaders.SkyFragment, "sky"));
-        (skyVao, skyVbo) = LoadFullScreenTriangle();
+        skyGrid = new SkyShader(Load(Shaders.SkyGridVertex, Shaders.SkyGridFragment, "sky grid"));
+        skyPixel = new SkyShader(Load(Shaders.SkyVertex, Shaders.Sky(material: false), "sky"));
+        skyMaterial = new SkyShader(Load(Shaders.SkyVertex, Shaders.Sky(material: true), "sky material"));
+
+        // One triangle past the screen corners covers it with no diagonal seam.
+        fullScreen = GlShape.Load([-1f, -1f, 3f, -1f, -1f, 3f], null);
+        square = GlShape.Load([-1f, -1f, 1f, -1f, 1f, 1f, -1f, -1f, 1f, 1f, -1f, 1f], null);
+        grid = GlShape.Grid(SkyColumns, SkyRows);
     }
 
     /// <summary>Mesh draws issued by the last <see cref="Draw"/>, all cameras together.</summary>
@@ -92,11 +118,17 @@ public sealed class SceneRenderer : IDisposable
 
         disposed = true;
         cache.Dispose();
-        Rlgl.UnloadVertexArray(skyVao);
-        Rlgl.UnloadVertexBuffer(skyVbo);
-        Raylib.UnloadShader(lit.Shader);
-        Raylib.UnloadShader(litFlat.Shader);
-        Raylib.UnloadShader(sky.Shader);
+        fullScreen.Dispose();
+        square.Dispose();
+        grid.Dispose();
+        foreach (var program in programs)
+        {
+            Raylib.UnloadShader(program.Shader);
+        }
+
+        Raylib.UnloadShader(skyGrid.Shader);
+        Raylib.UnloadShader(skyPixel.Shader);
+        Raylib.UnloadShader(skyMaterial.Shader);
     }
 
     private static Shader Load(string vertex, string fragment, string name)
@@ -108,19 +140,6 @@ public sealed class SceneRenderer : IDisposable
         }
 
         return shader;
-    }
-
-    private static unsafe (uint Vao, uint Vbo) LoadFullScreenTriangle()
-    {
-        // One triangle past the screen corners covers it with no diagonal seam.
-        var corners = stackalloc float[] { -1f, -1f, 0f, 3f, -1f, 0f, -1f, 3f, 0f };
-        var vao = Rlgl.LoadVertexArray();
-        Rlgl.EnableVertexArray(vao);
-        var vbo = Rlgl.LoadVertexBuffer(corners, 9 * sizeof(float), false);
-        Rlgl.SetVertexAttribute(0, 3, Rlgl.FLOAT, false, 3 * sizeof(float), 0);
-        Rlgl.EnableVertexAttribute(0);
-        Rlgl.DisableVertexArray();
-        return (vao, vbo);
     }
 
     private static void ClearColor(Vector4 c) =>
@@ -166,7 +185,7 @@ public sealed class SceneRenderer : IDisposable
 
         var light = queue.Light;
         var eye = camera.Transform.Position;
-        foreach (var program in (ReadOnlySpan<LitShader>)[lit, litFlat])
+        foreach (var program in programs)
         {
             program.BeginPass(
                 light is null ? Vector3.UnitY : -Vector3.Normalize(light.Direction),
@@ -201,7 +220,7 @@ public sealed class SceneRenderer : IDisposable
         Material? current = null;
         uint texture = uint.MaxValue;
         var culling = true;
-        var program = lit;
+        var program = programs[0];
         program.Bind();
         Rlgl.EnableBackfaceCulling();
         var sinceFlush = 0;
@@ -209,7 +228,7 @@ public sealed class SceneRenderer : IDisposable
         {
             ref readonly var item = ref queue[entry.Index];
             var material = item.Material;
-            var wanted = item.Mesh.FlatFacets ? litFlat : lit;
+            var wanted = programs[Program(item.Mesh, material)];
             if (!ReferenceEquals(wanted, program))
             {
                 // Each program keeps its own material uniforms, so the material is set again.
@@ -263,34 +282,63 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
+    private static int Program(Mesh mesh, Material material) =>
+        (mesh.FlatFacets ? 1 : 0) | (material.Texture is null ? 0 : 2);
+
     private void DrawSky(Camera camera, RenderSettings settings, float aspect)
     {
         var t = camera.Transform;
         var tan = MathF.Tan(Math.Clamp(camera.FieldOfView, 0.01f, 179f) * Mathx.Deg2Rad * 0.5f);
         var light = queue.Light;
-        var material = settings.SkyMaterial;
+        var towardsSun = light is null ? Vector3.UnitY : -Vector3.Normalize(light.Direction);
+        var sun = light is null ? Vector3.Zero : light.Color * light.Intensity;
+        var (ahead, halfRight, halfUp) = (t.Forward, t.Right * (tan * aspect), t.Up * tan);
+
         // At the far plane after the opaque pass: with raylib's less-or-equal depth test only
         // pixels nothing was drawn on pass, and the sky writes no depth of its own.
         Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableColorBlend();
-        sky.Set(
-            t.Forward,
-            t.Right * (tan * aspect),
-            t.Up * tan,
-            settings,
-            light is null ? Vector3.UnitY : -Vector3.Normalize(light.Direction),
-            light is null ? Vector3.Zero : light.Color * light.Intensity);
-        if (material is not null)
+        if (settings.SkyMaterial is { } material)
         {
+            skyMaterial.Set(ahead, halfRight, halfUp, settings, towardsSun, sun);
             Rlgl.ActiveTextureSlot(0);
             Rlgl.EnableTexture(cache.Texture(material.Texture, frame));
+            fullScreen.Draw();
+        }
+        else
+        {
+            skyGrid.Set(ahead, halfRight, halfUp, settings, towardsSun, sun);
+            grid.Draw();
+            if (SunSquare(t, towardsSun, sun, tan, aspect) is var (middle, halfSize))
+            {
+                skyPixel.Set(ahead, halfRight, halfUp, settings, towardsSun, sun);
+                skyPixel.SetArea(middle, halfSize);
+                square.Draw();
+            }
         }
 
-        Rlgl.EnableVertexArray(skyVao);
-        Rlgl.DrawVertexArray(0, 3);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Where the sun's disc is on screen, in clip space, with room to spare; null when it is off screen or dark.</summary>
+    internal static (Vector2 Middle, Vector2 HalfSize)? SunSquare(Transform eye, Vector3 towardsSun, Vector3 sun, float tanHalfFov, float aspect)
+    {
+        var ahead = Vector3.Dot(towardsSun, eye.Forward);
+        if (sun == Vector3.Zero || ahead <= 0.05f)
+        {
+            return null;
+        }
+
+        var middle = new Vector2(
+            Vector3.Dot(towardsSun, eye.Right) / (ahead * tanHalfFov * aspect),
+            Vector3.Dot(towardsSun, eye.Up) / (ahead * tanHalfFov));
+
+        // Off the view's axis a small disc is drawn out by up to 1/ahead² on screen.
+        var half = SunSquareTan / (tanHalfFov * ahead * ahead);
+        var halfSize = new Vector2(half / aspect, half);
+        return MathF.Abs(middle.X) - halfSize.X < 1f && MathF.Abs(middle.Y) - halfSize.Y < 1f ? (middle, halfSize) : null;
     }
 }

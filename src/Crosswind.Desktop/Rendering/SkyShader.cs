@@ -4,7 +4,7 @@ using Raylib_cs;
 
 namespace Crosswind.Desktop.Rendering;
 
-/// <summary>The full-screen sky program: a gradient with a sun, or the scene's sky material.</summary>
+/// <summary>One of the sky programs: the gradient on its grid, the gradient per pixel (the sun's disc), or a sky material.</summary>
 internal sealed class SkyShader
 {
     private readonly int forward;
@@ -14,14 +14,16 @@ internal sealed class SkyShader
     private readonly int horizon;
     private readonly int sunDir;
     private readonly int sunColor;
-    private readonly int useMaterial;
     private readonly int color;
     private readonly int emission;
     private readonly int texScale;
     private readonly int texture;
+    private readonly int center;
+    private readonly int scale;
 
     public SkyShader(Shader shader)
     {
+        // A name the program does not use has location -1, which GL ignores.
         Shader = shader;
         forward = Raylib.GetShaderLocation(shader, "uForward");
         right = Raylib.GetShaderLocation(shader, "uRight");
@@ -30,11 +32,12 @@ internal sealed class SkyShader
         horizon = Raylib.GetShaderLocation(shader, "uHorizon");
         sunDir = Raylib.GetShaderLocation(shader, "uSunDir");
         sunColor = Raylib.GetShaderLocation(shader, "uSunColor");
-        useMaterial = Raylib.GetShaderLocation(shader, "uUseMaterial");
         color = Raylib.GetShaderLocation(shader, "uColor");
         emission = Raylib.GetShaderLocation(shader, "uEmission");
         texScale = Raylib.GetShaderLocation(shader, "uTexScale");
         texture = Raylib.GetShaderLocation(shader, "uTexture");
+        center = Raylib.GetShaderLocation(shader, "uCenter");
+        scale = Raylib.GetShaderLocation(shader, "uScale");
     }
 
     public Shader Shader { get; }
@@ -50,14 +53,21 @@ internal sealed class SkyShader
         Uniforms.Set(horizon, new Vector3(settings.SkyHorizon.X, settings.SkyHorizon.Y, settings.SkyHorizon.Z));
         Uniforms.Set(sunDir, towardsSun);
         Uniforms.Set(sunColor, sun);
-        var material = settings.SkyMaterial;
-        Uniforms.Set(useMaterial, material is null ? 0 : 1);
         Uniforms.Set(texture, 0);
-        if (material is not null)
+        if (settings.SkyMaterial is { } material)
         {
             Uniforms.Set(color, material.Color);
             Uniforms.Set(emission, material.Emission);
             Uniforms.Set(texScale, material.TextureScale);
         }
+
+        SetArea(Vector2.Zero, Vector2.One);
+    }
+
+    /// <summary>Where the per-pixel program's unit square lands in clip space.</summary>
+    public void SetArea(Vector2 middle, Vector2 halfSize)
+    {
+        Uniforms.Set(center, middle);
+        Uniforms.Set(scale, halfSize);
     }
 }

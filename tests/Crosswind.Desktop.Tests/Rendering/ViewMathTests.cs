@@ -58,6 +58,60 @@ public sealed class ViewMathTests
         }
     }
 
+    public static TheoryData<string, float, Vector3, Vector3> SunViews => new()
+    {
+        { "straight ahead", 60f, -Vector3.UnitZ, new Vector3(0f, 0f, 0f) },
+        { "up and to the right", 60f, Vector3.Normalize(new Vector3(0.45f, 0.3f, -1f)), new Vector3(-5f, 8f, 0f) },
+        { "near the left edge, zoomed", 12f, Vector3.Normalize(new Vector3(-0.1f, 0.02f, -1f)), new Vector3(0f, 0f, 0f) },
+        { "low, camera tilted", 70f, Vector3.Normalize(new Vector3(0.2f, 0.05f, -1f)), new Vector3(-10f, 30f, 6f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(SunViews))]
+    public void The_square_drawn_for_the_sun_is_where_the_camera_sees_it_and_holds_its_whole_disc(string name, float fov, Vector3 towardsSun, Vector3 euler)
+    {
+        using var world = new World { ScreenSize = new Vector2(1280, 800) };
+        var camera = world.CreateObject("Camera").AddComponent<Camera>();
+        camera.FieldOfView = fov;
+        camera.FarClip = 100_000f;
+        camera.Transform.Rotation = Mathx.FromEuler(euler.X, euler.Y, euler.Z);
+        var tan = MathF.Tan(fov * Mathx.Deg2Rad * 0.5f);
+
+        var square = SceneRenderer.SunSquare(camera.Transform, towardsSun, Vector3.One, tan, 1.6f);
+
+        Assert.True(square is not null, name);
+        var (middle, half) = square.Value;
+        Assert.True(Vector2.Distance(middle, Clip(camera, towardsSun)) < 1e-3f, $"{name}: square at {middle}, sun drawn at {Clip(camera, towardsSun)}");
+
+        // Points on the disc's edge (2° from its middle) all fall inside the square.
+        var across = Vector3.Normalize(Vector3.Cross(towardsSun, Vector3.UnitY));
+        var upward = Vector3.Cross(across, towardsSun);
+        for (var a = 0; a < 360; a += 30)
+        {
+            var turn = a * Mathx.Deg2Rad;
+            var edge = Vector3.Normalize(towardsSun + MathF.Tan(2f * Mathx.Deg2Rad) * (MathF.Cos(turn) * across + MathF.Sin(turn) * upward));
+            var p = Clip(camera, edge) - middle;
+            Assert.True(MathF.Abs(p.X) < half.X && MathF.Abs(p.Y) < half.Y, $"{name}: the disc's edge at {a}° is outside the square ({p} against {half})");
+        }
+    }
+
+    [Fact]
+    public void No_square_is_drawn_for_a_sun_behind_the_eye_off_screen_or_dark()
+    {
+        using var world = new World();
+        var eye = world.CreateObject("Camera").Transform;
+        var tan = MathF.Tan(30f * Mathx.Deg2Rad);
+        Assert.Null(SceneRenderer.SunSquare(eye, Vector3.UnitZ, Vector3.One, tan, 1.6f));
+        Assert.Null(SceneRenderer.SunSquare(eye, Vector3.Normalize(new Vector3(3f, 0f, -1f)), Vector3.One, tan, 1.6f));
+        Assert.Null(SceneRenderer.SunSquare(eye, -Vector3.UnitZ, Vector3.Zero, tan, 1.6f));
+    }
+
+    private static Vector2 Clip(Camera camera, Vector3 direction)
+    {
+        var s = camera.WorldToScreenPoint(camera.Transform.Position + direction * 10_000f);
+        return new Vector2(s.X / 1280f * 2f - 1f, s.Y / 800f * 2f - 1f);
+    }
+
     [Fact]
     public void Normal_matrix_keeps_normals_perpendicular_under_squash_and_turn()
     {
