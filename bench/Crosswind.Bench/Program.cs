@@ -12,11 +12,12 @@ public static class Program
           (no arguments)          the BenchmarkDotNet suite; BenchmarkDotNet's own options
                                   (--filter, --list flat, --join ...) are passed through
           --quick                 the headless cases timed with a stopwatch, in a few seconds
-          --windowed [--frames N] [--soldiers S] [--threads T]
+          --windowed [--frames N] [--soldiers S] [--threads T] [--only TEXT]
                                   N rendered frames (default 600) of a bare raylib frame, an
                                   empty world, the demo, levels 3 and 7 and S running soldiers
                                   (default 80) in a 1280x800 window; T sets llvmpipe's
-                                  rasteriser threads (LP_NUM_THREADS, e.g. 4 for a 4-core machine)
+                                  rasteriser threads (LP_NUM_THREADS, e.g. 4 for a 4-core machine);
+                                  --only measures the rows whose name holds TEXT
           --level N [--allocations] [--warm]
                                   level N played headless by the autoplayer: frame times,
                                   allocations per frame, level load time; --allocations also
@@ -53,7 +54,7 @@ public static class Program
         if (args.Contains("--windowed"))
         {
             return TryFrames(args, out var frames) && TryCount(args, "--soldiers", 80, out var soldiers) && TryCount(args, "--threads", 0, out var threads)
-                ? Guard() ?? WindowedRun.Run(frames, soldiers, threads > 0 ? threads : null)
+                ? Guard() ?? WindowedRun.Run(frames, soldiers, threads > 0 ? threads : null, Option(args, "--only"))
                 : 2;
         }
 
@@ -120,6 +121,12 @@ public static class Program
 
         Console.Error.WriteLine("crosswind-bench: --frames needs a positive whole number.");
         return false;
+    }
+
+    private static string? Option(string[] args, string option)
+    {
+        var at = Array.IndexOf(args, option);
+        return at >= 0 && at + 1 < args.Length ? args[at + 1] : null;
     }
 
     private static bool TryCount(string[] args, string option, int fallback, out int value)

@@ -24,8 +24,9 @@ public static class WindowedRun
     /// the scenes; <paramref name="soldiers"/> running soldiers next to the same field without them;
     /// <paramref name="threads"/>, if given, is llvmpipe's rasteriser thread count (LP_NUM_THREADS).
     /// </summary>
-    public static int Run(int frames, int soldiers = 80, int? threads = null)
+    public static int Run(int frames, int soldiers = 80, int? threads = null, string? only = null)
     {
+        Only = only;
         if (threads is { } n)
         {
             // Mesa reads it from the C environment when the context is made; .NET's own copy would not reach it.
@@ -42,7 +43,7 @@ public static class WindowedRun
         }
 
         var glRenderer = GlRenderer();
-        var table = new TextTable("scene", "frames", "mean ms/frame", "p95 ms/frame", "fps", "allocated/frame", "drawn", "× bare");
+        var table = new TextTable("scene", "frames", "mean ms/frame", "p95 ms/frame", "fps", "cpu ms/frame", "allocated/frame", "drawn", "× bare");
         try
         {
             Raylib.SetTargetFPS(0);
@@ -128,6 +129,17 @@ public static class WindowedRun
             {
                 var auto = new Game.Mission.AutoPlayer();
                 if (!Measure(table, "level 3 (autoplay, HUD)", level, renderer, frames, auto.Drive, ui))
+                {
+                    return 1;
+                }
+            }
+
+            // What the interface itself costs: the same level, its HUD drawn every other frame.
+            using (var level = Worlds.Level(3))
+            {
+                var auto = new Game.Mission.AutoPlayer();
+                string[] names = ["level 3 (autoplay), HUD drawn", "level 3 (autoplay), HUD not drawn"];
+                if (!MeasureInTurn(table, names, level, renderer, frames, auto.Drive, _ => { }, turn => turn == 0 ? ui : null))
                 {
                     return 1;
                 }
@@ -253,8 +265,18 @@ public static class WindowedRun
     /// <summary>Starts a new table: its next row is the one the rest are set against.</summary>
     internal static void NewBaseline() => bare = 0;
 
+    // Rows whose name holds this text (and the bare frame, the baseline) are measured; null measures all.
+    private static string? Only;
+
+    private static bool Skipped(string name) => Only is not null && bare > 0 && !name.Contains(Only, StringComparison.OrdinalIgnoreCase);
+
     internal static bool Measure(TextTable table, string name, World world, SceneRenderer? renderer, int frames, Action<World>? before = null, Desktop.Ui.UiRenderer? ui = null)
     {
+        if (Skipped(name))
+        {
+            return true;
+        }
+
         Console.Error.WriteLine($"  {name}: {frames} frames ...");
         for (var i = 0; i < WarmupFrames; i++)
         {
@@ -266,6 +288,7 @@ public static class WindowedRun
 
         var times = new double[frames];
         var bytes0 = GC.GetAllocatedBytesForCurrentThread();
+        var cpu0 = ProcessorTime();
         for (var i = 0; i < frames; i++)
         {
             var t0 = Stopwatch.GetTimestamp();
@@ -278,7 +301,7 @@ public static class WindowedRun
         }
 
         var bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
-        AddRow(table, name, times, bytes, Drawn(renderer));
+        AddRow(table, name, times, (ProcessorTime() - cpu0) / frames, bytes, Drawn(renderer));
         return true;
     }
 
@@ -286,13 +309,18 @@ public static class WindowedRun
     /// Rows measured on one world taking turns frame by frame: <paramref name="choose"/> sets up turn
     /// i of <paramref name="names"/> before each frame.
     /// </summary>
-    internal static bool MeasureInTurn(TextTable table, string[] names, World world, SceneRenderer renderer, int frames, Action<World>? before, Action<int> choose)
+    internal static bool MeasureInTurn(TextTable table, string[] names, World world, SceneRenderer renderer, int frames, Action<World>? before, Action<int> choose, Func<int, Desktop.Ui.UiRenderer?>? interfaceFor = null)
     {
+        if (names.All(Skipped))
+        {
+            return true;
+        }
+
         Console.Error.WriteLine($"  {string.Join(" / ", names)}: {frames} frames each, in turn ...");
         for (var i = 0; i < WarmupFrames; i++)
         {
             choose(i % names.Length);
-            if (!Frame(world, renderer, before, null))
+            if (!Frame(world, renderer, before, interfaceFor?.Invoke(i % names.Length)))
             {
                 return false;
             }
@@ -300,26 +328,29 @@ public static class WindowedRun
 
         var times = names.Select(_ => new double[frames]).ToArray();
         var bytes = new long[names.Length];
+        var cpu = new double[names.Length];
         var drawn = new string[names.Length];
         for (var i = 0; i < frames * names.Length; i++)
         {
             var turn = i % names.Length;
             choose(turn);
             var b0 = GC.GetAllocatedBytesForCurrentThread();
+            var c0 = ProcessorTime();
             var t0 = Stopwatch.GetTimestamp();
-            if (!Frame(world, renderer, before, null))
+            if (!Frame(world, renderer, before, interfaceFor?.Invoke(turn)))
             {
                 return false;
             }
 
             times[turn][i / names.Length] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            cpu[turn] += ProcessorTime() - c0;
             bytes[turn] += GC.GetAllocatedBytesForCurrentThread() - b0;
             drawn[turn] = Drawn(renderer);
         }
 
         for (var r = 0; r < names.Length; r++)
         {
-            AddRow(table, names[r], times[r], bytes[r], drawn[r]);
+            AddRow(table, names[r], times[r], cpu[r] / frames, bytes[r], drawn[r]);
         }
 
         return true;
@@ -328,7 +359,26 @@ public static class WindowedRun
     private static string Drawn(SceneRenderer? renderer) =>
         renderer is null ? "0" : $"{renderer.DrawnObjects:N0}";
 
-    private static void AddRow(TextTable table, string name, double[] times, long bytes, string drawn)
+    // The whole process's processor time, every rasteriser thread included: the work a frame is,
+    // whatever else the machine is doing (the wall-clock columns move with the machine's load).
+    private static double ProcessorTime()
+    {
+        // clock_gettime rather than Process.TotalProcessorTime, which allocates.
+        const int ProcessCpuTime = 2;
+        return clock_gettime(ProcessCpuTime, out var t) == 0 ? t.Seconds * 1e3 + t.Nanoseconds / 1e6 : double.NaN;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    [DllImport("libc", EntryPoint = "clock_gettime")]
+    private static extern int clock_gettime(int clock, out TimeSpec time);
+
+    private static void AddRow(TextTable table, string name, double[] times, double cpuPerFrame, long bytes, string drawn)
     {
         var frames = times.Length;
         var mean = times.Average();
@@ -340,6 +390,7 @@ public static class WindowedRun
             TextTable.Number(mean, "0.000"),
             TextTable.Number(p95, "0.000"),
             TextTable.Number(1000.0 / mean, "0.0"),
+            TextTable.Number(cpuPerFrame, "0.00"),
             TextTable.Number((double)bytes / frames, "N0") + " B",
             drawn,
             bare > 0 ? TextTable.Number(mean / bare, "0.00") : "1.00");

@@ -68,12 +68,20 @@ internal sealed class RenderQueue
         }
     }
 
-    /// <summary>Picks and orders what one camera sees.</summary>
-    public void Build(Camera camera, in Frustum frustum)
+    /// <summary>
+    /// A mesh's distant stand-in is drawn once its round parts are under this many pixels in radius:
+    /// there six sides and ten differ by a third of a pixel at the silhouette.
+    /// </summary>
+    public const float DistantBelowPixels = 4f;
+
+    /// <summary>Picks and orders what one camera sees on a screen <paramref name="screenHeight"/> pixels high.</summary>
+    public void Build(Camera camera, in Frustum frustum, float screenHeight)
     {
         opaqueCount = 0;
         blendedCount = 0;
         var eye = camera.Transform.Position;
+        // Pixels a metre covers one metre ahead; zooming in (the scope) brings the full meshes back.
+        var focal = screenHeight * 0.5f / MathF.Tan(Math.Clamp(camera.FieldOfView, 0.01f, 179f) * Mathx.Deg2Rad * 0.5f);
         for (var i = 0; i < itemCount; i++)
         {
             ref readonly var item = ref items[i];
@@ -83,18 +91,25 @@ internal sealed class RenderQueue
             }
 
             var distance = Vector3.DistanceSquared(eye, item.WorldBounds.Center);
+            var distant = item.Mesh.Distant is not null && IsDistant(item, distance, focal);
             if (item.Material.Color.W < 1f)
             {
-                Push(ref blended, ref blendedCount, new SortEntry(-distance, i));
+                Push(ref blended, ref blendedCount, new SortEntry(-distance, i, distant));
             }
             else
             {
-                Push(ref opaque, ref opaqueCount, new SortEntry(distance, i));
+                Push(ref opaque, ref opaqueCount, new SortEntry(distance, i, distant));
             }
         }
 
         opaque.AsSpan(0, opaqueCount).Sort();
         blended.AsSpan(0, blendedCount).Sort();
+    }
+
+    private static bool IsDistant(in DrawItem item, float distanceSquared, float focal)
+    {
+        var radius = item.Mesh.DistantRadius * MeshFactory.LargestScale(item.Model) * focal;
+        return radius * radius < DistantBelowPixels * DistantBelowPixels * distanceSquared;
     }
 
     private static void Push(ref SortEntry[] list, ref int count, SortEntry entry)

@@ -167,7 +167,7 @@ public sealed class SceneRenderer : IDisposable
         var view = camera.View;
         var projection = ViewMath.Perspective(camera.FieldOfView, aspect, camera.NearClip, camera.FarClip);
         var viewProjection = view * projection;
-        queue.Build(camera, new Frustum(viewProjection));
+        queue.Build(camera, new Frustum(viewProjection), Raylib.GetRenderHeight());
 
         Rlgl.EnableDepthMask();
         if (camera.ClearToSky)
@@ -228,7 +228,8 @@ public sealed class SceneRenderer : IDisposable
         {
             ref readonly var item = ref queue[entry.Index];
             var material = item.Material;
-            var wanted = programs[Program(item.Mesh, material)];
+            var mesh = entry.Distant ? item.Mesh.Distant! : item.Mesh;
+            var wanted = programs[Program(mesh, material)];
             if (!ReferenceEquals(wanted, program))
             {
                 // Each program keeps its own material uniforms, so the material is set again.
@@ -263,7 +264,7 @@ public sealed class SceneRenderer : IDisposable
                 }
             }
 
-            var gpu = cache.Mesh(item.Mesh, frame);
+            var gpu = cache.Mesh(mesh, frame);
             program.SetTransform(item.Model, item.Model * viewProjection, ViewMath.NormalMatrix(item.Model));
             Rlgl.EnableVertexArray(gpu.Vao);
             unsafe

@@ -59,6 +59,15 @@ public sealed class Mesh
     /// </summary>
     public bool FlatFacets { get; init; }
 
+    /// <summary>
+    /// The same shape with fewer facets on its round parts, drawn instead where those parts are
+    /// only a few pixels across (see <see cref="DistantRadius"/>); null to draw this mesh at any size.
+    /// </summary>
+    public Mesh? Distant { get; init; }
+
+    /// <summary>The radius, in this mesh's own units, of the largest round part <see cref="Distant"/> draws coarser.</summary>
+    public float DistantRadius { get; init; }
+
     public int Version { get; private set; }
 
     public int TriangleCount => Indices.Length / 3;

@@ -290,9 +290,40 @@ public static class MeshFactory
 
     /// <summary>
     /// Bakes parts into one mesh, each moved by its transform and tinted by its colour (multiplied with
-    /// any vertex colours it has). Mirroring transforms keep the winding outward.
+    /// any vertex colours it has). Mirroring transforms keep the winding outward. Where parts have a
+    /// <see cref="Mesh.Distant"/> stand-in, the result has one too: the same parts with theirs.
     /// </summary>
     public static Mesh Merge(string name, params (Mesh mesh, Matrix4x4 transform, Vector4? color)[] parts)
+    {
+        var radius = 0f;
+        foreach (var (mesh, transform, _) in parts)
+        {
+            if (mesh.Distant is not null)
+            {
+                radius = MathF.Max(radius, mesh.DistantRadius * LargestScale(transform));
+            }
+        }
+
+        if (radius == 0f)
+        {
+            return MergeParts(name, parts);
+        }
+
+        var distant = new (Mesh, Matrix4x4, Vector4?)[parts.Length];
+        for (var i = 0; i < parts.Length; i++)
+        {
+            distant[i] = (parts[i].mesh.Distant ?? parts[i].mesh, parts[i].transform, parts[i].color);
+        }
+
+        return MergeParts(name, parts, MergeParts(name + " (distant)", distant), radius);
+    }
+
+    /// <summary>How much a transform stretches its longest axis: a part's largest size after it.</summary>
+    public static float LargestScale(in Matrix4x4 m) => MathF.Sqrt(MathF.Max(
+        MathF.Max(m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13, m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23),
+        m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33));
+
+    private static Mesh MergeParts(string name, (Mesh mesh, Matrix4x4 transform, Vector4? color)[] parts, Mesh? distant = null, float distantRadius = 0f)
     {
         var vertexCount = 0;
         var indexCount = 0;
@@ -335,7 +366,7 @@ public static class MeshFactory
             k += mesh.Indices.Length;
         }
 
-        return new Mesh(name, vertices, normals, indices, uvs, colors);
+        return new Mesh(name, vertices, normals, indices, uvs, colors) { Distant = distant, DistantRadius = distantRadius };
     }
 
     private static ProfilePoint CapsulePoint(float radius, float half, float total, float phi, bool top)

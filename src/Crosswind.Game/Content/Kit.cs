@@ -10,10 +10,15 @@ namespace Crosswind.Game.Content;
 /// </summary>
 internal static class Kit
 {
+    // Round parts a few pixels across look the same with six sides as with ten; the renderer draws
+    // each baked mesh's stand-in made of these where it is that small.
+    private const int Sides = 10;
+    private const int DistantSides = 6;
+
     private static readonly Mesh UnitBox = MeshFactory.Box(Vector3.One);
-    private static readonly Mesh UnitSphere = MeshFactory.Sphere(1f, 10, 7);
-    private static readonly Mesh UnitCylinder = MeshFactory.Cylinder(1f, 1f, 10);
-    private static readonly Mesh UnitCone = MeshFactory.Cone(1f, 1f, 10);
+    private static readonly Mesh UnitSphere = Round(MeshFactory.Sphere(1f, Sides, 7), MeshFactory.Sphere(1f, DistantSides, 4), 1f);
+    private static readonly Mesh UnitCylinder = Round(MeshFactory.Cylinder(1f, 1f, Sides), MeshFactory.Cylinder(1f, 1f, DistantSides), 1f);
+    private static readonly Mesh UnitCone = Round(MeshFactory.Cone(1f, 1f, Sides), MeshFactory.Cone(1f, 1f, DistantSides), 1f);
 
     public static (Mesh, Matrix4x4, Vector4?) Box(Vector3 center, Vector3 size, Vector4 color, Vector3 euler = default) =>
         (UnitBox, Place(center, size, euler), color);
@@ -30,7 +35,10 @@ internal static class Kit
         (UnitCone, Place(center, new Vector3(radius, height, radius), euler), color);
 
     public static (Mesh, Matrix4x4, Vector4?) Capsule(Vector3 center, float radius, float length, Vector4 color, Vector3 euler = default) =>
-        (MeshFactory.Capsule(radius, length, 10), Place(center, Vector3.One, euler), color);
+        (Round(MeshFactory.Capsule(radius, length, Sides), MeshFactory.Capsule(radius, length, DistantSides), radius), Place(center, Vector3.One, euler), color);
+
+    private static Mesh Round(Mesh full, Mesh distant, float radius) =>
+        new(full.Name, full.Vertices, full.Normals, full.Indices, full.Uvs, full.Colors) { Distant = distant, DistantRadius = radius };
 
     public static (Mesh, Matrix4x4, Vector4?) Mesh(Mesh mesh, Vector3 center, Vector3 scale, Vector4 color, Vector3 euler = default) =>
         (mesh, Place(center, scale, euler), color);

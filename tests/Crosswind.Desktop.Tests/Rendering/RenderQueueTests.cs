@@ -92,6 +92,33 @@ public sealed class RenderQueueTests : IDisposable
         Assert.Same(sun, queue.Light);
     }
 
+    // A limb-sized round part (0.06 m) at 800 pixels high: 4 pixels of radius at 60° are about 10 m off, through a 6° scope about 100 m.
+    public static TheoryData<string, float, float, float, bool> StandIns => new()
+    {
+        { "near, normal view", 5f, 60f, 1f, false },
+        { "far, normal view", 40f, 60f, 1f, true },
+        { "far, through the scope", 40f, 6f, 1f, false },
+        { "very far, through the scope", 150f, 6f, 1f, true },
+        { "far but scaled up tenfold", 40f, 60f, 10f, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(StandIns))]
+    public void The_distant_stand_in_is_drawn_only_where_its_round_parts_are_a_few_pixels_across(string name, float distance, float fov, float scale, bool distant)
+    {
+        var ball = MeshFactory.Sphere(0.06f, 10, 7);
+        var mesh = new Mesh("limb", ball.Vertices, ball.Normals, ball.Indices, ball.Uvs) { Distant = MeshFactory.Sphere(0.06f, 6, 4), DistantRadius = 0.06f };
+        var (obj, renderer) = Add("limb", new Vector3(0f, 0f, -distance), Opaque);
+        renderer.Mesh = mesh;
+        obj.Transform.LocalScale = new Vector3(scale);
+        camera.FieldOfView = fov;
+
+        var queue = Build(camera);
+
+        var entry = Assert.Single(queue.Opaque.ToArray());
+        Assert.True(entry.Distant == distant, $"{name}: distant {entry.Distant}");
+    }
+
     [Fact]
     public void Building_the_queue_again_for_the_same_scene_allocates_nothing()
     {
@@ -107,14 +134,14 @@ public sealed class RenderQueueTests : IDisposable
         for (var frame = 0; frame < 60; frame++)
         {
             queue.Gather(world);
-            queue.Build(camera, frustum);
+            queue.Build(camera, frustum, 800f);
         }
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var frame = 0; frame < 10; frame++)
         {
             queue.Gather(world);
-            queue.Build(camera, frustum);
+            queue.Build(camera, frustum, 800f);
         }
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
@@ -153,7 +180,7 @@ public sealed class RenderQueueTests : IDisposable
     {
         var queue = new RenderQueue();
         queue.Gather(world);
-        queue.Build(cam, FrustumOf(cam));
+        queue.Build(cam, FrustumOf(cam), 800f);
         return queue;
     }
 

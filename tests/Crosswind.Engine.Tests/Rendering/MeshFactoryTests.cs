@@ -135,6 +135,35 @@ public sealed class MeshFactoryTests
         }
     }
 
+    [Fact]
+    public void Merged_parts_keep_a_distant_stand_in_made_of_theirs_with_the_radius_they_are_scaled_to()
+    {
+        var round = MeshFactory.Sphere(1f, 10, 7);
+        var withStandIn = new Mesh("ball", round.Vertices, round.Normals, round.Indices, round.Uvs) { Distant = MeshFactory.Sphere(1f, 6, 4), DistantRadius = 1f };
+        var box = MeshFactory.Box(Vector3.One);
+
+        var merged = MeshFactory.Merge(
+            "figure",
+            (box, Matrix4x4.CreateScale(0.4f), null),
+            (withStandIn, Matrix4x4.CreateScale(0.1f, 0.25f, 0.1f) * Matrix4x4.CreateTranslation(0f, 1f, 0f), new Vector4(1f, 0f, 0f, 1f)));
+
+        var distant = Assert.IsType<Mesh>(merged.Distant);
+        Assert.Equal(0.25f, merged.DistantRadius, 1e-5f);
+        Assert.Equal(box.TriangleCount + withStandIn.Distant.TriangleCount, distant.TriangleCount);
+        Assert.True(distant.TriangleCount < merged.TriangleCount);
+        Assert.Equal(merged.Bounds.Min, distant.Bounds.Min, new Vector3Tolerance(0.02f));
+        Assert.Equal(merged.Bounds.Max, distant.Bounds.Max, new Vector3Tolerance(0.02f));
+        Assert.Equal(new Vector4(1f, 0f, 0f, 1f), distant.Colors![^1]);
+        Assert.Null(MeshFactory.Merge("crate", (box, Matrix4x4.Identity, null)).Distant);
+    }
+
+    private sealed class Vector3Tolerance(float tolerance) : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
+
+        public int GetHashCode(Vector3 v) => 0;
+    }
+
     private static readonly Dictionary<string, Func<Mesh>> TooLarge = new()
     {
         ["sphere"] = () => MeshFactory.Sphere(1f, 400, 400),
