@@ -166,6 +166,19 @@ public static class WindowedRun
                 }
             }
 
+            // The scope's lens drawn whole against only the cells of it that show, in turn.
+            using (var level = Worlds.Level(3))
+            {
+                string[] names = ["level 3, held still, scope up, lens whole", "level 3, held still, scope up, lens by cells"];
+                if (!ReachFirstSoldier(level, scope: true)
+                    || !MeasureInTurn(table, names, level, renderer, frames, null, turn => ui.ByCells = turn == 1, _ => ui))
+                {
+                    return 1;
+                }
+
+                ui.ByCells = true;
+            }
+
             // What a soldier on screen costs: the field alone, then with the crowd running on it.
             foreach (var count in new[] { 0, soldiers })
             {

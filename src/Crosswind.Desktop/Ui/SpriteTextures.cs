@@ -7,6 +7,7 @@ namespace Crosswind.Desktop.Ui;
 internal sealed class SpriteTextures : IDisposable
 {
     private readonly Dictionary<TextureData, Texture2D> textures = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<TextureData, SpriteCoverage> coverage = new(ReferenceEqualityComparer.Instance);
 
     public unsafe Texture2D Get(TextureData data)
     {
@@ -32,6 +33,18 @@ internal sealed class SpriteTextures : IDisposable
         Raylib.SetTextureWrap(texture, data.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         textures[data] = texture;
         return texture;
+    }
+
+    /// <summary>Which cells of the texture show anything, worked out the first time it is asked for.</summary>
+    public SpriteCoverage Coverage(TextureData data)
+    {
+        if (!coverage.TryGetValue(data, out var cells))
+        {
+            cells = SpriteCoverage.Of(data);
+            coverage[data] = cells;
+        }
+
+        return cells;
     }
 
     public void Dispose()

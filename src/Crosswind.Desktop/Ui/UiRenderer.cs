@@ -22,6 +22,9 @@ public sealed class UiRenderer : IDisposable
     private readonly SpriteTextures textures = new();
     private readonly Dictionary<Text, string> required = new(ReferenceEqualityComparer.Instance);
     private readonly List<Rectangle> clips = new();
+
+    /// <summary>Textured images this large are drawn by the cells of their texture that show anything.</summary>
+    private const float ByCellsFromPixels = 256f * 256f;
     private float screenHeight;
     private long frame;
 
@@ -31,6 +34,9 @@ public sealed class UiRenderer : IDisposable
     {
         atlas = new FontAtlas(log, LanguageTableFiles.DisplayCharacters(), shapeWithHarfBuzz);
     }
+
+    /// <summary>Draw large mostly see-through images by the cells that show (true), or whole; the bench compares the two.</summary>
+    public bool ByCells { get; set; } = true;
 
     public void Draw(World world)
     {
@@ -264,9 +270,14 @@ public sealed class UiRenderer : IDisposable
                 Raylib.DrawTextureNPatch(sliced, patch, dest, Vector2.Zero, 0f, color);
                 break;
             default:
-                if (texture is { } simple)
+                if (ByCells && texture is { } simple && dest.Width * dest.Height >= ByCellsFromPixels && IsWholeTexture(source, simple)
+                    && textures.Coverage(sprite!.Texture) is { ClearCells: > 0 } coverage)
                 {
-                    Raylib.DrawTexturePro(simple, source, dest, Vector2.Zero, 0f, color);
+                    DrawByCells(simple, coverage, dest, color);
+                }
+                else if (texture is { } plain)
+                {
+                    Raylib.DrawTexturePro(plain, source, dest, Vector2.Zero, 0f, color);
                 }
                 else
                 {
@@ -275,6 +286,34 @@ public sealed class UiRenderer : IDisposable
 
                 break;
         }
+    }
+
+    private static bool IsWholeTexture(Rectangle source, Texture2D texture) =>
+        source.X == 0f && source.Y == 0f && source.Width == texture.Width && source.Height == texture.Height;
+
+    // Only the cells that show anything: same picture, and the see-through middle of an overlay as
+    // big as the window is not blended pixel by pixel (a software rasteriser pays for every one).
+    private static void DrawByCells(Texture2D texture, SpriteCoverage coverage, Rectangle dest, Color color)
+    {
+        const int N = SpriteCoverage.Cells;
+        var runs = coverage.Runs;
+        for (var i = 0; i < runs.Count; i++)
+        {
+            var (column, row, length) = runs[i];
+            var x0 = Edge(dest.X, dest.Width, column);
+            var x1 = Edge(dest.X, dest.Width, column + length);
+            var y0 = Edge(dest.Y, dest.Height, row);
+            var y1 = Edge(dest.Y, dest.Height, row + 1);
+            var source = new Rectangle(
+                texture.Width * column / (float)N,
+                texture.Height * row / (float)N,
+                texture.Width * length / (float)N,
+                texture.Height / (float)N);
+            Raylib.DrawTexturePro(texture, source, new Rectangle(x0, y0, x1 - x0, y1 - y0), Vector2.Zero, 0f, color);
+        }
+
+        // Neighbouring runs meet on exactly the same coordinate, so no pixel is drawn twice or missed.
+        static float Edge(float start, float size, int cell) => start + (size * cell / N);
     }
 
     private static Rectangle FitAspect(Rectangle r, float aspect)
