@@ -47,7 +47,20 @@ public static partial class LaunchRun
         var first = Repeat(() => FirstDrawn(game, secondRun: false));
         var second = Repeat(() => FirstDrawn(game, secondRun: true));
         var levelRun = Repeat(() => FirstDrawn(game, secondRun: true, level));
-        if (baseline is null || first is null || second is null || levelRun is null)
+
+        // Later launches of a level: the data folder (log, start-up profile) kept from a run before, the save new each time.
+        var kept = Directory.CreateTempSubdirectory("crosswind-launch-kept-").FullName;
+        List<(double First, double Startup, double Menu)>? levelAgain;
+        try
+        {
+            levelAgain = FirstDrawn(game, secondRun: true, level, kept) is null ? null : Repeat(() => FirstDrawn(game, secondRun: true, level, kept));
+        }
+        finally
+        {
+            Directory.Delete(kept, recursive: true);
+        }
+
+        if (baseline is null || first is null || second is null || levelRun is null || levelAgain is null)
         {
             return 1;
         }
@@ -56,7 +69,10 @@ public static partial class LaunchRun
         Row(table, "the start-up's first frame, first run (consent card)", [.. first.Select(r => r.Startup)]);
         Row(table, "the start-up's first frame, second run (loading bar)", [.. second.Select(r => r.Startup)]);
         Row(table, "the menu's first frame, second run, factor 1 s", [.. second.Select(r => r.Menu)]);
-        Row(table, $"the level's first frame, --level {level}", [.. levelRun.Select(r => r.Startup)]);
+        Row(table, $"the first frame, --level {level}, new data folder", [.. levelRun.Select(r => r.First)]);
+        Row(table, $"the level's first frame, --level {level}, new data folder", [.. levelRun.Select(r => r.Startup)]);
+        Row(table, $"the first frame, --level {level}, data folder kept", [.. levelAgain.Select(r => r.First)]);
+        Row(table, $"the level's first frame, --level {level}, data folder kept", [.. levelAgain.Select(r => r.Startup)]);
         Console.WriteLine(table);
         return 0;
     }
@@ -127,9 +143,10 @@ public static partial class LaunchRun
         return ms;
     }
 
-    // One run of the game with a save of its own; the times its log gives for the scenes' first frames.
-    // With a level, the first scene is that level's and there is no menu.
-    private static (double Startup, double Menu)? FirstDrawn(string[] game, bool secondRun, int? level = null)
+    // One run of the game with a save of its own; the times its log gives for its first frame of
+    // any scene and for the scenes' first frames. With a level, the opening scene is that level's
+    // and there is no menu. The data folder is new unless one is given to keep.
+    private static (double First, double Startup, double Menu)? FirstDrawn(string[] game, bool secondRun, int? level = null, string? dataDir = null)
     {
         var dir = Directory.CreateTempSubdirectory("crosswind-launch-").FullName;
         try
@@ -162,13 +179,13 @@ public static partial class LaunchRun
                 psi.ArgumentList.Add(level.Value.ToString(CultureInfo.InvariantCulture));
             }
 
-            psi.Environment["CROSSWIND_DATA_DIR"] = dir;
+            psi.Environment["CROSSWIND_DATA_DIR"] = dataDir ?? dir;
             psi.Environment.Remove("CROSSWIND_PREFS");
             using var p = Process.Start(psi)!;
             var stderr = p.StandardError.ReadToEndAsync();
             p.StandardOutput.ReadToEnd();
             p.WaitForExit();
-            var log = Path.Combine(dir, "crosswind.log");
+            var log = Path.Combine(dataDir ?? dir, "crosswind.log");
             var drawn = File.Exists(log) ? FirstDrawnLine().Matches(File.ReadAllText(log)).ToDictionary(m => m.Groups["scene"].Value, m => double.Parse(m.Groups["ms"].Value, CultureInfo.InvariantCulture)) : [];
             var opening = level is null ? "startup" : Game.Common.SceneNames.Level;
             var scene = level is not null ? opening : secondRun ? "main_menu" : "startup";
@@ -178,7 +195,7 @@ public static partial class LaunchRun
                 return null;
             }
 
-            return (drawn[opening], drawn.GetValueOrDefault("main_menu"));
+            return (drawn.Values.Min(), drawn[opening], drawn.GetValueOrDefault("main_menu"));
         }
         finally
         {
