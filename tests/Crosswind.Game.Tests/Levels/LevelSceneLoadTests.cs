@@ -102,7 +102,7 @@ public sealed class LevelSceneLoadTests : IDisposable
     }
 
     [Fact]
-    public void AWonLevelsNextButtonGoesThroughTheMenuToTheNextLevelsFile()
+    public void LevelOnePlayedToTheWinGoesOnThroughItsNextButtonAndTheMenuToLevelTwosFile()
     {
         Copies(3);
         using var host = Host();
@@ -111,8 +111,15 @@ public sealed class LevelSceneLoadTests : IDisposable
         GameManager.level_no = 1;
         host.Load(LevelScene.Name);
         host.Step();
-        host.World.FindObjectOfType<InGameGUI>()!.game_is_ended(true);
-        host.Step();
+
+        // Played to the win, as a player would, until the results have been up for a moment.
+        var player = new AutoPlayer();
+        Assert.True(host.StepUntil(() =>
+        {
+            player.Drive(host.World);
+            return player.Done;
+        }, 60 * 300), "level 1 was not won");
+        Assert.True(host.World.FindObjectOfType<InGameGUI>()!.level_success_panel!.ActiveSelf, "level 1 was lost");
 
         Tap(host, Key.N);
         Assert.True(host.StepUntil(() => host.World.Scenes.ActiveScene == MainMenuScene.Name, 300), "the menu did not open");
