@@ -34,7 +34,8 @@ public static class GameScenes
         var run = Common.GameState.Of(world).Run;
         Register(world, Levels.LevelScene.Definition(() => run.level_no, levelDirectory), withAds: true);
 
-        // The menu reads each of the 90 levels when it opens, so a broken or missing one is a message there.
+        // The menu checks each of the 90 levels when it opens (a file is read once a run, again only
+        // when it changes), so a broken or missing one is a message there.
         Register(world, Menus.MainMenu.MainMenuScene.Definition(levelDirectory), withAds: true);
         world.MakeCurrent();
     }
