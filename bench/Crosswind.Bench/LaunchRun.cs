@@ -13,7 +13,8 @@ namespace Crosswind.Bench;
 /// empty save), and to the menu's first drawn frame on a second run with the loading bar's
 /// "fake_loading_time_factor" at 1 second. The baseline is this program launched the same way
 /// to draw one empty frame in a window of the same size: the runtime's start, the window and
-/// the GL context, with no game.
+/// the GL context, with no game. With a level asked for on the command line (as <c>--level N</c>
+/// starts it, without the start-up and the menu) the time is to the level scene's first frame.
 /// </summary>
 public static partial class LaunchRun
 {
@@ -21,7 +22,11 @@ public static partial class LaunchRun
 
     private const int Runs = 5;
 
-    public static int Run()
+    /// <summary>The level the <c>--level</c> row starts when none is given.</summary>
+    public const int DefaultLevel = 3;
+
+    /// <summary>Times the game at <paramref name="gameBinary"/> (the solution's own build when null) and, for its last row, with <c>--level <paramref name="level"/></c>.</summary>
+    public static int Run(int level = DefaultLevel, string? gameBinary = null)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
@@ -29,13 +34,33 @@ public static partial class LaunchRun
             return 1;
         }
 
-        var game = GameCommand();
+        if (gameBinary is not null && !File.Exists(gameBinary))
+        {
+            Console.Error.WriteLine($"crosswind-bench: --game {gameBinary}: there is no such file.");
+            return 2;
+        }
+
+        var game = gameBinary is null ? GameCommand() : [gameBinary];
         Console.WriteLine($"game: {string.Join(' ', game)}");
         var table = new TextTable("launch to", "runs", "median ms", "min ms", "max ms");
         var baseline = Repeat(() => Baseline());
         var first = Repeat(() => FirstDrawn(game, secondRun: false));
         var second = Repeat(() => FirstDrawn(game, secondRun: true));
-        if (baseline is null || first is null || second is null)
+        var levelRun = Repeat(() => FirstDrawn(game, secondRun: true, level));
+
+        // Later launches of a level: the data folder (log, start-up profile) kept from a run before, the save new each time.
+        var kept = Directory.CreateTempSubdirectory("crosswind-launch-kept-").FullName;
+        List<(double First, double Startup, double Menu)>? levelAgain;
+        try
+        {
+            levelAgain = FirstDrawn(game, secondRun: true, level, kept) is null ? null : Repeat(() => FirstDrawn(game, secondRun: true, level, kept));
+        }
+        finally
+        {
+            Directory.Delete(kept, recursive: true);
+        }
+
+        if (baseline is null || first is null || second is null || levelRun is null || levelAgain is null)
         {
             return 1;
         }
@@ -44,6 +69,10 @@ public static partial class LaunchRun
         Row(table, "the start-up's first frame, first run (consent card)", [.. first.Select(r => r.Startup)]);
         Row(table, "the start-up's first frame, second run (loading bar)", [.. second.Select(r => r.Startup)]);
         Row(table, "the menu's first frame, second run, factor 1 s", [.. second.Select(r => r.Menu)]);
+        Row(table, $"the first frame, --level {level}, new data folder", [.. levelRun.Select(r => r.First)]);
+        Row(table, $"the level's first frame, --level {level}, new data folder", [.. levelRun.Select(r => r.Startup)]);
+        Row(table, $"the first frame, --level {level}, data folder kept", [.. levelAgain.Select(r => r.First)]);
+        Row(table, $"the level's first frame, --level {level}, data folder kept", [.. levelAgain.Select(r => r.Startup)]);
         Console.WriteLine(table);
         return 0;
     }
@@ -114,8 +143,10 @@ public static partial class LaunchRun
         return ms;
     }
 
-    // One run of the game with a save of its own; the times its log gives for the scenes' first frames.
-    private static (double Startup, double Menu)? FirstDrawn(string[] game, bool secondRun)
+    // One run of the game with a save of its own; the times its log gives for its first frame of
+    // any scene and for the scenes' first frames. With a level, the opening scene is that level's
+    // and there is no menu. The data folder is new unless one is given to keep.
+    private static (double First, double Startup, double Menu)? FirstDrawn(string[] game, bool secondRun, int? level = null, string? dataDir = null)
     {
         var dir = Directory.CreateTempSubdirectory("crosswind-launch-").FullName;
         try
@@ -137,27 +168,34 @@ public static partial class LaunchRun
             }
 
             // Enough frames for the menu to come in after the one-second bar.
-            foreach (var a in new[] { "--frames", secondRun ? "240" : "3", "--prefs", prefs })
+            foreach (var a in new[] { "--frames", secondRun && level is null ? "240" : "3", "--prefs", prefs })
             {
                 psi.ArgumentList.Add(a);
             }
 
-            psi.Environment["CROSSWIND_DATA_DIR"] = dir;
+            if (level is not null)
+            {
+                psi.ArgumentList.Add("--level");
+                psi.ArgumentList.Add(level.Value.ToString(CultureInfo.InvariantCulture));
+            }
+
+            psi.Environment["CROSSWIND_DATA_DIR"] = dataDir ?? dir;
             psi.Environment.Remove("CROSSWIND_PREFS");
             using var p = Process.Start(psi)!;
             var stderr = p.StandardError.ReadToEndAsync();
             p.StandardOutput.ReadToEnd();
             p.WaitForExit();
-            var log = Path.Combine(dir, "crosswind.log");
+            var log = Path.Combine(dataDir ?? dir, "crosswind.log");
             var drawn = File.Exists(log) ? FirstDrawnLine().Matches(File.ReadAllText(log)).ToDictionary(m => m.Groups["scene"].Value, m => double.Parse(m.Groups["ms"].Value, CultureInfo.InvariantCulture)) : [];
-            var scene = secondRun ? "main_menu" : "startup";
-            if (p.ExitCode != 0 || !drawn.ContainsKey("startup") || !drawn.ContainsKey(scene))
+            var opening = level is null ? "startup" : Game.Common.SceneNames.Level;
+            var scene = level is not null ? opening : secondRun ? "main_menu" : "startup";
+            if (p.ExitCode != 0 || !drawn.ContainsKey(opening) || !drawn.ContainsKey(scene))
             {
                 Console.Error.WriteLine($"crosswind-bench: the game did not draw \"{scene}\" (exit {p.ExitCode}): {stderr.Result}");
                 return null;
             }
 
-            return (drawn["startup"], drawn.GetValueOrDefault("main_menu"));
+            return (drawn.Values.Min(), drawn[opening], drawn.GetValueOrDefault("main_menu"));
         }
         finally
         {

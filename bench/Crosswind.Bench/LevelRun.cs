@@ -28,12 +28,14 @@ public static class LevelRun
         _ = GameSounds.Shared; // made once per run at start-up in the game too; not part of a level load
         var table = new TextTable("case", "median", "p95", "worst", "alloc/frame (median)", "frames");
 
+        // What the game reads before a level asked for by number: the names, and that level's file to check it.
         var files = Stopwatch.StartNew();
-        var environments = LevelLibrary.Load(LevelLibrary.DefaultDirectory);
+        var count = LevelFiles.Count(null);
+        var problems = level >= 1 && level <= count ? LevelFiles.Problems(null, level) : null;
         files.Stop();
-        if (level < 1 || level >= environments.Length || environments[level] is null)
+        if (problems is not { Count: 0 })
         {
-            Console.Error.WriteLine($"crosswind-bench: there is no level {level}.");
+            Console.Error.WriteLine($"crosswind-bench: there is no level {level} to play.");
             return 2;
         }
 
@@ -168,11 +170,13 @@ public static class LevelRun
         host.Load(LevelScene.Name);
         host.Step();
         again.Stop();
+        var (few, many) = LoadsFromCopies(level);
 
         Console.WriteLine();
         Console.Write(table);
         Console.WriteLine();
-        Console.WriteLine($"Level files: {files.Elapsed.TotalMilliseconds:0.0} ms for {environments.Count(e => e is not null)} levels. Level scene load and first frame: {load.Elapsed.TotalMilliseconds:0.0} ms the first time in the process, {again.Elapsed.TotalMilliseconds:0.0} ms when loaded again.");
+        Console.WriteLine($"Level files: {files.Elapsed.TotalMilliseconds:0.0} ms for the names of {count} levels and level {level}'s file. Level scene load and first frame: {load.Elapsed.TotalMilliseconds:0.0} ms the first time in the process, {again.Elapsed.TotalMilliseconds:0.0} ms when loaded again.");
+        Console.WriteLine($"Level {level} loaded again from a folder of {SmallFolder} level files: {few:0.0} ms, of {count} files: {many:0.0} ms (median of {CopyLoads} loads each, in turn).");
         if (waveLevel)
         {
             Console.WriteLine($"Most at once: {mostAtOnce.Soldiers} soldiers, {mostAtOnce.Helis} helicopters, {mostAtOnce.Cars} cars, {mostAtOnce.Flying} rockets and debris; the player {(host.World.FindObjectOfType<KelPlayer>() is { isDead: true } ? "fell" : "held the stand")}.");
@@ -183,6 +187,65 @@ public static class LevelRun
         Console.WriteLine($"Of the {quiet.Count} frames that made no object, {quiet.Count(b => b > 0)} allocated, most {(quiet.Count == 0 ? 0 : quiet.Max())} B.");
         Console.WriteLine($"Won: {auto.Done}, \"levels_unlocked\" {host.World.Prefs.GetInt("levels_unlocked")}, gen-2 collections during the level: {gen2During}.");
         return 0;
+    }
+
+    // How many files the small folder holds, and how many loads of each folder are timed.
+    private const int SmallFolder = 3;
+    private const int CopyLoads = 7;
+
+    // The level loaded again and again from two folders of copies of the shipped files, taking
+    // turns: one holding levels 1, 2 and this one, one holding all of them. The same level is
+    // built either way, so the difference is what the other files cost a load.
+    private static (double Few, double Many) LoadsFromCopies(int level)
+    {
+        var small = Directory.CreateTempSubdirectory("crosswind-levels-few-").FullName;
+        var large = Directory.CreateTempSubdirectory("crosswind-levels-all-").FullName;
+        try
+        {
+            foreach (var path in Directory.EnumerateFiles(LevelLibrary.DefaultDirectory, "*.json"))
+            {
+                var name = Path.GetFileName(path);
+                File.Copy(path, Path.Combine(large, name));
+                if (name is "1.json" or "2.json" || name == $"{level}.json")
+                {
+                    File.Copy(path, Path.Combine(small, name));
+                }
+            }
+
+            if (level <= 2)
+            {
+                File.Copy(Path.Combine(LevelLibrary.DefaultDirectory, "3.json"), Path.Combine(small, "3.json"));
+            }
+
+            using var few = new GameHost(seed: 5, prefs: PreferenceStore.InMemory(new Log()));
+            using var many = new GameHost(seed: 5, prefs: PreferenceStore.InMemory(new Log()));
+            GameScenes.Register(few.World, small);
+            GameScenes.Register(many.World, large);
+            var fewMs = new List<double>();
+            var manyMs = new List<double>();
+            for (var i = 0; i < CopyLoads; i++)
+            {
+                fewMs.Add(LoadOnce(few, level));
+                manyMs.Add(LoadOnce(many, level));
+            }
+
+            return (fewMs.Order().ElementAt(CopyLoads / 2), manyMs.Order().ElementAt(CopyLoads / 2));
+        }
+        finally
+        {
+            Directory.Delete(small, recursive: true);
+            Directory.Delete(large, recursive: true);
+        }
+    }
+
+    private static double LoadOnce(GameHost host, int level)
+    {
+        host.World.MakeCurrent();
+        GameManager.level_no = level;
+        var t = Stopwatch.StartNew();
+        host.Load(LevelScene.Name);
+        host.Step();
+        return t.Elapsed.TotalMilliseconds;
     }
 
     private static void Time(World world, int maxFrames, Func<World, bool>? before, out List<double> ms, out List<long> bytes, Action<double, long>? each = null)

@@ -28,9 +28,12 @@ public static class Program
                                   menu with HarfBuzz and without it; PATH gets a screenshot
           --patrol                ten soldiers patrolling a flat field headless, calm and then
                                   alarmed: frame times, allocations, distance walked
-          --launch                the game launched in a window five times each: to the
-                                  start-up's first frame (first run) and to the menu's (second
-                                  run, loading bar at 1 s), next to a bare window's empty frame
+          --launch [--level N] [--game PATH]
+                                  the game launched in a window five times each: to the
+                                  start-up's first frame (first run), to the menu's (second
+                                  run, loading bar at 1 s) and with --level N (default 3) to the
+                                  level's, next to a bare window's empty frame; PATH times
+                                  another build's binary
         """;
 
     public static int Main(string[] args)
@@ -48,7 +51,22 @@ public static class Program
 
         if (args.Contains("--launch"))
         {
-            return Guard() ?? LaunchRun.Run();
+            var launchLevel = LaunchRun.DefaultLevel;
+            var at = Array.IndexOf(args, "--level");
+            if (at >= 0 && (at + 1 >= args.Length || !int.TryParse(args[at + 1], NumberStyles.None, CultureInfo.InvariantCulture, out launchLevel)))
+            {
+                Console.Error.WriteLine("crosswind-bench: --level needs a level number.");
+                return 2;
+            }
+
+            var gameAt = Array.IndexOf(args, "--game");
+            if (gameAt >= 0 && gameAt + 1 >= args.Length)
+            {
+                Console.Error.WriteLine("crosswind-bench: --game needs the game's binary.");
+                return 2;
+            }
+
+            return Guard() ?? LaunchRun.Run(launchLevel, gameAt >= 0 ? Path.GetFullPath(args[gameAt + 1]) : null);
         }
 
         if (args.Contains("--windowed"))

@@ -7,7 +7,9 @@ using Crosswind.Engine.Audio;
 using Crosswind.Engine.Core;
 using Crosswind.Engine.Hosting;
 using Crosswind.Engine.Input;
+using Crosswind.Engine.Ui;
 using Crosswind.Game.Localisation;
+using Crosswind.Game.Presentation;
 using Crosswind.Game.Presentation.Settings;
 using Raylib_cs;
 
@@ -65,6 +67,9 @@ public sealed class GameWindow : IHostWindow, IDisposable
         }
     }
 
+    /// <summary>The scene of the frame <see cref="ShowLoading"/> draws.</summary>
+    public const string LoadingScene = "loading";
+
     public bool CloseRequested => Raylib.WindowShouldClose();
 
     // Raylib times a frame from the end of the one before; the first two would count the window's
@@ -115,6 +120,28 @@ public sealed class GameWindow : IHostWindow, IDisposable
             Raylib.CloseWindow();
             throw;
         }
+    }
+
+    /// <summary>
+    /// One frame of the loading screen, drawn before a level asked for on the command line is
+    /// built, so the window is not left empty meanwhile; the level's load replaces it.
+    /// </summary>
+    public void ShowLoading()
+    {
+        if (!world.Scenes.Contains(LoadingScene))
+        {
+            world.Scenes.Register(LoadingScene, w =>
+            {
+                // One still frame: a percentage would only stand at 0%.
+                var screen = LoadingScreen.Build(UiBuilder.Canvas(w, "Loading").SceneObject);
+                screen.percentage_loaded?.SceneObject.SetActive(false);
+                screen.SceneObject.SetActive(true);
+            });
+        }
+
+        world.Scenes.LoadNow(LoadingScene);
+        BeginFrame(world, readInput: false);
+        Present(world, lastFrame: false);
     }
 
     public void BeginFrame(World world, bool readInput)

@@ -20,6 +20,7 @@ namespace Crosswind.Desktop;
 public sealed class HostRunner
 {
     private const string LevelScene = Game.Common.SceneNames.Level;
+    private const string NoWindow = "Could not open a window. With no display, run under xvfb-run or pass --headless.";
     private readonly HostOptions options;
     private StreamWriter? logFile;
 
@@ -66,8 +67,12 @@ public sealed class HostRunner
             return Fail($"--levels {options.LevelsPath}: there is no such folder.", 2);
         }
 
+        // Checking the level asked for reads the game's content and compiles the level reader, a
+        // few hundred milliseconds: it is done beside the save's opening and the window's.
+        var levelCheck = options.Level is { } asked ? Task.Run(() => LevelFiles.Problems(options.LevelsPath, asked)) : null;
         var log = new Log();
         AttachLogSinks(log);
+        JitProfile.Start(options);
         PreferenceStore prefs;
         var prefsPath = DataPaths.PrefsFile(options.PrefsPath);
         try
@@ -97,6 +102,7 @@ public sealed class HostRunner
         GameState.Of(world).Run.development_build = options.TestingMode;
         GameState.Of(world).Run.ads_off = options.AdsOff;
         var scene = options.Scene ?? GameScenes.DefaultScene;
+        GameWindow? window = null;
         if (options.Level is { } level)
         {
             if (!world.Scenes.Contains(LevelScene))
@@ -117,8 +123,21 @@ public sealed class HostRunner
                 return Fail($"--level {level}: there is no level {level} ({range}).", 2);
             }
 
-            if (LevelFiles.Problems(options.LevelsPath, level) is { Count: > 0 } problems)
+            // A player's window comes up at once with a loading frame; the level is checked and built behind it.
+            if (!options.Headless && !options.Scripted)
             {
+                window = GameWindow.Open(world, options);
+                if (window is null)
+                {
+                    return Fail(NoWindow, 1);
+                }
+
+                window.ShowLoading();
+            }
+
+            if (levelCheck!.GetAwaiter().GetResult() is { Count: > 0 } problems)
+            {
+                window?.Dispose();
                 log.Info(LevelFiles.ForTheLog(level, problems));
                 return Fail(LevelFiles.OneLine(problems), 2);
             }
@@ -129,6 +148,7 @@ public sealed class HostRunner
 
         if (!world.Scenes.Contains(scene))
         {
+            window?.Dispose();
             return Fail($"There is no scene called \"{scene}\". Scenes: {string.Join(", ", world.Scenes.Names)}.", 2);
         }
 
@@ -143,6 +163,7 @@ public sealed class HostRunner
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
+                window?.Dispose();
                 return Fail($"Cannot record the sound to {options.RecordAudioPath}: {e.Message}", 1);
             }
 
@@ -156,17 +177,19 @@ public sealed class HostRunner
         }
         catch (Exception e) when (e is InvalidDataException or IOException or ArgumentException)
         {
+            window?.Dispose();
             recorder?.Dispose();
             return Fail($"The scene \"{scene}\" could not be built: {e.Message}", 1);
         }
         catch (LevelFileException e)
         {
             // A broken content file (a palette, an actor) that the scene needed.
+            window?.Dispose();
             recorder?.Dispose();
             return Fail(LevelFiles.OneLine([.. e.Errors.Select(x => x.ToString())]), 2);
         }
 
-        var code = Play(world, script);
+        var code = Play(world, script, window);
 
         // The game went on with progress the disk refused; one last try, and a run that ends with it unsaved did not succeed.
         if (!prefs.SaveNow())
@@ -200,7 +223,8 @@ public sealed class HostRunner
     }
 
     // Headless or in the window, the same loop: only drawing, the device's input and its sound differ.
-    private int Play(World world, InputScript? script)
+    // The window is opened here unless it already shows the level's loading frame.
+    private int Play(World world, InputScript? script, GameWindow? opened)
     {
         var host = HostServices.Of(world);
         var autoplay = options.Autoplay ? new AutoPlayer { Gamepad = options.AutoplayPad } : null;
@@ -232,10 +256,10 @@ public sealed class HostRunner
             return 0;
         }
 
-        using var window = GameWindow.Open(world, options);
+        using var window = opened ?? GameWindow.Open(world, options);
         if (window is null)
         {
-            return Fail("Could not open a window. With no display, run under xvfb-run or pass --headless.", 1);
+            return Fail(NoWindow, 1);
         }
 
         host.Platform = new DesktopPlatform(world.Log);

@@ -28,9 +28,14 @@ public static class GameScenes
         Register(world, UiDemoScene.Definition());
         Register(world, Gallery.GalleryScene.Definition());
         Register(world, Items.Store.StoreScene.Definition(), withAds: true);
-        Register(world, Levels.LevelScene.Definition(levelDirectory), withAds: true);
 
-        // The menu reads each of the 90 levels when it opens, so a broken or missing one is a message there.
+        // The level scene reads only the level about to be played. The number is set on the game
+        // thread before the load is asked for, and read by the load's worker after it starts.
+        var run = Common.GameState.Of(world).Run;
+        Register(world, Levels.LevelScene.Definition(() => run.level_no, levelDirectory), withAds: true);
+
+        // The menu checks each of the 90 levels when it opens (a file is read once a run, again only
+        // when it changes), so a broken or missing one is a message there.
         Register(world, Menus.MainMenu.MainMenuScene.Definition(levelDirectory), withAds: true);
         world.MakeCurrent();
     }

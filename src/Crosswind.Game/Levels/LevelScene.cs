@@ -27,36 +27,59 @@ public static class LevelScene
     // Where the kit rifle's rounds leave from: low and to the right of the eye, so a tracer is seen on its way.
     private static readonly Vector3 KitMuzzle = new(0.25f, -0.2f, -1.2f);
 
-    /// <summary>The scene, reading its levels from <paramref name="levelDirectory"/> (the shipped ones by default).</summary>
-    public static SceneDefinition Definition(string? levelDirectory = null) =>
-        new(Name, (world, data) => Build(world, (LevelDefinition?[])data!), _ => Load(levelDirectory));
+    /// <summary>
+    /// The scene, reading its levels from <paramref name="levelDirectory"/> (the shipped ones by
+    /// default). <paramref name="chosenLevel"/> is the level about to be played; only its file is read.
+    /// </summary>
+    public static SceneDefinition Definition(Func<int> chosenLevel, string? levelDirectory = null) =>
+        new(Name, (world, data) => Build(world, Current(world, (PreparedLevel)data!, levelDirectory)), _ => Prepare(levelDirectory, chosenLevel()));
 
     /// <summary>How many levels there are (the highest number), from the file names alone.</summary>
     public static int LevelCount(string? levelDirectory = null) => LevelFiles.Count(levelDirectory);
 
-    private static LevelDefinition?[] Load(string? directory)
+    /// <summary>The level the scene builds when <paramref name="asked"/> is asked for: level 1 when there is no such level, as the starter falls back.</summary>
+    public static int Chosen(int asked, int count) => asked > 0 && asked <= count ? asked : 1;
+
+    // The names tell how many levels there are; of the files only the chosen one is read, so a
+    // load costs the same with three levels or ninety. A broken file closes its own level only.
+    internal static PreparedLevel Prepare(string? directory, int asked)
     {
-        // A broken file keeps only its own level closed; the menu says why.
-        var levels = new LevelDefinition?[LevelCount(directory) + 1];
-        for (var n = 1; n < levels.Length; n++)
+        var count = LevelCount(directory);
+        var number = Chosen(asked, count);
+        if (number > count)
         {
-            levels[n] = LevelFiles.Read(directory, n, out _);
+            return new PreparedLevel(count, number, null, []);
         }
 
-        return levels;
+        var definition = LevelFiles.Read(directory, number, out var problems);
+        return new PreparedLevel(count, number, definition, problems);
     }
 
-    internal static void Build(World world, LevelDefinition?[] levels)
+    // Prepared off the game thread from the number asked for then; should another have been asked
+    // for since, that one is read here instead.
+    private static PreparedLevel Current(World world, PreparedLevel prepared, string? directory)
     {
-        var environments = new Template?[levels.Length];
-        for (var n = 0; n < levels.Length; n++)
+        var asked = GameState.Of(world).Run.level_no;
+        return Chosen(asked, prepared.Count) == prepared.Number ? prepared : Prepare(directory, asked);
+    }
+
+    internal static void Build(World world, PreparedLevel prepared)
+    {
+        // The starter spawns its level by number; the other levels are never built in this scene.
+        var environments = new Template?[prepared.Count + 1];
+        var level = prepared.Definition;
+        if (level is not null)
         {
-            environments[n] = levels[n]?.ToTemplate("level_" + n);
+            environments[prepared.Number] = level.ToTemplate("level_" + prepared.Number);
+        }
+        else if (prepared.Problems.Count > 0)
+        {
+            // Broken or gone since the menu offered it: the level comes up empty and says why.
+            world.Log.Info(LevelFiles.ForTheLog(prepared.Number, prepared.Problems));
+            world.Notify(LevelFiles.OneLine(prepared.Problems));
         }
 
-        // Soldiers wear the colours of the level the starter will build (it falls back to 1 the same way).
-        var chosen = GameManager.level_no > 0 && GameManager.level_no < levels.Length ? GameManager.level_no : 1;
-        var level = chosen < levels.Length ? levels[chosen] : null;
+        // Soldiers wear the colours of the level the starter will build.
         var palette = level?.Palette ?? EnvironmentPalettes.Desert;
         var weapon = level?.Weapon ?? LevelWeapon.Rifle;
         var sounds = GameSounds.Shared;

@@ -21,7 +21,8 @@ namespace Crosswind.Game.Menus.MainMenu;
 /// <summary>
 /// The menu scene "main_menu": the main menu, level selection, the weapon, settings and store
 /// screens of their own builders, the language panel, the exit prompt and the loading screen.
-/// Every level of the 90 is read as the scene loads, so one that cannot be played says why.
+/// Every level of the 90 is checked as the scene loads, so one that cannot be played says why;
+/// each file is read once a run and again only when it changes.
 /// </summary>
 public static class MainMenuScene
 {
@@ -32,26 +33,26 @@ public static class MainMenuScene
     {
         // One per registration, so per world: the menu opens after every level, and only changed files are read again.
         var checks = new LevelFileChecks(levelDirectory);
-        return new(Name, (world, data) => Build(world, (string?[])data!, levelDirectory), report => Check(checks, report));
+        return new(Name, (world, data) => Build(world, (IReadOnlyList<string>?[])data!, levelDirectory), report => Check(checks, report));
     }
 
-    // Why each level cannot be played (null where it can), by number.
-    private static string?[] Check(LevelFileChecks checks, Action<float> report)
+    // What keeps each level from being played (null where it can be), by number.
+    private static IReadOnlyList<string>?[] Check(LevelFileChecks checks, Action<float> report)
     {
         // The game's sounds are made once per run; made here, off the frame, the menu's first frame does not wait for them.
         _ = GameSounds.Shared;
-        var problems = new string?[SavedKeys.LastLevel + 1];
+        var problems = new IReadOnlyList<string>?[SavedKeys.LastLevel + 1];
         for (var n = 1; n <= SavedKeys.LastLevel; n++)
         {
             var found = checks.Problems(n);
-            problems[n] = found.Count == 0 ? null : LevelFiles.OneLine(found);
+            problems[n] = found.Count == 0 ? null : found;
             report(n / (float)(SavedKeys.LastLevel + 1));
         }
 
         return problems;
     }
 
-    private static void Build(World world, string?[] problems, string? directory)
+    private static void Build(World world, IReadOnlyList<string>?[] problems, string? directory)
     {
         world.RenderSettings.SkyTop = MenuLook.Night;
         world.RenderSettings.SkyHorizon = MenuLook.Night;
@@ -67,7 +68,7 @@ public static class MainMenuScene
 
         // Back from a level the pointer is the player's again.
         root.AddComponent<MenuGUI>();
-        menu.LevelProblems = problems;
+        menu.LevelProblems = [.. problems.Select(p => p is null ? null : LevelFiles.OneLine(p))];
         LogUnavailable(world, problems, directory);
         var share = root.AddComponent<Share>();
         menu.share = share;
@@ -142,19 +143,19 @@ public static class MainMenuScene
     }
 
     // Every mistake of a broken file goes to the log; levels that have no file yet are one line.
-    private static void LogUnavailable(World world, string?[] problems, string? directory)
+    private static void LogUnavailable(World world, IReadOnlyList<string>?[] problems, string? directory)
     {
         var missing = new List<int>();
         for (var n = 1; n < problems.Length; n++)
         {
-            if (problems[n] is null)
+            if (problems[n] is not { } found)
             {
                 continue;
             }
 
             if (File.Exists(Path.Combine(directory ?? LevelLibrary.DefaultDirectory, n.ToString(CultureInfo.InvariantCulture) + ".json")))
             {
-                world.Log.Warning(LevelFiles.ForTheLog(n, LevelFiles.Problems(directory, n)));
+                world.Log.Warning(LevelFiles.ForTheLog(n, found));
             }
             else
             {
