@@ -179,6 +179,17 @@ public static class WindowedRun
                 ui.ByCells = true;
             }
 
+            // With the scope up, the world drawn over the whole window against only inside the lens, in turn.
+            using (var level = Worlds.Level(3))
+            {
+                string[] names = ["level 3, held still, scope up, world drawn whole", "level 3, held still, scope up, world only in the lens"];
+                if (!ReachFirstSoldier(level, scope: true) || level.FindObjectOfType<Game.Rifle.ScopeDrawArea>() is not { } area
+                    || !MeasureInTurn(table, names, level, renderer, frames, null, turn => area.Enabled = turn == 1, _ => ui))
+                {
+                    return 1;
+                }
+            }
+
             // What a soldier on screen costs: the field alone, then with the crowd running on it.
             foreach (var count in new[] { 0, soldiers })
             {

@@ -26,8 +26,6 @@ public sealed class SceneRenderer : IDisposable
     /// </summary>
     public const int SoftwareFlushEvery = 32;
 
-    // Indexed by Program(): smooth or flat facets, with or without a texture.
-    private readonly LitShader[] programs;
     // Sky grid cells across and up the screen: fine enough that the glow's curve does not show between corners.
     private const int SkyColumns = 32;
     private const int SkyRows = 20;
@@ -35,6 +33,8 @@ public sealed class SceneRenderer : IDisposable
     // The sun's disc reaches 2° from its centre; the square drawn per pixel around it a little more.
     private static readonly float SunSquareTan = MathF.Tan(2.6f * Mathx.Deg2Rad);
 
+    // Indexed by Program(): smooth or flat facets, with or without a texture.
+    private readonly LitShader[] programs;
     private readonly SkyShader skyGrid;
     private readonly SkyShader skyPixel;
     private readonly SkyShader skyMaterial;
@@ -99,7 +99,12 @@ public sealed class SceneRenderer : IDisposable
 
         foreach (var camera in queue.Cameras)
         {
+            var clipped = camera.DrawArea is { } area && Clip(area, world.ScreenSize, width, height);
             DrawCamera(camera, settings, (float)width / height);
+            if (clipped)
+            {
+                Rlgl.DisableScissorTest();
+            }
         }
 
         RestoreRaylibState();
@@ -140,6 +145,20 @@ public sealed class SceneRenderer : IDisposable
         }
 
         return shader;
+    }
+
+    // GL's scissor, like screen points, counts from the bottom left; the window may have more pixels than points.
+    private static bool Clip((Vector2 Min, Vector2 Max) area, Vector2 screen, int width, int height)
+    {
+        var sx = screen.X > 0f ? width / screen.X : 1f;
+        var sy = screen.Y > 0f ? height / screen.Y : 1f;
+        var x0 = Math.Clamp((int)MathF.Floor(area.Min.X * sx), 0, width);
+        var y0 = Math.Clamp((int)MathF.Floor(area.Min.Y * sy), 0, height);
+        var x1 = Math.Clamp((int)MathF.Ceiling(area.Max.X * sx), x0, width);
+        var y1 = Math.Clamp((int)MathF.Ceiling(area.Max.Y * sy), y0, height);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x0, y0, x1 - x0, y1 - y0);
+        return true;
     }
 
     private static void ClearColor(Vector4 c) =>

@@ -26,6 +26,12 @@ public sealed class Camera : Component
     /// <summary>Clear to the sky (true) or only clear depth and draw over the cameras below.</summary>
     public bool ClearToSky { get; set; } = true;
 
+    /// <summary>
+    /// The part of the screen this camera draws, in screen pixels (origin bottom left); null for all of
+    /// it. Outside it the picture is left as it was: only for what an opaque overlay covers anyway.
+    /// </summary>
+    public (Vector2 Min, Vector2 Max)? DrawArea { get; set; }
+
     /// <summary>The enabled camera tagged "MainCamera", or failing that the first enabled one.</summary>
     public static Camera? MainOf(World world)
     {

@@ -135,6 +135,7 @@ public sealed class RifleHud
         lens.RectTransform.SizeDelta = new Vector2(800f, 0f);
         SideBar(scope, "LeftBar", Vector2.Zero, new Vector2(0.5f, 1f), -1f);
         SideBar(scope, "RightBar", new Vector2(0.5f, 0f), Vector2.One, 1f);
+        scope.AddComponent<ScopeDrawArea>().lens = lens;
 
         // The zoom slider on the left bar, bottom (widest) to top (closest).
         var holder = UiBuilder.Element(scope, "ZoomSliderHolder");

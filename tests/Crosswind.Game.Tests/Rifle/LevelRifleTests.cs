@@ -114,6 +114,43 @@ public sealed class LevelRifleTests
         Assert.True(Mathx.Angle(rotation, scene.Look.LocalRotation) < 0.5f);
     }
 
+    [Theory]
+    [InlineData(1280, 800)]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
+    [InlineData(2560, 1080)]
+    public void With_the_scope_up_the_camera_draws_only_the_lens_and_its_bars_cover_the_rest(int width, int height)
+    {
+        using var scene = new Scene(string.Empty);
+        scene.World.ScreenSize = new Vector2(width, height);
+        scene.StartAndWaitForTheSoldier();
+        var relay = scene.World.FindObjectOfType<FPSInputController>()!;
+        var camera = Camera.MainOf(scene.World)!;
+
+        relay.zoom_pressed();
+        scene.Host.Step();
+
+        var (min, max) = Assert.IsType<(Vector2, Vector2)>(camera.DrawArea);
+        Assert.Equal(0f, min.Y, 0.5f);
+        Assert.Equal(height, max.Y, 0.5f);
+        // Whatever the camera leaves undrawn, the opaque bars paint over: no stale pixel shows.
+        var left = Bar(scene.World, "LeftBar");
+        var right = Bar(scene.World, "RightBar");
+        Assert.True(left.X <= 0f && left.XMax >= min.X, $"left bar {left} against the lens from {min.X}");
+        Assert.True(right.X <= max.X && right.XMax >= width, $"right bar {right} against the lens to {max.X}");
+
+        relay.zoom_pressed();
+        scene.Host.Step();
+        Assert.Null(camera.DrawArea);
+
+        static Engine.Ui.Rect Bar(World world, string name)
+        {
+            var bar = world.FindObjectsOfType<Engine.Ui.Image>().Single(i => i.SceneObject.Name == name);
+            Assert.Equal(1f, bar.DrawColor.W);
+            return bar.RectTransform.ScreenRect;
+        }
+    }
+
     private sealed class Scene : IDisposable
     {
         private readonly string dir = Directory.CreateTempSubdirectory("crosswind-level-").FullName;
