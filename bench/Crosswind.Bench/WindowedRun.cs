@@ -166,6 +166,16 @@ public static class WindowedRun
                 }
             }
 
+            // The interface over the held view, scope down, drawn every other frame.
+            using (var level = Worlds.Level(3))
+            {
+                string[] names = ["level 3, held still, scope down, HUD drawn", "level 3, held still, scope down, HUD not drawn"];
+                if (!ReachFirstSoldier(level, scope: false) || !MeasureInTurn(table, names, level, renderer, frames, null, _ => { }, turn => turn == 0 ? ui : null))
+                {
+                    return 1;
+                }
+            }
+
             // The scope's lens drawn whole against only the cells of it that show, in turn.
             using (var level = Worlds.Level(3))
             {
