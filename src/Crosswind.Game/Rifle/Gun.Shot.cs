@@ -12,6 +12,9 @@ namespace Crosswind.Game.Rifle;
 /// <summary>The trigger, what the shot struck and what that sets off, the scope toggle and the rifle switch.</summary>
 public sealed partial class Gun
 {
+    // Filled afresh by each look-up: a shot asks after the soldiers without making a list.
+    private readonly List<SceneObject> soldiers = [];
+
     public void Shoot()
     {
         if (!Active || !(World.Clock.Time > timefire + FireRate) || gunState != Ready || AmmoIn <= 0)
@@ -133,7 +136,7 @@ public sealed partial class Gun
 
     public void alarm_enemies()
     {
-        foreach (var soldier in World.FindAllWithTag(Tags.enemy_soldier))
+        foreach (var soldier in World.FindAllWithTag(Tags.enemy_soldier, soldiers))
         {
             soldier.SendMessage(Messages.start_shooting, null, SendMessageOptions.DontRequireReceiver);
         }
@@ -230,14 +233,14 @@ public sealed partial class Gun
 
     private void LaunchKillCamera(Vector3 point, SceneObject target)
     {
-        foreach (var soldier in World.FindAllWithTag(Tags.enemy_soldier))
+        foreach (var soldier in World.FindAllWithTag(Tags.enemy_soldier, soldiers))
         {
             soldier.SendMessage(Messages.turn_hudd_off, null, SendMessageOptions.DontRequireReceiver);
             soldier.SendMessage(Messages.golden_shot_stop_navmesh_agent, null, SendMessageOptions.DontRequireReceiver);
         }
 
         var from = golden_bullet_pos!.Transform;
-        var bullet = World.Spawn(golden_bullet_obj!, from.Position, from.Rotation);
+        var bullet = KillBulletReserve.Of(World).Take(World, golden_bullet_obj!, from.Position, from.Rotation);
         bullet.SendMessage(Messages.set_final_target, point);
         bullet.SendMessage(Messages.set_final_gb, target);
         tutorials.At(World, tutorials.FireStage)?.shoot_tut_end();
@@ -251,7 +254,7 @@ public sealed partial class Gun
     // soldier, or a shot landing near one of them, alarms them in their turn.
     private void AlarmNear(Vector3 point, float radius, bool calmOnly)
     {
-        foreach (var soldier in World.FindAllWithTag(Tags.enemy_soldier))
+        foreach (var soldier in World.FindAllWithTag(Tags.enemy_soldier, soldiers))
         {
             if (Vector3.Distance(soldier.Transform.Position, point) < radius && (!calmOnly || IsCalm(soldier)))
             {

@@ -166,6 +166,12 @@ public sealed partial class Gun : Component
         }
 
         SendToGui(AmmoIn);
+
+        // Built now, behind the loading screen, rather than in the frame of the kill.
+        if (golden_bullet_obj is not null)
+        {
+            KillBulletReserve.Of(World).Prepare(World, golden_bullet_obj);
+        }
     }
 
     protected override void Update()
