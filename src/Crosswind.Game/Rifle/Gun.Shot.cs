@@ -5,6 +5,7 @@ using Crosswind.Game.Common;
 using Crosswind.Game.Items.Tutorial;
 using Crosswind.Game.Common.Utilities;
 using Crosswind.Game.Enemies;
+using Crosswind.Game.Items.Launchers;
 using Crosswind.Game.Presentation;
 
 namespace Crosswind.Game.Rifle;
@@ -12,8 +13,16 @@ namespace Crosswind.Game.Rifle;
 /// <summary>The trigger, what the shot struck and what that sets off, the scope toggle and the rifle switch.</summary>
 public sealed partial class Gun
 {
+    // How long a spent case lies about before it is put away for the next shot.
+    private const float ShellSeconds = 5f;
+
+    // A case a second at the quickest bolt, for as long as one lies about.
+    private const int CasesKept = 6;
+
     // Filled afresh by each look-up: a shot asks after the soldiers without making a list.
     private readonly List<SceneObject> soldiers = [];
+
+    private LaunchPool? shells;
 
     public void Shoot()
     {
@@ -115,7 +124,7 @@ public sealed partial class Gun
     }
 
     public void bullet_fired() =>
-        clip_size_panel?.SendMessage(Messages.set_bullet_active, AmmoIn, SendMessageOptions.DontRequireReceiver);
+        clip_size_panel?.SendMessage(Messages.set_bullet_active, Boxed.Int(AmmoIn), SendMessageOptions.DontRequireReceiver);
 
     public void do_headshot_things()
     {
@@ -301,7 +310,7 @@ public sealed partial class Gun
     private void ThrowShell()
     {
         var at = ShellSpawn!.Transform;
-        var shell = World.Spawn(Shell!, at.Position, at.Rotation);
+        var shell = LaunchPool.For(ref shells, Shell!).TakeFor(World, at.Position, at.Rotation, ShellSeconds);
         shell.Layer = LayerMask.IgnoreRaycast;
         if (shell.GetComponent<Rigidbody>() is { } body)
         {
@@ -310,7 +319,5 @@ public sealed partial class Gun
             var spin = new Vector3(Random.Range(0f, 360f), Random.Range(0f, 360f), Random.Range(0f, 360f));
             body.AddTorque(spin * 10f);
         }
-
-        World.Destroy(shell, 5f);
     }
 }
