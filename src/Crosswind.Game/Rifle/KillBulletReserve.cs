@@ -10,7 +10,7 @@ namespace Crosswind.Game.Rifle;
 /// and its sounds in the frame of the kill. Nothing on it has woken yet, so it starts as a new
 /// one would. A second kill camera in the same level is built as before.
 /// </summary>
-internal sealed class KillBulletReserve
+public sealed class KillBulletReserve
 {
     public const string HolderName = "kill_bullets_ready";
 
