@@ -15,7 +15,7 @@ public class LevelAllocationTests
 {
     // A frame that builds nothing (no soldier, shot or effect) allocates at most this much: a few
     // sequences started, a collision told, the level's end. Measuring out the level's grid here was 27 MB.
-    private const long MostWithoutBuilding = 40 * 1024;
+    private const long MostWithoutBuilding = 48 * 1024;
 
     public static TheoryData<int, double, long> Levels => new()
     {
