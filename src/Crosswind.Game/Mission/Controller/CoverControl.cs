@@ -94,7 +94,7 @@ public sealed class CoverControl
     public IEnumerator StartHiding()
     {
         var mine = BeginHiding();
-        while (move == mine)
+        while (mine != 0 && move == mine)
         {
             yield return Wait.Frame;
         }
@@ -104,7 +104,7 @@ public sealed class CoverControl
     public IEnumerator StopHiding()
     {
         var mine = BeginStopHiding();
-        while (move == mine)
+        while (mine != 0 && move == mine)
         {
             yield return Wait.Frame;
         }
