@@ -451,5 +451,5 @@ public sealed partial class Gun : Component
     }
 
     private void SendToGui(int bullets) =>
-        World.FindWithTag(Tags.ingamegui)?.SendMessage(Messages.bullet_count_update, bullets);
+        World.FindWithTag(Tags.ingamegui)?.SendMessage(Messages.bullet_count_update, Boxed.Int(bullets));
 }
