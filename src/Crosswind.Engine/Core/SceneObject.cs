@@ -174,6 +174,14 @@ public sealed class SceneObject
         return list;
     }
 
+    /// <summary>The same added to a list the caller keeps, for code that must not allocate.</summary>
+    public List<T> GetComponentsInChildren<T>(bool includeInactive, List<T> into)
+        where T : class
+    {
+        CollectInChildren(into, includeInactive);
+        return into;
+    }
+
     /// <summary>This object first, then each ancestor in turn.</summary>
     public T? GetComponentInParent<T>()
         where T : class

@@ -24,6 +24,7 @@ public sealed class SimulatedAdNetwork : IAdNetwork
     }
 
     private readonly Dictionary<(AdKind, string), Slot> slots = [];
+    private readonly List<((AdKind, string) Key, Slot Slot)> done = [];
     private readonly Rng random;
 
     public SimulatedAdNetwork(string key, AdNetworkSettings settings, ulong seed)
@@ -133,7 +134,8 @@ public sealed class SimulatedAdNetwork : IAdNetwork
     /// <summary>Moves the loads on by real seconds.</summary>
     public void Tick(float realSeconds)
     {
-        List<((AdKind, string) Key, Slot Slot)>? done = null;
+        // The loads that finish are set aside first (finishing one changes the slots), in a list kept for the next time.
+        done.Clear();
         foreach (var (key, slot) in slots)
         {
             if (slot.State != State.Loading)
@@ -144,20 +146,17 @@ public sealed class SimulatedAdNetwork : IAdNetwork
             slot.Remaining -= realSeconds;
             if (slot.Remaining <= 0f)
             {
-                (done ??= []).Add((key, slot));
+                done.Add((key, slot));
             }
         }
 
-        // Most frames nothing finishes; "done ?? []" would make an empty list each time.
-        if (done is null)
+        for (var i = 0; i < done.Count; i++)
         {
-            return;
-        }
-
-        foreach (var (key, slot) in done)
-        {
+            var (key, slot) = done[i];
             Finish(key.Item1, key.Item2, slot);
         }
+
+        done.Clear();
     }
 
     private void Finish(AdKind kind, string placement, Slot slot)

@@ -192,11 +192,16 @@ public sealed class interactive_sound_player : Component
     /// <summary>One battle vocal 10 to 14 seconds on, then the next, until the game is over.</summary>
     public IEnumerator random_vocals_sounds()
     {
-        yield return Wait.Seconds(Random.Range(10, 15));
-        if (!GameState.Of(World).Level.game_over)
+        // One sequence for the whole level rather than a new one for each vocal.
+        while (true)
         {
+            yield return Wait.Seconds(Random.Range(10, 15));
+            if (GameState.Of(World).Level.game_over)
+            {
+                yield break;
+            }
+
             PlayPool(random_vocals, 2f, ignoreVolume: true);
-            StartSequence(random_vocals_sounds());
         }
     }
 

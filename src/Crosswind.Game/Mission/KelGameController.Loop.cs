@@ -70,4 +70,6 @@ public sealed partial class KelGameController
     protected override void Start() => Setup.Begin();
 
     protected override void Update() => Frame.Update();
+
+    protected override void LateUpdate() => Cover.Step();
 }

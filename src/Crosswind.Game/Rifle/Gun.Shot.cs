@@ -5,6 +5,7 @@ using Crosswind.Game.Common;
 using Crosswind.Game.Items.Tutorial;
 using Crosswind.Game.Common.Utilities;
 using Crosswind.Game.Enemies;
+using Crosswind.Game.Items.Launchers;
 using Crosswind.Game.Presentation;
 
 namespace Crosswind.Game.Rifle;
@@ -12,6 +13,17 @@ namespace Crosswind.Game.Rifle;
 /// <summary>The trigger, what the shot struck and what that sets off, the scope toggle and the rifle switch.</summary>
 public sealed partial class Gun
 {
+    // How long a spent case lies about before it is put away for the next shot.
+    private const float ShellSeconds = 5f;
+
+    // A case a second at the quickest bolt, for as long as one lies about.
+    private const int CasesKept = 6;
+
+    // Filled afresh by each look-up: a shot asks after the soldiers without making a list.
+    private readonly List<SceneObject> soldiers = [];
+
+    private LaunchPool? shells;
+
     public void Shoot()
     {
         if (!Active || !(World.Clock.Time > timefire + FireRate) || gunState != Ready || AmmoIn <= 0)
@@ -112,7 +124,7 @@ public sealed partial class Gun
     }
 
     public void bullet_fired() =>
-        clip_size_panel?.SendMessage(Messages.set_bullet_active, AmmoIn, SendMessageOptions.DontRequireReceiver);
+        clip_size_panel?.SendMessage(Messages.set_bullet_active, Boxed.Int(AmmoIn), SendMessageOptions.DontRequireReceiver);
 
     public void do_headshot_things()
     {
@@ -133,7 +145,7 @@ public sealed partial class Gun
 
     public void alarm_enemies()
     {
-        foreach (var soldier in World.FindAllWithTag(Tags.enemy_soldier))
+        foreach (var soldier in World.FindAllWithTag(Tags.enemy_soldier, soldiers))
         {
             soldier.SendMessage(Messages.start_shooting, null, SendMessageOptions.DontRequireReceiver);
         }
@@ -198,7 +210,7 @@ public sealed partial class Gun
         }
         else if (enemy is not null)
         {
-            enemy.SendMessage(Messages.damage_is, GameState.Of(World).Run.level_no <= 3 ? MathF.Max(HeadDamage, h) : h);
+            enemy.SendMessage(Messages.damage_is, Boxed.Float(GameState.Of(World).Run.level_no <= 3 ? MathF.Max(HeadDamage, h) : h));
             if (!OwnLevel.flag_alarmed)
             {
                 OwnLevel.flag_alarmed = true;
@@ -224,20 +236,20 @@ public sealed partial class Gun
         if (cons_bullet_miss == 2 && OwnLevel.flag_alarmed)
         {
             cons_bullet_miss = 0;
-            Transform.Root.SceneObject.SendMessage(Messages.make_damage, MissPenaltyFor(GameState.Of(World).Run.level_no));
+            Transform.Root.SceneObject.SendMessage(Messages.make_damage, Boxed.Float(MissPenaltyFor(GameState.Of(World).Run.level_no)));
         }
     }
 
     private void LaunchKillCamera(Vector3 point, SceneObject target)
     {
-        foreach (var soldier in World.FindAllWithTag(Tags.enemy_soldier))
+        foreach (var soldier in World.FindAllWithTag(Tags.enemy_soldier, soldiers))
         {
             soldier.SendMessage(Messages.turn_hudd_off, null, SendMessageOptions.DontRequireReceiver);
             soldier.SendMessage(Messages.golden_shot_stop_navmesh_agent, null, SendMessageOptions.DontRequireReceiver);
         }
 
         var from = golden_bullet_pos!.Transform;
-        var bullet = World.Spawn(golden_bullet_obj!, from.Position, from.Rotation);
+        var bullet = KillBulletReserve.Of(World).Take(World, golden_bullet_obj!, from.Position, from.Rotation);
         bullet.SendMessage(Messages.set_final_target, point);
         bullet.SendMessage(Messages.set_final_gb, target);
         tutorials.At(World, tutorials.FireStage)?.shoot_tut_end();
@@ -251,7 +263,7 @@ public sealed partial class Gun
     // soldier, or a shot landing near one of them, alarms them in their turn.
     private void AlarmNear(Vector3 point, float radius, bool calmOnly)
     {
-        foreach (var soldier in World.FindAllWithTag(Tags.enemy_soldier))
+        foreach (var soldier in World.FindAllWithTag(Tags.enemy_soldier, soldiers))
         {
             if (Vector3.Distance(soldier.Transform.Position, point) < radius && (!calmOnly || IsCalm(soldier)))
             {
@@ -298,7 +310,7 @@ public sealed partial class Gun
     private void ThrowShell()
     {
         var at = ShellSpawn!.Transform;
-        var shell = World.Spawn(Shell!, at.Position, at.Rotation);
+        var shell = LaunchPool.For(ref shells, Shell!).TakeFor(World, at.Position, at.Rotation, ShellSeconds);
         shell.Layer = LayerMask.IgnoreRaycast;
         if (shell.GetComponent<Rigidbody>() is { } body)
         {
@@ -307,7 +319,5 @@ public sealed partial class Gun
             var spin = new Vector3(Random.Range(0f, 360f), Random.Range(0f, 360f), Random.Range(0f, 360f));
             body.AddTorque(spin * 10f);
         }
-
-        World.Destroy(shell, 5f);
     }
 }

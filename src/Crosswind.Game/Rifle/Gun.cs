@@ -6,6 +6,7 @@ using Crosswind.Engine.Physics;
 using Crosswind.Engine.Rendering;
 using Crosswind.Engine.Ui;
 using Crosswind.Game.Common;
+using Crosswind.Game.Items.Launchers;
 using Crosswind.Game.Items.Tutorial;
 
 namespace Crosswind.Game.Rifle;
@@ -166,6 +167,28 @@ public sealed partial class Gun : Component
         }
 
         SendToGui(AmmoIn);
+
+        // Built now, behind the loading screen, rather than in the frame of the kill.
+        if (golden_bullet_obj is not null)
+        {
+            KillBulletReserve.Of(World).Prepare(World, golden_bullet_obj);
+        }
+
+        // As many cases as can lie about at once, made now rather than one per shot in play.
+        if (Shell is not null && ShellSpawn is not null && shells is null)
+        {
+            var pool = LaunchPool.For(ref shells, Shell);
+            var made = new SceneObject[CasesKept];
+            for (var i = 0; i < made.Length; i++)
+            {
+                made[i] = pool.Take(World, ShellSpawn.Transform.Position, ShellSpawn.Transform.Rotation);
+            }
+
+            foreach (var o in made)
+            {
+                pool.Release(o);
+            }
+        }
     }
 
     protected override void Update()
@@ -428,5 +451,5 @@ public sealed partial class Gun : Component
     }
 
     private void SendToGui(int bullets) =>
-        World.FindWithTag(Tags.ingamegui)?.SendMessage(Messages.bullet_count_update, bullets);
+        World.FindWithTag(Tags.ingamegui)?.SendMessage(Messages.bullet_count_update, Boxed.Int(bullets));
 }

@@ -40,7 +40,7 @@ internal static class KillCamera
         // The rifle left the head-shot of this shot to the bullet. It is counted before the kill:
         // the last kill ends the level, and the results must hold it.
         soldier.World.FindWithTag(Tags.gun)?.SendMessage(Messages.do_headshot_things, null, SendMessageOptions.DontRequireReceiver);
-        soldier.SendMessage(Messages.damage_is, golden_effect_controller.KillDamage);
+        soldier.SendMessage(Messages.damage_is, Boxed.Float(golden_effect_controller.KillDamage));
         return bullet_manager.Instance.bullet_damage_capacity;
     }
 

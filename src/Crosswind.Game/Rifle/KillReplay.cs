@@ -52,6 +52,16 @@ public sealed class KillReplay : Component
     public static KillReplay Of(World world) =>
         world.FindObjectOfType<KillReplay>(includeInactive: true) ?? world.CreateObject("kill_replay").AddComponent<KillReplay>();
 
+    /// <summary>
+    /// Makes room, behind the loading screen, for a kill camera of up to <paramref name="partCount"/>
+    /// visible parts: the frame of the kill then keeps it without allocating (a whole replay is most of a megabyte).
+    /// </summary>
+    public void Prepare(int partCount)
+    {
+        parts.Capacity = Math.Max(parts.Capacity, partCount);
+        Grow(partCount);
+    }
+
     /// <summary>Starts keeping a kill camera: <paramref name="kill_bullet"/> with its camera, and the soldier it was fired at.</summary>
     public void Begin(SceneObject kill_bullet, SceneObject? target)
     {
@@ -63,18 +73,12 @@ public sealed class KillReplay : Component
             Collect(target);
         }
 
-        meshes = [.. parts.Select(p => p.Mesh)];
-        materials = [.. parts.Select(p => p.Material)];
-        layers = [.. parts.Select(p => p.SceneObject.Layer)];
-        if (poses.Length < MostFrames * parts.Count)
+        Grow(parts.Count);
+        for (var i = 0; i < parts.Count; i++)
         {
-            poses = new PartPose[MostFrames * parts.Count];
-        }
-
-        if (views.Length < MostFrames)
-        {
-            views = new ViewPose[MostFrames];
-            seconds = new float[MostFrames];
+            meshes[i] = parts[i].Mesh;
+            materials[i] = parts[i].Material;
+            layers[i] = parts[i].SceneObject.Layer;
         }
 
         bullet = kill_bullet;
@@ -172,11 +176,27 @@ public sealed class KillReplay : Component
         Leave();
     }
 
-    private void Collect(SceneObject root)
+    private void Collect(SceneObject root) => root.GetComponentsInChildren(includeInactive: true, parts);
+
+    // Grows only: the part arrays are read up to the parts' count, a replay's rows at its stride.
+    private void Grow(int partCount)
     {
-        foreach (var r in root.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        if (meshes.Length < partCount)
         {
-            parts.Add(r);
+            meshes = new Mesh?[partCount];
+            materials = new Material?[partCount];
+            layers = new int[partCount];
+        }
+
+        if (poses.Length < MostFrames * partCount)
+        {
+            poses = new PartPose[MostFrames * partCount];
+        }
+
+        if (views.Length < MostFrames)
+        {
+            views = new ViewPose[MostFrames];
+            seconds = new float[MostFrames];
         }
     }
 

@@ -1,3 +1,4 @@
+using Crosswind.Engine.Core;
 using Crosswind.Game.Common;
 using Crosswind.Game.Items.Tutorial;
 
@@ -10,6 +11,8 @@ public sealed class bullet_manager : Singleton<bullet_manager>
     public float bullet_damage_capacity = 100f;
     public bool is_sound_on = true;
 
+    private readonly List<SceneObject> left = [];
+
     public static bullet_manager Instance
     {
         get => mInstance;
@@ -20,7 +23,7 @@ public sealed class bullet_manager : Singleton<bullet_manager>
     public bool should_golden_bullet()
     {
         var world = World;
-        if (world.FindWithTag(enemy_tag) is null || world.FindAllWithTag(enemy_tag).Count != 1)
+        if (world.FindWithTag(enemy_tag) is null || world.FindAllWithTag(enemy_tag, left).Count != 1)
         {
             return false;
         }

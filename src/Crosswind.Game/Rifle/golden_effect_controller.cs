@@ -14,6 +14,8 @@ public sealed class golden_effect_controller : KillCameraBullet
 {
     public const float KillDamage = 10000f;
 
+    private readonly List<SceneObject> soldiers = [];
+
     /// <summary>The kill camera is running; soldiers, their movement and birds freeze while it is set.</summary>
     public static bool is_golden_bullet { get => GameState.Current.Level.is_golden_bullet; set => GameState.Current.Level.is_golden_bullet = value; }
 
@@ -29,7 +31,7 @@ public sealed class golden_effect_controller : KillCameraBullet
     protected override void Awake()
     {
         Time.TimeScale = 0.5f;
-        foreach (var soldier in World.FindAllWithTag(Tags.enemy_soldier))
+        foreach (var soldier in World.FindAllWithTag(Tags.enemy_soldier, soldiers))
         {
             soldier.SendMessage(Messages.golden_shot_stop_navmesh_agent, null, SendMessageOptions.DontRequireReceiver);
         }

@@ -93,6 +93,42 @@ public class MessageTests
         Assert.Equal(expected, actual);
     }
 
+    public static TheoryData<string, object, bool> KeptBoxes() => new()
+    {
+        // message, the number sent, whether its box is kept
+        { "hit", 7, true },
+        { "hit", -3, true },
+        { "hit", 1_000_000, false },
+        { "heal", 2.5f, true },
+        { "heal", -0.25f, true },
+    };
+
+    // A message sent every shot or frame with the same number reuses one box: the handler gets the
+    // number as sent, and asking for the box again makes no garbage.
+    [Theory]
+    [MemberData(nameof(KeptBoxes))]
+    public void AKeptBoxCarriesItsNumberAndIsTheSameBoxEachTime(string message, object number, bool kept)
+    {
+        using var host = new GameHost();
+        var l = host.World.CreateObject("o").AddComponent<Listener>();
+        Func<object> box = number is int i ? () => Boxed.Int(i) : () => Boxed.Float((float)number);
+        var first = box();
+        l.SendMessage(message, first);
+
+        Assert.Equal(number, message == "hit" ? (object)l.Hits.Single() : l.Healed);
+        Assert.Equal(kept, ReferenceEquals(first, box()));
+        if (kept)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var n = 0; n < 100; n++)
+            {
+                box();
+            }
+
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+    }
+
     [Fact]
     public void AHandlerThatReturnsASequenceRunsAsOne()
     {

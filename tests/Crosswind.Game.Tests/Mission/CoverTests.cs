@@ -94,6 +94,30 @@ public class CoverTests
         Assert.Equal(cover.Transform.Position, rig.Player.Transform.Position);
     }
 
+    // A move that ends where it starts (already behind the cover, or no cover to go to) ends its sequence too.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_cover_move_with_nowhere_to_go_ends_its_sequence_at_once(bool behindCoverAlready)
+    {
+        using var rig = Rig(autoHide: false);
+        var cover = rig.Waypoints[0].hidingObject!;
+        if (behindCoverAlready)
+        {
+            rig.Player.Transform.Position = cover.Transform.Position;
+        }
+        else
+        {
+            rig.Waypoints[0].hidingObject = null;
+        }
+
+        var hiding = rig.Controller.StartSequence("StartHiding", rig.Controller.StartHiding());
+        rig.Host.Step();
+
+        Assert.False(hiding.IsRunning);
+        Assert.Equal(behindCoverAlready ? cover : null, rig.Player.hidingObject);
+    }
+
     private readonly record struct ButtonView(Engine.Core.Transform T)
     {
         public float ScaleY => T.LocalScale.Y;

@@ -14,14 +14,15 @@ namespace Crosswind.Game.Tests.Mission;
 public class LevelAllocationTests
 {
     // A frame that builds nothing (no soldier, shot or effect) allocates at most this much: a few
-    // sequences started, a collision told. Measuring out the level's grid here was 27 MB.
-    private const long MostWithoutBuilding = 64 * 1024;
+    // sequences started, a collision told, the level's end. Measuring out the level's grid here was 27 MB.
+    private const long MostWithoutBuilding = 48 * 1024;
 
     public static TheoryData<int, double, long> Levels => new()
     {
         // level, share of frames that may allocate, most bytes in one frame
-        { 3, 0.10, 1_000_000 },
-        { 7, 0.15, 400_000 },
+        // (the kill camera, built in the frame of the kill, was 728 KB of level 3's; now the soldiers placed at a stop are the most)
+        { 3, 0.07, 320_000 },
+        { 7, 0.12, 220_000 },
     };
 
     [Theory]

@@ -201,6 +201,51 @@ public class KillCameraTests
         Assert.Empty(rig.Complaints);
     }
 
+    // The level's kill bullet is built behind the loading screen and sleeps until the shot on the
+    // last soldier brings it out; a second kill camera in the level is built as before. Both ride
+    // to the end as a bullet built at the shot does.
+    [Theory]
+    [MemberData(nameof(Variants))]
+    public void AKillBulletKeptFromTheStartSleepsUntilFiredAndASecondOneInTheLevelRidesAsTheFirst(string variant)
+    {
+        using var rig = new KillCameraRig();
+        var template = Template(variant);
+        var reserve = KillBulletReserve.Of(rig.World);
+        var kept = reserve.Prepare(rig.World, template);
+        rig.Host.Step(30);
+
+        Assert.Same(kept, reserve.Prepare(rig.World, template));
+        Assert.False(kept.ActiveInHierarchy);
+        Assert.Null(rig.World.FindObjectOfType<KillBullet>());
+        Assert.Equal(1f, rig.World.Clock.TimeScale);
+        Assert.False(golden_effect_controller.is_golden_bullet);
+        Assert.Equal(0, rig.Voice.GoldenShots);
+
+        var first = Ride(reserve.Take(rig.World, template, KillCameraRig.Eye, Quaternion.Identity), rig.Soldier);
+        Assert.Same(kept, first);
+        Assert.True(rig.Damage.is_dead);
+
+        var crate = rig.World.CreateObject("crate");
+        crate.Transform.Position = KillCameraRig.HitPoint;
+        var second = Ride(reserve.Take(rig.World, template, KillCameraRig.Eye, Quaternion.Identity), crate);
+        Assert.NotSame(first, second);
+        Assert.Equal(variant == "fast" ? 0 : 2, rig.Voice.GoldenShots);
+        Assert.Empty(rig.Complaints);
+
+        SceneObject Ride(SceneObject bullet, SceneObject target)
+        {
+            bullet.SendMessage("set_final_target", KillCameraRig.HitPoint);
+            bullet.SendMessage("set_final_gb", target);
+            var aim = Vector3.Normalize(KillCameraRig.HitPoint - KillCameraRig.Eye);
+            Assert.True(bullet.ActiveInHierarchy);
+            Assert.True(Vector3.Dot(bullet.Transform.Forward, aim) > 0.9999f);
+            Assert.True(rig.Host.StepUntil(() => !bullet.IsAlive && rig.Camera is null, 3000));
+            Assert.Equal(1f, rig.World.Clock.TimeScale);
+            Assert.False(golden_effect_controller.is_golden_bullet);
+            return bullet;
+        }
+    }
+
     public static TheoryData<string, bool, float> FastBulletTargets() => new()
     {
         { "enemy_soldier", false, golden_effect_controller.KillDamage },

@@ -26,6 +26,9 @@ public sealed class Subtitles : Component
     public SceneObject? backing;
 
     private readonly List<Showing> showing = [];
+    private readonly Dictionary<Word_is, string> lines = [];
+    private readonly Dictionary<(Word_is, Word_is), string> pairs = [];
+    private int linesLanguage = -1;
     private SpokenCues? cues;
     private string written = "\0";
     private bool writtenOn;
@@ -49,6 +52,7 @@ public sealed class Subtitles : Component
 
     protected override void OnEnable()
     {
+        Learn(Words.Language(World));
         cues = SpokenCues.Of(World);
         cues.Started += Heard;
         Write();
@@ -98,7 +102,9 @@ public sealed class Subtitles : Component
     {
         var language = Words.Language(World);
         writtenOn = On(World);
-        var text = writtenOn ? string.Join("\n", showing.Select(s => Words.ForDisplay(language, Words.Of(language, s.Word)))) : "";
+        var text = !writtenOn || showing.Count == 0 ? ""
+            : showing.Count == 1 ? Line(language, showing[0].Word)
+            : Pair(language, showing[0].Word, showing[1].Word);
         if (text == written)
         {
             return;
@@ -111,6 +117,49 @@ public sealed class Subtitles : Component
         }
 
         backing?.SetActive(text.Length > 0);
+    }
+
+    // The lines as shown, kept per language: a word looked up is its language's whole table copied,
+    // and a cue spoken mid-fight should not make garbage. Every line is looked up once the language
+    // is known (behind the loading screen); two lines at once are joined on their first meeting.
+    private string Line(int language, Word_is word)
+    {
+        Learn(language);
+        if (!lines.TryGetValue(word, out var text))
+        {
+            text = Words.ForDisplay(language, Words.Of(language, word));
+            lines[word] = text;
+        }
+
+        return text;
+    }
+
+    private string Pair(int language, Word_is upper, Word_is lower)
+    {
+        Learn(language);
+        if (!pairs.TryGetValue((upper, lower), out var text))
+        {
+            text = Line(language, upper) + "\n" + Line(language, lower);
+            pairs[(upper, lower)] = text;
+        }
+
+        return text;
+    }
+
+    private void Learn(int language)
+    {
+        if (language == linesLanguage)
+        {
+            return;
+        }
+
+        linesLanguage = language;
+        lines.Clear();
+        pairs.Clear();
+        foreach (var word in SubtitleLines.All.Values)
+        {
+            lines.TryAdd(word, Words.ForDisplay(language, Words.Of(language, word)));
+        }
     }
 
     private readonly record struct Showing(Word_is Word, float Left);
