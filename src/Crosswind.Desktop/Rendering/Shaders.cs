@@ -29,16 +29,18 @@ internal static class Shaders
 
         FACET out vec3 vLight;
         FACET out vec3 vRim;
-        out float vFog;
+        out vec3 vToEye;
         out vec2 vUv;
         FACET out vec4 vColor;
 
         // Lit per vertex: a software rasteriser pays for every instruction of the fragment program
         // on every pixel, and these meshes are low-poly enough that the difference does not show.
+        // Fog stays per pixel: a ground of a few large quads has its corners deep in the fog.
         void main()
         {
             vec4 p = vec4(vertexPosition, 1.0);
             vec3 toEye = uCameraPos - (p * uModel).xyz;
+            vToEye = toEye;
             vUv = vertexTexCoord * uTexScale;
             vColor = vertexColor;
             gl_Position = p * uMvp;
@@ -46,7 +48,6 @@ internal static class Shaders
             {
                 vLight = vec3(1.0);
                 vRim = vec3(0.0);
-                vFog = 1.0;
                 return;
             }
 
@@ -72,7 +73,6 @@ internal static class Shaders
 
             vLight = uAmbient * hemi + uLightColor * diffuse;
             vRim = uRimColor * rim;
-            vFog = exp2(-1.442695 * uFog.w * uFog.w * dist2);
         }
         """;
 
@@ -80,13 +80,14 @@ internal static class Shaders
         #version 330 core
         FACET in vec3 vLight;
         FACET in vec3 vRim;
-        in float vFog;
+        in vec3 vToEye;
         in vec2 vUv;
         FACET in vec4 vColor;
 
         uniform sampler2D uTexture;
         uniform vec4 uColor;
         uniform vec3 uEmission;
+        uniform int uUnlit;
         uniform vec4 uFog;
 
         out vec4 finalColor;
@@ -98,7 +99,9 @@ internal static class Shaders
             albedo *= texture(uTexture, vUv);
         #endif
             vec3 lit = albedo.rgb * vLight + vRim + uEmission;
-            finalColor = vec4(mix(uFog.rgb, lit, vFog), albedo.a);
+            // No sqrt for the distance; unlit surfaces take no fog.
+            float fog = uUnlit != 0 ? 1.0 : exp2(-1.442695 * uFog.w * uFog.w * dot(vToEye, vToEye));
+            finalColor = vec4(mix(uFog.rgb, lit, fog), albedo.a);
         }
         """;
 
