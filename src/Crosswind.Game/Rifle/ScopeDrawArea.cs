@@ -15,35 +15,32 @@ public sealed class ScopeDrawArea : Component
     /// <summary>The lens image; the camera draws its rectangle.</summary>
     public Image? lens;
 
-    private Camera? clipped;
+    private Camera? camera;
+
+    // Looked up as the scope comes up, not every frame: with the main camera off it is a search of every object.
+    protected override void OnEnable() => camera = Camera.MainOf(World);
 
     protected override void LateUpdate()
     {
-        var camera = Camera.MainOf(World);
-        if (!ReferenceEquals(camera, clipped))
+        // Only while the lens is really drawn: a hidden canvas would leave the bars' place unpainted.
+        if (camera is not { IsActiveAndEnabled: true } || lens is not { IsActiveAndEnabled: true }
+            || lens.RectTransform.RootCanvas is not { IsActiveAndEnabled: true })
         {
             Release();
-        }
-
-        // Only while the lens is really drawn: a hidden canvas would leave the bars' place unpainted.
-        if (camera is null || lens is not { IsActiveAndEnabled: true } || lens.RectTransform.RootCanvas is not { IsActiveAndEnabled: true })
-        {
             return;
         }
 
         var r = lens.RectTransform.ScreenRect;
         camera.DrawArea = (new Vector2(r.X, r.Y), new Vector2(r.XMax, r.YMax));
-        clipped = camera;
     }
 
     protected override void OnDisable() => Release();
 
     private void Release()
     {
-        if (clipped is not null)
+        if (camera is not null)
         {
-            clipped.DrawArea = null;
-            clipped = null;
+            camera.DrawArea = null;
         }
     }
 }
