@@ -35,7 +35,8 @@ public abstract class LanguageTable<T> : Singleton<T>, ILanguageTable
             return;
         }
 
-        var words = new string[Math.Max(0, temp)];
+        // Refilled in place once it has the size: a lookup a frame (a banner, a subtitle) makes no garbage.
+        var words = Texts.Length == Math.Max(0, temp) ? Texts : new string[Math.Max(0, temp)];
         for (var i = 0; i < words.Length; i++)
         {
             words[i] = i < fixedTexts.Length ? fixedTexts[i] : "";

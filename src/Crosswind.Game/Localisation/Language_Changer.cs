@@ -70,8 +70,13 @@ public sealed class Language_Changer : Component
         my_text = GetComponent<Text>();
         if (!is_own_text)
         {
+            // Listed once per text: a banner enabled every few seconds would list them each time.
+            if (typesStrings.Length == 0)
+            {
+                typesStrings = Enum.GetNames<Word_is>();
+            }
+
             // Ids come in blocks with room between them, so the row is the word's number, not its place among the names.
-            typesStrings = Enum.GetNames<Word_is>();
             selected_text_count_is = Enum.IsDefined(word_text_is) ? (int)word_text_is : -1;
             var table = LanguageTables.For(run.language_number);
             if (table is not null)

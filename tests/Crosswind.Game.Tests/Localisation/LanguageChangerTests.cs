@@ -154,6 +154,28 @@ public class LanguageChangerTests : IDisposable
         Assert.Equal("PLAY", text.Value);
     }
 
+    [Fact]
+    public void A_word_looked_up_again_and_a_text_shown_again_make_no_garbage()
+    {
+        // A banner is shown every few seconds and a subtitle looks its line up as it comes: after the first time, nothing is allocated.
+        World.Prefs.SetInt("language_selected", 6);
+        var (text, _) = Make(Word_is.NotEnoughCoins);
+        var holder = text.Transform.Parent!.SceneObject;
+        _ = Words.Of(6, Word_is.Play);
+        holder.SetActive(false);
+        holder.SetActive(true);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var word = Words.Of(6, Word_is.Play);
+        holder.SetActive(false);
+        holder.SetActive(true);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal("No hay suficientes monedas", text.Value);
+        Assert.False(string.IsNullOrEmpty(word));
+    }
+
     private (Text Text, Language_Changer Changer) Make(Word_is word, string[]? ownTexts = null, bool own = false, SceneObject? parent = null)
     {
         // Built inactive so the fields are set before the lookup, as a scene's data would be.
