@@ -99,9 +99,13 @@ public sealed class SceneRenderer : IDisposable
 
         foreach (var camera in queue.Cameras)
         {
-            var clipped = camera.DrawArea is { } area && Clip(area, world.ScreenSize, width, height);
+            if (camera.DrawArea is { } area)
+            {
+                Clip(area, world.ScreenSize, width, height);
+            }
+
             DrawCamera(camera, settings, (float)width / height);
-            if (clipped)
+            if (camera.DrawArea is not null)
             {
                 Rlgl.DisableScissorTest();
             }
@@ -148,7 +152,7 @@ public sealed class SceneRenderer : IDisposable
     }
 
     // GL's scissor, like screen points, counts from the bottom left; the window may have more pixels than points.
-    private static bool Clip((Vector2 Min, Vector2 Max) area, Vector2 screen, int width, int height)
+    private static void Clip((Vector2 Min, Vector2 Max) area, Vector2 screen, int width, int height)
     {
         var sx = screen.X > 0f ? width / screen.X : 1f;
         var sy = screen.Y > 0f ? height / screen.Y : 1f;
@@ -158,7 +162,6 @@ public sealed class SceneRenderer : IDisposable
         var y1 = Math.Clamp((int)MathF.Ceiling(area.Max.Y * sy), y0, height);
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(x0, y0, x1 - x0, y1 - y0);
-        return true;
     }
 
     private static void ClearColor(Vector4 c) =>

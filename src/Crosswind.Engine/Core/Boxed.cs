@@ -2,38 +2,17 @@ namespace Crosswind.Engine.Core;
 
 /// <summary>
 /// Numbers passed as a message's argument, boxed once and kept: a message sent every shot or
-/// every frame with the same few values makes no garbage. Values outside what is kept are boxed as usual.
+/// every frame with the same few values makes no garbage. Values outside what is kept are boxed as usual;
+/// a float is kept by its sender in a <see cref="KeptFloat"/>.
 /// </summary>
 public static class Boxed
 {
     private const int Lowest = -16;
     private const int Highest = 1024;
-    private const int MostFloats = 256;
 
     private static readonly object[] Ints = MakeInts();
 
-    [ThreadStatic]
-    private static Dictionary<float, object>? floats;
-
     public static object Int(int value) => value is >= Lowest and <= Highest ? Ints[value - Lowest] : value;
-
-    /// <summary>The first few hundred values met on a thread are kept (per thread: worlds step on several in tests).</summary>
-    public static object Float(float value)
-    {
-        var kept = floats ??= new Dictionary<float, object>(MostFloats);
-        if (kept.TryGetValue(value, out var box))
-        {
-            return box;
-        }
-
-        box = value;
-        if (kept.Count < MostFloats && !float.IsNaN(value))
-        {
-            kept[value] = box;
-        }
-
-        return box;
-    }
 
     private static object[] MakeInts()
     {
@@ -44,5 +23,26 @@ public static class Boxed
         }
 
         return ints;
+    }
+}
+
+/// <summary>
+/// A float boxed for a message and kept by the component that sends it, boxed again only when the
+/// value changes: the same damage shot after shot makes no garbage, and nothing is kept outside the world.
+/// </summary>
+public struct KeptFloat
+{
+    private object? box;
+    private float value;
+
+    public object For(float number)
+    {
+        if (box is null || BitConverter.SingleToInt32Bits(number) != BitConverter.SingleToInt32Bits(value))
+        {
+            box = number;
+            value = number;
+        }
+
+        return box;
     }
 }

@@ -23,6 +23,8 @@ public sealed partial class Gun
     private readonly List<SceneObject> soldiers = [];
 
     private LaunchPool? shells;
+    private KeptFloat damageBox;
+    private KeptFloat missBox;
 
     public void Shoot()
     {
@@ -210,7 +212,7 @@ public sealed partial class Gun
         }
         else if (enemy is not null)
         {
-            enemy.SendMessage(Messages.damage_is, Boxed.Float(GameState.Of(World).Run.level_no <= 3 ? MathF.Max(HeadDamage, h) : h));
+            enemy.SendMessage(Messages.damage_is, damageBox.For(GameState.Of(World).Run.level_no <= 3 ? MathF.Max(HeadDamage, h) : h));
             if (!OwnLevel.flag_alarmed)
             {
                 OwnLevel.flag_alarmed = true;
@@ -236,7 +238,7 @@ public sealed partial class Gun
         if (cons_bullet_miss == 2 && OwnLevel.flag_alarmed)
         {
             cons_bullet_miss = 0;
-            Transform.Root.SceneObject.SendMessage(Messages.make_damage, Boxed.Float(MissPenaltyFor(GameState.Of(World).Run.level_no)));
+            Transform.Root.SceneObject.SendMessage(Messages.make_damage, missBox.For(MissPenaltyFor(GameState.Of(World).Run.level_no)));
         }
     }
 

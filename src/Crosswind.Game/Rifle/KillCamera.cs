@@ -8,6 +8,9 @@ namespace Crosswind.Game.Rifle;
 /// <summary>The steps the kill bullets share.</summary>
 internal static class KillCamera
 {
+    // The kill's damage never changes, so one box serves every kill.
+    private static readonly object KillDamageBox = golden_effect_controller.KillDamage;
+
     /// <summary>The soldier a hit belongs to: the struck object itself or, for a body part, its root.</summary>
     public static SceneObject? SoldierOf(SceneObject? struck, string tag)
     {
@@ -40,7 +43,7 @@ internal static class KillCamera
         // The rifle left the head-shot of this shot to the bullet. It is counted before the kill:
         // the last kill ends the level, and the results must hold it.
         soldier.World.FindWithTag(Tags.gun)?.SendMessage(Messages.do_headshot_things, null, SendMessageOptions.DontRequireReceiver);
-        soldier.SendMessage(Messages.damage_is, Boxed.Float(golden_effect_controller.KillDamage));
+        soldier.SendMessage(Messages.damage_is, KillDamageBox);
         return bullet_manager.Instance.bullet_damage_capacity;
     }
 

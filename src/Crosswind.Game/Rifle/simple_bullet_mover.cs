@@ -12,6 +12,8 @@ public sealed class simple_bullet_mover : KillBullet
 {
     public float speed_of_bullet = 1000f;
 
+    private KeptFloat damageBox;
+
     protected override void Update()
     {
         if (Time.TimeScale <= 0f)
@@ -32,7 +34,7 @@ public sealed class simple_bullet_mover : KillBullet
         else if (final_gb is { IsAlive: true } struck && struck.CompareTag(Tags.enemy))
         {
             bullet_damage_value = bullet_manager.Instance.bullet_damage_capacity;
-            struck.SendMessage(Messages.damage_is, Boxed.Float(bullet_damage_value));
+            struck.SendMessage(Messages.damage_is, damageBox.For(bullet_damage_value));
         }
 
         World.Destroy(SceneObject);

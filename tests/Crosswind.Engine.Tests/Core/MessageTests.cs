@@ -111,7 +111,8 @@ public class MessageTests
     {
         using var host = new GameHost();
         var l = host.World.CreateObject("o").AddComponent<Listener>();
-        Func<object> box = number is int i ? () => Boxed.Int(i) : () => Boxed.Float((float)number);
+        var floatBox = default(KeptFloat);
+        Func<object> box = number is int i ? () => Boxed.Int(i) : () => floatBox.For((float)number);
         var first = box();
         l.SendMessage(message, first);
 
